@@ -1,0 +1,8 @@
+namespace Lanekeepers.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

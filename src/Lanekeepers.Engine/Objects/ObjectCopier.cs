@@ -1,0 +1,207 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Lanekeepers.Engine.Routines;
+
+namespace Lanekeepers.Engine.Objects;
+
+/// <summary>
+/// Makes independent copies of object hierarchies. Each component's fields are copied; references to objects and
+/// components inside the copied hierarchy are re-pointed to their copies, references outside are kept. Arrays, lists,
+/// dictionaries and sets are copied (their elements by the same rule) and <see cref="IInstanceCopy"/> values copy
+/// themselves, so a copy shares no mutable state with its original. Fields marked <see cref="NotCopiedAttribute"/>,
+/// delegates and run-time handles (tasks, cancellation sources, routines) keep the copy's own constructed value.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static T Instantiate<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
+        where T : class
+    {
+        var (sourceRoot, sourceComponent) = original switch
+        {
+            GameObject g => (g, (Component?)null),
+            Component c => (c.GameObject, c),
+            _ => throw new ArgumentException($"Cannot copy a {original.GetType().Name}.", nameof(original)),
+        };
+
+        if (!sourceRoot.IsAlive)
+        {
+            throw new ArgumentException($"'{sourceRoot.Name}' has been destroyed and cannot be copied.", nameof(original));
+        }
+
+        var runtime = EngineRuntime.Require();
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        GameObject copyRoot;
+        using (runtime.Scenes.BeginAssembly())
+        {
+            copyRoot = CopyHierarchy(sourceRoot, map);
+            copyRoot.Name = sourceRoot.Name + " (Clone)";
+            foreach (var (source, copy) in map)
+            {
+                if (source is Component sourceComp && source is not Transform)
+                {
+                    CopyFields(sourceComp, (Component)copy, map);
+                }
+            }
+
+            if (parent is not null)
+            {
+                copyRoot.Transform.SetParent(parent, keepWorld: false);
+            }
+
+            if (pose is { } p)
+            {
+                copyRoot.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            }
+        }
+
+        return sourceComponent is null ? (T)(object)copyRoot : (T)map[sourceComponent];
+    }
+
+    private static GameObject CopyHierarchy(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.Name);
+        copy.SetActive(source.ActiveSelf);
+        copy.Transform.CopyLocalPose(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var sourceComponent = components[i];
+            if (sourceComponent is Transform || sourceComponent.IsDestroyed)
+            {
+                continue;
+            }
+
+            var copyComponent = (Component)Activator.CreateInstance(sourceComponent.GetType(), nonPublic: true)!;
+            copyComponent.SetEnabledRaw(sourceComponent.Enabled);
+            copy.AttachComponent(copyComponent);
+            map[sourceComponent] = copyComponent;
+        }
+
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var childCopy = CopyHierarchy(children[i].GameObject, map);
+            childCopy.Transform.SetParent(copy.Transform, keepWorld: false);
+            childCopy.Transform.CopyLocalPose(children[i]);
+        }
+
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
+    {
+        var fields = FieldCache.GetOrAdd(source.GetType(), CollectFields);
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var field = fields[i];
+            field.SetValue(copy, CopyValue(field.GetValue(source), map));
+        }
+    }
+
+    private static FieldInfo[] CollectFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsDefined(typeof(NotCopiedAttribute), inherit: false) && !IsRuntimeHandle(field.FieldType))
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+
+        return fields.ToArray();
+    }
+
+    private static bool IsRuntimeHandle(Type type) =>
+        typeof(Delegate).IsAssignableFrom(type)
+        || typeof(Task).IsAssignableFrom(type)
+        || typeof(CancellationTokenSource).IsAssignableFrom(type)
+        || typeof(IEnumerator).IsAssignableFrom(type)
+        || typeof(Routine).IsAssignableFrom(type);
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case GameObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case IInstanceCopy ownCopy:
+                return ownCopy.CopyForInstance();
+            case Array array:
+                return CopyArray(array, map);
+        }
+
+        var type = value.GetType();
+        if (type.IsValueType)
+        {
+            return value;
+        }
+
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
+            {
+                return CopySequence((IEnumerable)value, type, map);
+            }
+
+            if (definition == typeof(Dictionary<,>))
+            {
+                var source = (IDictionary)value;
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                foreach (DictionaryEntry entry in source)
+                {
+                    copy[CopyValue(entry.Key, map)!] = CopyValue(entry.Value, map);
+                }
+
+                return copy;
+            }
+        }
+
+        return value;
+    }
+
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = (Array)array.Clone();
+        var elementType = array.GetType().GetElementType()!;
+        if (elementType.IsPrimitive || elementType.IsEnum || elementType == typeof(string))
+        {
+            return copy;
+        }
+
+        for (var i = 0; i < copy.Length; i++)
+        {
+            copy.SetValue(CopyValue(array.GetValue(i), map), i);
+        }
+
+        return copy;
+    }
+
+    private static object CopySequence(IEnumerable source, Type type, Dictionary<object, object> map)
+    {
+        var copy = Activator.CreateInstance(type)!;
+        var add = type.GetMethod(type.GetGenericTypeDefinition() == typeof(Queue<>) ? "Enqueue" : "Add")!;
+        var argument = new object?[1];
+        foreach (var item in source)
+        {
+            argument[0] = CopyValue(item, map);
+            add.Invoke(copy, argument);
+        }
+
+        return copy;
+    }
+}

@@ -1,0 +1,115 @@
+namespace Lanekeepers.Engine.Routines;
+
+/// <summary>
+/// Main-thread waits and posted work. Continuations run at one point of the frame, after the frame routines.
+/// A wait of 1 ms or more resumes on a later frame, the first whose (pause-aware) real time has reached its due time.
+/// </summary>
+public sealed class MainThreadScheduler
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<MainThreadWait> _waits = new();
+    private readonly Queue<(SendOrPostCallback Callback, object? State)> _posted = new();
+    private readonly List<MainThreadWait> _due = new();
+
+    internal MainThreadScheduler(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        Context = new MainThreadSynchronizationContext(this);
+    }
+
+    public int PendingWaits => _waits.Count;
+
+    internal MainThreadSynchronizationContext Context { get; }
+
+    public MainThreadWait Delay(int milliseconds, CancellationToken token = default)
+    {
+        if (milliseconds <= 0 || token.IsCancellationRequested)
+        {
+            return MainThreadWait.Completed(token);
+        }
+
+        var wait = MainThreadWait.Pending(this, _runtime.Clock.WorldRealTime + milliseconds / 1000.0, _runtime.FrameCount + 1, token);
+        _waits.Add(wait);
+        return wait;
+    }
+
+    public MainThreadWait NextFrame(CancellationToken token = default)
+    {
+        if (token.IsCancellationRequested)
+        {
+            return MainThreadWait.Completed(token);
+        }
+
+        var wait = MainThreadWait.Pending(this, 0, _runtime.FrameCount + 1, token);
+        _waits.Add(wait);
+        return wait;
+    }
+
+    internal void Post(Action continuation) => _posted.Enqueue((static s => ((Action)s!)(), continuation));
+
+    internal void Post(SendOrPostCallback callback, object? state) => _posted.Enqueue((callback, state));
+
+    /// <summary>Resumes the waits that are due or cancelled, then everything posted, in order.</summary>
+    internal void RunDue()
+    {
+        var frame = _runtime.FrameCount;
+        var now = _runtime.Clock.WorldRealTime;
+        for (var i = 0; i < _waits.Count; i++)
+        {
+            var wait = _waits[i];
+            if (wait.IsCancelled || (!_runtime.Clock.IsPaused && frame >= wait.EarliestFrame && now + 1e-9 >= wait.DueRealTime))
+            {
+                _due.Add(wait);
+                _waits.RemoveAt(i--);
+            }
+        }
+
+        for (var i = 0; i < _due.Count; i++)
+        {
+            var continuation = _due[i].Finish();
+            if (continuation is not null)
+            {
+                Run(continuation);
+            }
+        }
+
+        _due.Clear();
+        RunPosted();
+    }
+
+    internal void RunPosted()
+    {
+        // Work posted while draining runs in the same pass, up to a bound that stops runaway loops.
+        var budget = 10_000;
+        while (_posted.Count > 0 && budget-- > 0)
+        {
+            var (callback, state) = _posted.Dequeue();
+            try
+            {
+                callback(state);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+            catch (Exception exception)
+            {
+                _runtime.Logger.Exception(exception, "Main-thread work failed");
+            }
+        }
+    }
+
+    private void Run(Action continuation)
+    {
+        try
+        {
+            continuation();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception exception)
+        {
+            _runtime.Logger.Exception(exception, "Main-thread work failed");
+        }
+    }
+}

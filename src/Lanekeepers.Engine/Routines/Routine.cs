@@ -1,0 +1,73 @@
+using System.Collections;
+using Lanekeepers.Engine.Objects;
+
+namespace Lanekeepers.Engine.Routines;
+
+/// <summary>
+/// A frame routine: an iterator stepped once per frame. Yield null (next frame), <see cref="WaitForSeconds"/>,
+/// <see cref="WaitForFrames"/>, another <see cref="IEnumerator"/> (run to its end first) or a <see cref="Routine"/>.
+/// </summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private double _resumeAtTime;
+    private long _resumeAtFrame;
+    private Routine? _awaited;
+
+    internal Routine(Component owner, IEnumerator steps)
+    {
+        Owner = owner;
+        _stack.Push(steps);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    internal bool IsDue(long frame, double gameTime) =>
+        frame >= _resumeAtFrame && gameTime + 1e-9 >= _resumeAtTime && (_awaited is null || !_awaited.IsRunning);
+
+    /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
+    internal bool Step(long frame, double gameTime)
+    {
+        _awaited = null;
+        while (IsRunning && _stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    _resumeAtFrame = frame + 1;
+                    return true;
+                case WaitForSeconds wait:
+                    _resumeAtFrame = frame + 1;
+                    _resumeAtTime = gameTime + wait.Seconds;
+                    return true;
+                case WaitForFrames frames:
+                    _resumeAtFrame = frame + Math.Max(1, frames.Frames);
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case Routine other:
+                    _awaited = other;
+                    _resumeAtFrame = frame + 1;
+                    return true;
+                default:
+                    _resumeAtFrame = frame + 1;
+                    return true;
+            }
+        }
+
+        IsRunning = false;
+        return false;
+    }
+}

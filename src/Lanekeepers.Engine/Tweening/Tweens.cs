@@ -1,0 +1,55 @@
+using System.Numerics;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
+
+namespace Lanekeepers.Engine.Tweening;
+
+/// <summary>Starts tweens on the running engine. Start values are read when the tween is made.</summary>
+public static class Tweens
+{
+    private static TweenRunner Runner => EngineRuntime.Require().Tweens;
+
+    public static Tween Move(Transform transform, Vector3 end, float duration)
+    {
+        var start = transform.Position;
+        return Make(duration, transform.GameObject, t => transform.Position = Vector3.Lerp(start, end, t), () => transform.Position = end);
+    }
+
+    public static Tween MoveLocal(Transform transform, Vector3 end, float duration)
+    {
+        var start = transform.LocalPosition;
+        return Make(duration, transform.GameObject, t => transform.LocalPosition = Vector3.Lerp(start, end, t), () => transform.LocalPosition = end);
+    }
+
+    public static Tween Scale(Transform transform, Vector3 end, float duration)
+    {
+        var start = transform.LocalScale;
+        return Make(duration, transform.GameObject, t => transform.LocalScale = Vector3.Lerp(start, end, t), () => transform.LocalScale = end);
+    }
+
+    public static Tween Scale(Transform transform, float end, float duration) => Scale(transform, new Vector3(end), duration);
+
+    /// <summary>Tweens a colour property of a material; <paramref name="link"/> is the object whose destruction ends it.</summary>
+    public static Tween Color(Material material, string property, Color end, float duration, GameObject? link)
+    {
+        var start = material.GetColor(property);
+        return Make(duration, link, t => material.SetColor(property, Mathematics.Color.LerpUnclamped(start, end, t)), () => material.SetColor(property, end));
+    }
+
+    public static Tween Float(Material material, string property, float end, float duration, GameObject? link)
+    {
+        var start = material.GetFloat(property);
+        return Make(duration, link, t => material.SetFloat(property, start + (end - start) * t), () => material.SetFloat(property, end));
+    }
+
+    /// <summary>A tween of any value through a setter that receives the eased progress from 0 to 1.</summary>
+    public static Tween Progress(float duration, GameObject? link, Action<float> apply) =>
+        Make(duration, link, apply, () => apply(1f));
+
+    private static Tween Make(float duration, GameObject? link, Action<float> apply, Action applyEnd)
+    {
+        var runner = Runner;
+        return runner.Add(new Tween(duration, link, apply, applyEnd, runner.DefaultEase));
+    }
+}
