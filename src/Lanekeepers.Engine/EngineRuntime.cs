@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Routines;
@@ -32,6 +33,7 @@ public sealed class EngineRuntime
         MainThread = new MainThreadScheduler(this);
         Tweens = new TweenRunner(this);
         Behaviours = new BehaviourLists();
+        Cameras = new CameraRig(this);
         Store = options.DataFolder is null
             ? KeyValueStore.InMemory()
             : KeyValueStore.Open(Path.Combine(options.DataFolder, EngineOptions.PrefsFileName), Logger);
@@ -57,6 +59,10 @@ public sealed class EngineRuntime
     public TweenRunner Tweens { get; }
 
     public KeyValueStore Store { get; }
+
+    public ScreenInfo Screen { get; } = new();
+
+    public CameraRig Cameras { get; }
 
     public long FrameCount { get; private set; }
 
@@ -101,6 +107,7 @@ public sealed class EngineRuntime
             MainThread.RunDue();
             Tweens.Advance();
             Behaviours.RunLateUpdate(this);
+            Cameras.Follow();
             ProcessDestroyQueue();
         }
         finally

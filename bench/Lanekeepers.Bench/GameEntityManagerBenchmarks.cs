@@ -1,0 +1,33 @@
+using BenchmarkDotNet.Attributes;
+using Gameplay.Level.GameEntity;
+
+namespace Lanekeepers.Bench;
+
+[MemoryDiagnoser]
+public class GameEntityManagerBenchmarks
+{
+    private const int ENTITY_COUNT = 1_000;
+
+    private readonly GameEntityManager _manager = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _manager.Clear();
+        for (var id = 0; id < ENTITY_COUNT; id++)
+            GameEntityManager.AddEntity(new CountingTick(), id);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _manager.Clear();
+
+    [Benchmark]
+    public void OnUpdate() => _manager.OnUpdate();
+
+    private sealed class CountingTick : ITick
+    {
+        public int Calls { get; private set; }
+
+        public void OnUpdate() => Calls++;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+
+namespace Lanekeepers.Engine.Rendering;
+
+/// <summary>Draws a primitive shape with its own material instance, offset and scaled within its object.</summary>
+public class MeshRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
+
+    public Material Material { get; set; } = new("Default", Color.White);
+
+    public Vector3 LocalOffset { get; set; }
+
+    public Vector3 LocalSize { get; set; } = Vector3.One;
+
+    public bool CastShadows { get; set; } = true;
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Lanekeepers.Engine.Storage;
+
+/// <summary>Reads and writes the JSON file of <see cref="KeyValueStore"/>; the format is described there.</summary>
+internal static class KeyValueFileFormat
+{
+    public const int Version = 1;
+
+    private const string IntTag = "int";
+    private const string FloatTag = "float";
+    private const string StringTag = "string";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    public static byte[] Write(Dictionary<string, StoredValue> values)
+    {
+        var keys = new List<string>(values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("version", Version);
+            writer.WriteStartObject("values");
+            foreach (var key in keys)
+            {
+                writer.WriteStartObject(key);
+                WriteValue(writer, values[key]);
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="values"/> from the file's bytes, or says what is wrong with them.</summary>
+    public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> values, out string? problem)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        var content = bytes.AsMemory();
+        if (content.Span.StartsWith(bom))
+        {
+            content = content[bom.Length..];
+        }
+
+        if (content.IsEmpty)
+        {
+            problem = "the file is empty";
+            return false;
+        }
+
+        if (!Utf8.IsValid(content.Span))
+        {
+            problem = "the file is not UTF-8 text";
+            return false;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(content);
+            problem = ReadRoot(document.RootElement, values);
+        }
+        catch (JsonException exception)
+        {
+            problem = "invalid JSON: " + exception.Message;
+        }
+
+        if (problem is null)
+        {
+            return true;
+        }
+
+        values.Clear();
+        return false;
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, StoredValue value)
+    {
+        switch (value.Kind)
+        {
+            case StoredKind.Int:
+                writer.WriteNumber(IntTag, value.IntValue);
+                break;
+            case StoredKind.Float when float.IsFinite(value.FloatValue):
+                writer.WriteNumber(FloatTag, value.FloatValue);
+                break;
+            case StoredKind.Float:
+                // JSON has no NaN or infinities; they are kept as their invariant names.
+                writer.WriteString(FloatTag, value.FloatValue.ToString(CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteString(StringTag, value.Text);
+                break;
+        }
+    }
+
+    private static string? ReadRoot(JsonElement root, Dictionary<string, StoredValue> values)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return $"$: expected an object, found {Describe(root.ValueKind)}";
+        }
+
+        if (!root.TryGetProperty("version", out var version))
+        {
+            return "$: missing \"version\"";
+        }
+
+        if (!version.TryGetInt32(out var versionNumber) || versionNumber != Version)
+        {
+            return $"$.version: expected {Version}, found {version.GetRawText()}";
+        }
+
+        if (!root.TryGetProperty("values", out var entries))
+        {
+            return "$: missing \"values\"";
+        }
+
+        if (entries.ValueKind != JsonValueKind.Object)
+        {
+            return $"$.values: expected an object, found {Describe(entries.ValueKind)}";
+        }
+
+        foreach (var entry in entries.EnumerateObject())
+        {
+            var path = PathOf(entry.Name);
+            var problem = ReadEntry(entry.Value, path, out var value);
+            if (problem is not null)
+            {
+                return problem;
+            }
+
+            if (!values.TryAdd(entry.Name, value))
+            {
+                return $"{path}: the key appears more than once";
+            }
+        }
+
+        return null;
+    }
+
+    private static string? ReadEntry(JsonElement element, string path, out StoredValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return $"{path}: expected an object such as {{\"int\": 1}}, found {Describe(element.ValueKind)}";
+        }
+
+        var count = 0;
+        JsonProperty typed = default;
+        foreach (var property in element.EnumerateObject())
+        {
+            typed = property;
+            count++;
+        }
+
+        if (count != 1)
+        {
+            return $"{path}: expected exactly one of \"int\", \"float\" or \"string\", found {count} properties";
+        }
+
+        var typedPath = $"{path}.{typed.Name}";
+        var data = typed.Value;
+        switch (typed.Name)
+        {
+            case IntTag when data.ValueKind == JsonValueKind.Number && data.TryGetInt32(out var intValue):
+                value = StoredValue.FromInt(intValue);
+                return null;
+            case IntTag:
+                return $"{typedPath}: expected a whole number within the int range, found {data.GetRawText()}";
+            case FloatTag when TryReadFloat(data, out var floatValue):
+                value = StoredValue.FromFloat(floatValue);
+                return null;
+            case FloatTag:
+                return $"{typedPath}: expected a number within the float range, found {data.GetRawText()}";
+            case StringTag when data.ValueKind == JsonValueKind.String:
+                value = StoredValue.FromString(data.GetString()!);
+                return null;
+            case StringTag:
+                return $"{typedPath}: expected a text, found {data.GetRawText()}";
+            default:
+                return $"{typedPath}: unknown value type \"{typed.Name}\" (expected \"int\", \"float\" or \"string\")";
+        }
+    }
+
+    private static bool TryReadFloat(JsonElement data, out float value)
+    {
+        if (data.ValueKind == JsonValueKind.Number)
+        {
+            // An out-of-range number parses as an infinity; that is not what the file meant.
+            return data.TryGetSingle(out value) && float.IsFinite(value);
+        }
+
+        value = 0f;
+        if (data.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        var text = data.GetString();
+        return (text == "NaN" || text == "Infinity" || text == "-Infinity")
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    private static string PathOf(string key)
+    {
+        var simple = key.Length > 0 && !char.IsAsciiDigit(key[0]);
+        foreach (var c in key)
+        {
+            simple &= char.IsAsciiLetterOrDigit(c) || c == '_';
+        }
+
+        return simple ? "$.values." + key : $"$.values['{key.Replace("'", "\\'", StringComparison.Ordinal)}']";
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "null",
+    };
+}

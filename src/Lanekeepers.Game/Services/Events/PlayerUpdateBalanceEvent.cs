@@ -1,0 +1,6 @@
+namespace Services.Events;
+
+public sealed class PlayerUpdateBalanceEvent
+{
+    public int Sum;
+}

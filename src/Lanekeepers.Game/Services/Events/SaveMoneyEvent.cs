@@ -1,0 +1,7 @@
+namespace Services.Events;
+
+public sealed class SaveMoneyEvent
+{
+    public int CurrentSum;
+    public int AddedSum;
+}

@@ -1,0 +1,412 @@
+using System.Text;
+using System.Text.Json;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
+
+namespace Lanekeepers.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
+    private readonly CaptureLogSink _sink = new();
+    private readonly Logger _log = new();
+
+    public KeyValueStoreTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _log.AddSink(_sink);
+    }
+
+    private string StorePath => Path.Combine(_folder, "prefs.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Values_of_every_type_survive_save_and_reopen()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("PlayerBank", 250);
+        store.SetInt("Lowest", int.MinValue);
+        store.SetFloat("Speed", 1.5f);
+        store.SetString("Name", "Ló \"quoted\"\nline ✓");
+        store.SetString("Empty", "");
+        store.SetString("", "empty key");
+        store.Save();
+
+        var reopened = KeyValueStore.Open(StorePath, _log);
+
+        Assert.Equal(250, reopened.GetInt("PlayerBank"));
+        Assert.Equal(int.MinValue, reopened.GetInt("Lowest"));
+        Assert.Equal(1.5f, reopened.GetFloat("Speed"));
+        Assert.Equal("Ló \"quoted\"\nline ✓", reopened.GetString("Name"));
+        Assert.True(reopened.HasKey("Empty"));
+        Assert.Equal("", reopened.GetString("Empty", "default"));
+        Assert.Equal("empty key", reopened.GetString(""));
+        Assert.False(reopened.IsDirty);
+        Assert.Empty(_sink.Entries);
+    }
+
+    public static TheoryData<float> Floats => new()
+    {
+        0.1f, 1f / 3f, -123.456f, 16777216f, float.MaxValue, float.MinValue, float.Epsilon, -0f, 1e-30f,
+        float.NaN, float.PositiveInfinity, float.NegativeInfinity,
+    };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_round_trip_bit_for_bit(float value)
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetFloat("Value", value);
+        store.Save();
+
+        var loaded = KeyValueStore.Open(StorePath, _log).GetFloat("Value", 42f);
+
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(loaded));
+        Assert.Empty(_sink.Entries);
+    }
+
+    public enum Kind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    [Theory]
+    [InlineData(Kind.Int, Kind.Float)]
+    [InlineData(Kind.Int, Kind.String)]
+    [InlineData(Kind.Float, Kind.Int)]
+    [InlineData(Kind.Float, Kind.String)]
+    [InlineData(Kind.String, Kind.Int)]
+    [InlineData(Kind.String, Kind.Float)]
+    public void Reading_a_key_as_another_type_gives_the_default(Kind stored, Kind read)
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        switch (stored)
+        {
+            case Kind.Int: store.SetInt("Key", 7); break;
+            case Kind.Float: store.SetFloat("Key", 7f); break;
+            default: store.SetString("Key", "7"); break;
+        }
+
+        store.Save();
+        foreach (var candidate in new[] { store, KeyValueStore.Open(StorePath, _log) })
+        {
+            Assert.True(candidate.HasKey("Key"));
+            switch (read)
+            {
+                case Kind.Int: Assert.Equal(-1, candidate.GetInt("Key", -1)); break;
+                case Kind.Float: Assert.Equal(-1f, candidate.GetFloat("Key", -1f)); break;
+                default: Assert.Equal("fallback", candidate.GetString("Key", "fallback")); break;
+            }
+        }
+    }
+
+    [Fact]
+    public void Missing_keys_give_the_defaults()
+    {
+        var store = KeyValueStore.InMemory();
+
+        Assert.False(store.HasKey("Nothing"));
+        Assert.Equal(0, store.GetInt("Nothing"));
+        Assert.Equal(3, store.GetInt("Nothing", 3));
+        Assert.Equal(0f, store.GetFloat("Nothing"));
+        Assert.Equal("", store.GetString("Nothing"));
+    }
+
+    [Fact]
+    public void Setting_a_key_with_another_type_replaces_it()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt("Key", 5);
+        store.SetString("Key", "five");
+
+        Assert.Equal(0, store.GetInt("Key"));
+        Assert.Equal("five", store.GetString("Key"));
+    }
+
+    [Fact]
+    public void Deleted_keys_are_gone_also_after_reopening()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("Keep", 1);
+        store.SetInt("Drop", 2);
+        store.Save();
+
+        store.DeleteKey("Drop");
+        store.DeleteKey("NeverThere");
+        Assert.False(store.HasKey("Drop"));
+        Assert.True(store.HasKey("Keep"));
+        store.Save();
+
+        var reopened = KeyValueStore.Open(StorePath, _log);
+        Assert.False(reopened.HasKey("Drop"));
+        Assert.Equal(1, reopened.GetInt("Keep"));
+
+        reopened.DeleteAll();
+        Assert.False(reopened.HasKey("Keep"));
+        reopened.Save();
+        Assert.False(KeyValueStore.Open(StorePath, _log).HasKey("Keep"));
+    }
+
+    [Fact]
+    public void Only_real_changes_make_the_store_dirty()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        Assert.False(store.IsDirty);
+
+        store.SetInt("A", 1);
+        Assert.True(store.IsDirty);
+        store.Save();
+        Assert.False(store.IsDirty);
+
+        store.SetInt("A", 1);
+        store.DeleteKey("Missing");
+        Assert.False(store.IsDirty);
+
+        store.SetFloat("A", 1f);
+        Assert.True(store.IsDirty);
+        store.Save();
+
+        store.DeleteKey("A");
+        Assert.True(store.IsDirty);
+        store.Save();
+
+        store.DeleteAll();
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void Save_without_changes_leaves_the_file_alone()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("A", 1);
+        store.Save();
+        File.WriteAllText(StorePath, "written by someone else");
+
+        store.Save();
+
+        Assert.Equal("written by someone else", File.ReadAllText(StorePath));
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_empty_store_without_warnings_or_a_new_file()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.Save();
+
+        Assert.Equal(Path.GetFullPath(StorePath), store.FilePath);
+        Assert.False(store.HasKey("Anything"));
+        Assert.Empty(_sink.Entries);
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [Fact]
+    public void Save_writes_the_documented_format_and_leaves_no_temporary_file()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetString("Name", "x");
+        store.SetInt("PlayerBank", 5);
+        store.SetFloat("Speed", 1.5f);
+
+        store.Save();
+
+        using var document = JsonDocument.Parse(File.ReadAllText(StorePath));
+        var root = document.RootElement;
+        Assert.Equal(1, root.GetProperty("version").GetInt32());
+        var values = root.GetProperty("values");
+        Assert.Equal(5, values.GetProperty("PlayerBank").GetProperty("int").GetInt32());
+        Assert.Equal("x", values.GetProperty("Name").GetProperty("string").GetString());
+        Assert.Equal(1.5f, values.GetProperty("Speed").GetProperty("float").GetSingle());
+        Assert.Equal(["Name", "PlayerBank", "Speed"], values.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Save_creates_missing_folders()
+    {
+        var path = Path.Combine(_folder, "nested", "deeper", "prefs.json");
+        var store = KeyValueStore.Open(path, _log);
+        store.SetInt("A", 3);
+
+        store.Save();
+
+        Assert.Equal(3, KeyValueStore.Open(path, _log).GetInt("A"));
+        Assert.Empty(_sink.Entries);
+    }
+
+    public enum Obstacle
+    {
+        FileWhereTheFolderShouldBe,
+        FolderWhereTheFileShouldBe,
+    }
+
+    [Theory]
+    [InlineData(Obstacle.FileWhereTheFolderShouldBe)]
+    [InlineData(Obstacle.FolderWhereTheFileShouldBe)]
+    public void A_failed_save_is_logged_and_keeps_the_values_for_a_later_save(Obstacle obstacle)
+    {
+        var blocker = Path.Combine(_folder, "blocker");
+        string path;
+        if (obstacle == Obstacle.FileWhereTheFolderShouldBe)
+        {
+            File.WriteAllText(blocker, "a file where a folder should be");
+            path = Path.Combine(blocker, "prefs.json");
+        }
+        else
+        {
+            Directory.CreateDirectory(blocker);
+            path = blocker;
+        }
+
+        var store = KeyValueStore.Open(path, _log);
+        store.SetInt("PlayerBank", 9);
+
+        store.Save();
+
+        var error = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(Path.GetFullPath(path), error.Message, StringComparison.Ordinal);
+        Assert.True(store.IsDirty);
+        Assert.Equal(9, store.GetInt("PlayerBank"));
+        Assert.Equal(["blocker"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
+
+        if (obstacle == Obstacle.FileWhereTheFolderShouldBe)
+        {
+            File.Delete(blocker);
+        }
+        else
+        {
+            Directory.Delete(blocker);
+        }
+
+        store.Save();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(9, KeyValueStore.Open(path, _log).GetInt("PlayerBank"));
+        Assert.Single(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_from_an_interrupted_save_is_replaced()
+    {
+        File.WriteAllText(StorePath + ".tmp", "half-written {");
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("A", 1);
+
+        store.Save();
+
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal(1, KeyValueStore.Open(StorePath, _log).GetInt("A"));
+    }
+
+    [Fact]
+    public void The_in_memory_store_keeps_values_without_a_file()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt("A", 4);
+
+        store.Save();
+
+        Assert.Null(store.FilePath);
+        Assert.Equal(4, store.GetInt("A"));
+    }
+
+    /// <summary>Bad file content and a fragment the warning must contain to say what is wrong.</summary>
+    public static TheoryData<string, byte[], string> DamagedFiles => new()
+    {
+        { "empty", [], "empty" },
+        { "byte order mark only", [0xEF, 0xBB, 0xBF], "empty" },
+        { "truncated", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":5}"), "invalid JSON" },
+        { "not JSON", Utf8("PlayerBank=5"), "invalid JSON" },
+        { "not UTF-8", [0x7B, 0xFF, 0xFE, 0x00, 0x7D], "UTF-8" },
+        { "trailing text", Utf8("{\"version\":1,\"values\":{}}\nx"), "invalid JSON" },
+        { "error on a later line", Utf8("{\n\"version\": 1,\n\"values\": {\n\"A\": {\"int\": 5,,}}}"), "LineNumber: 3" },
+        { "array at the root", Utf8("[]"), "$: expected an object" },
+        { "null", Utf8("null"), "$: expected an object" },
+        { "no version", Utf8("{\"values\":{}}"), "\"version\"" },
+        { "unknown version", Utf8("{\"version\":2,\"values\":{}}"), "$.version" },
+        { "no values", Utf8("{\"version\":1}"), "\"values\"" },
+        { "values not an object", Utf8("{\"version\":1,\"values\":[1]}"), "$.values" },
+        { "bare value", Utf8("{\"version\":1,\"values\":{\"A\":5}}"), "$.values.A" },
+        { "two types", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1,\"string\":\"x\"}}}"), "$.values.A" },
+        { "no type", Utf8("{\"version\":1,\"values\":{\"A\":{}}}"), "$.values.A" },
+        { "unknown type", Utf8("{\"version\":1,\"values\":{\"A\":{\"bool\":true}}}"), "$.values.A.bool" },
+        { "int as text", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":\"5\"}}}"), "$.values.A.int" },
+        { "int with a fraction", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1.5}}}"), "$.values.A.int" },
+        { "int out of range", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":3000000000}}}"), "$.values.A.int" },
+        { "float as word", Utf8("{\"version\":1,\"values\":{\"A\":{\"float\":\"fast\"}}}"), "$.values.A.float" },
+        { "float out of range", Utf8("{\"version\":1,\"values\":{\"A\":{\"float\":1e40}}}"), "$.values.A.float" },
+        { "string as number", Utf8("{\"version\":1,\"values\":{\"A\":{\"string\":5}}}"), "$.values.A.string" },
+        { "odd key", Utf8("{\"version\":1,\"values\":{\"my key\":{\"string\":null}}}"), "$.values['my key'].string" },
+        { "duplicate key", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1},\"A\":{\"int\":2}}}"), "$.values.A" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_reported_once_kept_aside_and_replaced_by_an_empty_store(
+        string description, byte[] content, string problem)
+    {
+        File.WriteAllBytes(StorePath, content);
+        var fullPath = Path.GetFullPath(StorePath);
+
+        var store = KeyValueStore.Open(StorePath, _log);
+
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(fullPath, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, warning.Message, StringComparison.Ordinal);
+        Assert.False(store.HasKey("A"), description);
+
+        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+        Assert.Matches(@"prefs\.json\.corrupt-\d{14}$", aside);
+        Assert.Contains(aside, warning.Message, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        store.Save();
+
+        Assert.True(File.Exists(StorePath));
+        var reopened = KeyValueStore.Open(StorePath, _log);
+        Assert.Single(_sink.Entries);
+        Assert.False(reopened.HasKey("A"));
+    }
+
+    [Fact]
+    public void A_damaged_file_after_recovery_accepts_new_values()
+    {
+        File.WriteAllText(StorePath, "{");
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("PlayerBank", 12);
+
+        store.Save();
+
+        Assert.Equal(12, KeyValueStore.Open(StorePath, _log).GetInt("PlayerBank"));
+        Assert.Single(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_taken_name_for_the_damaged_copy_gets_a_counter()
+    {
+        var now = new DateTime(2031, 4, 5, 6, 7, 8);
+        var taken = StorePath + ".corrupt-20310405060708";
+        File.WriteAllText(taken, "older damage");
+        File.WriteAllText(taken + "-1", "older damage too");
+        File.WriteAllText(StorePath, "new damage");
+
+        KeyValueStore.Open(StorePath, _log, () => now);
+
+        Assert.Equal("older damage", File.ReadAllText(taken));
+        Assert.Equal("older damage too", File.ReadAllText(taken + "-1"));
+        Assert.Equal("new damage", File.ReadAllText(taken + "-2"));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+}
