@@ -1,11 +1,16 @@
+using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Cameras;
+using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Routines;
 using Lanekeepers.Engine.Scenes;
+using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.Timing;
 using Lanekeepers.Engine.Tweening;
+using Lanekeepers.Engine.UI;
 
 namespace Lanekeepers.Engine;
 
@@ -32,8 +37,12 @@ public sealed class EngineRuntime
         Routines = new RoutineRunner(this);
         MainThread = new MainThreadScheduler(this);
         Tweens = new TweenRunner(this);
+        Animators = new AnimatorRunner(this);
+        Input = new TouchInput();
         Behaviours = new BehaviourLists();
         Cameras = new CameraRig(this);
+        Physics = new PhysicsWorld(Logger);
+        UI = new UIInput(this);
         Store = options.DataFolder is null
             ? KeyValueStore.InMemory()
             : KeyValueStore.Open(Path.Combine(options.DataFolder, EngineOptions.PrefsFileName), Logger);
@@ -58,11 +67,28 @@ public sealed class EngineRuntime
 
     public TweenRunner Tweens { get; }
 
+    public AnimatorRunner Animators { get; }
+
+    /// <summary>The touches of the current frame, sampled when the frame starts.</summary>
+    public TouchInput Input { get; }
+
     public KeyValueStore Store { get; }
 
     public ScreenInfo Screen { get; } = new();
 
     public CameraRig Cameras { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UIInput UI { get; }
+
+    /// <summary>Haptic impulses; hosts swap in their own, the default only records.</summary>
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
+    /// <summary>Analytics; hosts swap in their own, the default only counts initialisations.</summary>
+    public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
+
+    public DebugLines DebugLines { get; } = new();
 
     public long FrameCount { get; private set; }
 
@@ -95,6 +121,7 @@ public sealed class EngineRuntime
         {
             FrameCount++;
             Clock.Advance(realDeltaSeconds);
+            Input.Sample();
             FrameStarting?.Invoke();
             RunFixedSteps();
             Behaviours.RunPendingStarts(this);
@@ -106,6 +133,13 @@ public sealed class EngineRuntime
 
             MainThread.RunDue();
             Tweens.Advance();
+            if (!Clock.IsPaused)
+            {
+                Animators.Advance();
+            }
+
+            UI.RunFrame();
+            DebugLines.RemoveExpired(Clock.GameTime);
             Behaviours.RunLateUpdate(this);
             Cameras.Follow();
             ProcessDestroyQueue();
@@ -130,6 +164,7 @@ public sealed class EngineRuntime
             try
             {
                 Behaviours.RunFixedUpdate(this);
+                Physics.Step(Clock.FixedDeltaTime);
             }
             finally
             {

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Services;
+using Lanekeepers.Engine.UI;
 
 namespace Lanekeepers.Engine.Hosting;
 
@@ -22,6 +26,8 @@ public sealed class HeadlessHost : IDisposable
             Runtime.Logger.AddSink(new ConsoleLogSink());
         }
 
+        Touch = new ScriptedTouchSource();
+        Runtime.Input.Source = Touch;
         _scope = Runtime.MakeCurrent();
     }
 
@@ -30,6 +36,9 @@ public sealed class HeadlessHost : IDisposable
     public EngineRuntime Runtime { get; }
 
     public CaptureLogSink LogCapture { get; }
+
+    /// <summary>The runtime's touch source: touches queued here reach the frames that follow.</summary>
+    public ScriptedTouchSource Touch { get; }
 
     public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
 
@@ -67,6 +76,30 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void LoadScene(string name) => Runtime.Scenes.Load(name);
+
+    /// <summary>Clicks the interface at a screen pixel (origin bottom-left); true if a button was clicked.</summary>
+    public bool Click(Vector2 screenPoint) => Runtime.UI.TryClick(screenPoint);
+
+    /// <summary>Clicks at the button's centre; false if it is not live, not interactable or covered there.</summary>
+    public bool ClickButton(Button button) => Runtime.UI.TryClickAtCentre(button);
+
+    public IHaptics Haptics
+    {
+        get => Runtime.Haptics;
+        set => Runtime.Haptics = value;
+    }
+
+    public IAnalytics Analytics
+    {
+        get => Runtime.Analytics;
+        set => Runtime.Analytics = value;
+    }
+
+    /// <summary>The impulses recorded so far, while the runtime keeps its recording haptics.</summary>
+    public IReadOnlyList<HapticStrength> HapticImpulses => (Runtime.Haptics as RecordingHaptics)?.Impulses ?? [];
+
+    /// <summary>How often analytics was initialised, while the runtime keeps its recording analytics.</summary>
+    public int AnalyticsInitializeCount => (Runtime.Analytics as RecordingAnalytics)?.InitializeCount ?? 0;
 
     public void Dispose()
     {

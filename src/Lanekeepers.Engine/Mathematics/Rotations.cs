@@ -22,8 +22,9 @@ public static class Rotations
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var horizontal = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
         float pitch, yaw, roll;
-        if (MathF.Abs(forward.Y) > 0.99999f)
+        if (horizontal < 1e-4f)
         {
             pitch = forward.Y < 0 ? 90f : -90f;
             roll = 0f;
@@ -31,7 +32,8 @@ public static class Rotations
         }
         else
         {
-            pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * RadToDeg;
+            // Atan2 stays precise close to straight up or down, where Asin does not.
+            pitch = MathF.Atan2(-forward.Y, horizontal) * RadToDeg;
             yaw = MathF.Atan2(forward.X, forward.Z) * RadToDeg;
             roll = MathF.Atan2(right.Y, up.Y) * RadToDeg;
         }

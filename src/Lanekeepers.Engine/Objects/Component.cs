@@ -1,4 +1,5 @@
 using System.Collections;
+using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Routines;
 
 namespace Lanekeepers.Engine.Objects;
@@ -104,6 +105,14 @@ public abstract class Component
     }
 
     protected internal virtual void LateUpdate()
+    {
+    }
+
+    /// <summary>
+    /// A collider of this object (or of a child moving with this object's body) started to overlap
+    /// <paramref name="other"/>, one of the two being a trigger.
+    /// </summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
     {
     }
 

@@ -39,7 +39,8 @@ internal static class ObjectCopier
         {
             copyRoot = CopyHierarchy(sourceRoot, map);
             copyRoot.Name = sourceRoot.Name + " (Clone)";
-            foreach (var (source, copy) in map)
+            // Copying fields adds the copied values to the map, so walk the objects and components found so far.
+            foreach (var (source, copy) in map.ToArray())
             {
                 if (source is Component sourceComp && source is not Transform)
                 {
@@ -138,13 +139,29 @@ internal static class ObjectCopier
                 return value;
             case GameObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+        }
+
+        // One copy per original: a material or list that two fields share stays shared within the copy.
+        if (map.TryGetValue(value, out var copied))
+        {
+            return copied;
+        }
+
+        var type = value.GetType();
+        switch (value)
+        {
             case IInstanceCopy ownCopy:
-                return ownCopy.CopyForInstance();
+                var own = ownCopy.CopyForInstance();
+                if (!type.IsValueType)
+                {
+                    map[value] = own;
+                }
+
+                return own;
             case Array array:
                 return CopyArray(array, map);
         }
 
-        var type = value.GetType();
         if (type.IsValueType)
         {
             return value;
@@ -155,13 +172,14 @@ internal static class ObjectCopier
             var definition = type.GetGenericTypeDefinition();
             if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
             {
-                return CopySequence((IEnumerable)value, type, map);
+                return CopySequence(value, type, map);
             }
 
             if (definition == typeof(Dictionary<,>))
             {
                 var source = (IDictionary)value;
-                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+                map[value] = copy;
                 foreach (DictionaryEntry entry in source)
                 {
                     copy[CopyValue(entry.Key, map)!] = CopyValue(entry.Value, map);
@@ -177,6 +195,7 @@ internal static class ObjectCopier
     private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
         var copy = (Array)array.Clone();
+        map[array] = copy;
         var elementType = array.GetType().GetElementType()!;
         if (elementType.IsPrimitive || elementType.IsEnum || elementType == typeof(string))
         {
@@ -191,12 +210,14 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static object CopySequence(IEnumerable source, Type type, Dictionary<object, object> map)
+    private static object CopySequence(object source, Type type, Dictionary<object, object> map)
     {
-        var copy = Activator.CreateInstance(type)!;
+        var comparer = type.GetProperty("Comparer");
+        var copy = comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer.GetValue(source))!;
+        map[source] = copy;
         var add = type.GetMethod(type.GetGenericTypeDefinition() == typeof(Queue<>) ? "Enqueue" : "Add")!;
         var argument = new object?[1];
-        foreach (var item in source)
+        foreach (var item in (IEnumerable)source)
         {
             argument[0] = CopyValue(item, map);
             add.Invoke(copy, argument);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Lanekeepers.Engine.Routines;
 
 /// <summary>
@@ -8,7 +10,8 @@ public sealed class MainThreadScheduler
 {
     private readonly EngineRuntime _runtime;
     private readonly List<MainThreadWait> _waits = new();
-    private readonly Queue<(SendOrPostCallback Callback, object? State)> _posted = new();
+    // Awaited tasks that finish on a pool thread post their continuation from there.
+    private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _posted = new();
     private readonly List<MainThreadWait> _due = new();
 
     internal MainThreadScheduler(EngineRuntime runtime)
@@ -81,9 +84,9 @@ public sealed class MainThreadScheduler
     {
         // Work posted while draining runs in the same pass, up to a bound that stops runaway loops.
         var budget = 10_000;
-        while (_posted.Count > 0 && budget-- > 0)
+        while (budget-- > 0 && _posted.TryDequeue(out var work))
         {
-            var (callback, state) = _posted.Dequeue();
+            var (callback, state) = work;
             try
             {
                 callback(state);

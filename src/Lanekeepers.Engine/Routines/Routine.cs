@@ -9,6 +9,9 @@ namespace Lanekeepers.Engine.Routines;
 /// </summary>
 public sealed class Routine
 {
+    // Waits are given as floats (0.1f is a little over 0.1), so a wait is due once game time is this close to its end.
+    private const double DueTolerance = 1e-4;
+
     private readonly Stack<IEnumerator> _stack = new();
     private double _resumeAtTime;
     private long _resumeAtFrame;
@@ -27,7 +30,7 @@ public sealed class Routine
     public void Stop() => IsRunning = false;
 
     internal bool IsDue(long frame, double gameTime) =>
-        frame >= _resumeAtFrame && gameTime + 1e-9 >= _resumeAtTime && (_awaited is null || !_awaited.IsRunning);
+        frame >= _resumeAtFrame && gameTime + DueTolerance >= _resumeAtTime && (_awaited is null || !_awaited.IsRunning);
 
     /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
     internal bool Step(long frame, double gameTime)

@@ -8,10 +8,13 @@ namespace Lanekeepers.Engine.Tweening;
 /// </summary>
 public sealed class Tween
 {
+    // Frame deltas are rounded floats, so their sum can fall just short of a duration the frames have reached.
+    private const double EndTolerance = 1e-4;
+
     private readonly Action<float> _apply;
     private readonly Action _applyEnd;
     private Action? _onComplete;
-    private float _elapsed;
+    private double _elapsed;
 
     internal Tween(float duration, GameObject? link, Action<float> apply, Action applyEnd, Ease ease)
     {
@@ -85,13 +88,13 @@ public sealed class Tween
         }
 
         _elapsed += delta;
-        if (_elapsed >= Duration)
+        if (_elapsed + EndTolerance >= Duration)
         {
             Finish();
             return false;
         }
 
-        _apply(EaseFunctions.Evaluate(Ease, _elapsed / Duration));
+        _apply(EaseFunctions.Evaluate(Ease, (float)(_elapsed / Duration)));
         return true;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
+using Lanekeepers.Engine.UI;
 
 namespace Lanekeepers.Engine.Tweening;
 
@@ -41,6 +42,25 @@ public static class Tweens
     {
         var start = material.GetFloat(property);
         return Make(duration, link, t => material.SetFloat(property, start + (end - start) * t), () => material.SetFloat(property, end));
+    }
+
+    /// <summary>Tweens an image's fill amount (kept within 0..1 by the image), ending with the image's object.</summary>
+    public static Tween Fill(Image image, float end, float duration)
+    {
+        var start = image.FillAmount;
+        return Make(duration, image.GameObject, t => image.FillAmount = start + (end - start) * t, () => image.FillAmount = end);
+    }
+
+    public static Tween Color(Image image, Color end, float duration)
+    {
+        var start = image.Color;
+        return Make(duration, image.GameObject, t => image.Color = Mathematics.Color.LerpUnclamped(start, end, t), () => image.Color = end);
+    }
+
+    public static Tween Color(Text text, Color end, float duration)
+    {
+        var start = text.Color;
+        return Make(duration, text.GameObject, t => text.Color = Mathematics.Color.LerpUnclamped(start, end, t), () => text.Color = end);
     }
 
     /// <summary>A tween of any value through a setter that receives the eased progress from 0 to 1.</summary>

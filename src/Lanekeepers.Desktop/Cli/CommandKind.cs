@@ -1,0 +1,8 @@
+namespace Lanekeepers.Desktop.Cli;
+
+public enum CommandKind
+{
+    Play,
+    Screenshot,
+    Help,
+}

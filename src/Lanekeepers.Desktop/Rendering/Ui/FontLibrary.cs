@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using Lanekeepers.Engine.Logging;
+using Raylib_cs;
+
+namespace Lanekeepers.Desktop.Rendering.Ui;
+
+/// <summary>
+/// The interface's fonts: a scalable system font (regular and bold) rasterised at the pixel sizes the picture needs,
+/// so text is sharp at any window size; the built-in font when no font file can be found.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private const int MaxLoaded = 24;
+    private const int FirstCodepoint = 32;
+    private const int LastCodepoint = 255;
+
+    private static readonly string[] RegularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    ];
+
+    private static readonly string[] BoldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private readonly List<LoadedFont> _loaded = new();
+    private readonly int[] _codepoints;
+    private long _useCounter;
+
+    public FontLibrary(Logger log)
+    {
+        _codepoints = new int[LastCodepoint - FirstCodepoint + 1];
+        for (var i = 0; i < _codepoints.Length; i++)
+        {
+            _codepoints[i] = FirstCodepoint + i;
+        }
+
+        RegularPath = Find(RegularCandidates, "sans");
+        BoldPath = Find(BoldCandidates, "sans:bold") ?? RegularPath;
+        if (RegularPath is null)
+        {
+            log.Warning("No scalable font was found (tried the usual paths and fc-match); texts use the built-in font.");
+        }
+        else
+        {
+            log.Info($"Fonts: '{RegularPath}' and '{BoldPath}'.");
+        }
+    }
+
+    public string? RegularPath { get; }
+
+    public string? BoldPath { get; }
+
+    /// <summary>The font for text drawn <paramref name="pixelSize"/> pixels high, loaded at that size.</summary>
+    public Font Get(bool bold, float pixelSize)
+    {
+        var path = bold ? BoldPath : RegularPath;
+        if (path is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var size = Bucket(pixelSize);
+        _useCounter++;
+        for (var i = 0; i < _loaded.Count; i++)
+        {
+            var candidate = _loaded[i];
+            if (candidate.Bold == bold && candidate.Size == size)
+            {
+                candidate.LastUse = _useCounter;
+                return candidate.Font;
+            }
+        }
+
+        if (_loaded.Count >= MaxLoaded)
+        {
+            EvictLeastRecentlyUsed();
+        }
+
+        var font = Load(path, size);
+        _loaded.Add(new LoadedFont { Bold = bold, Size = size, Font = font, LastUse = _useCounter });
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _loaded)
+        {
+            Unload(font.Font);
+        }
+
+        _loaded.Clear();
+    }
+
+    /// <summary>Sizes are rounded up to a few steps so a resize does not load a font per pixel.</summary>
+    internal static int Bucket(float pixelSize)
+    {
+        var size = (int)MathF.Ceiling(MathF.Max(6f, pixelSize));
+        var step = size <= 24 ? 1 : size <= 64 ? 2 : 4;
+        return (size + step - 1) / step * step;
+    }
+
+    private static string? Find(string[] candidates, string pattern)
+    {
+        foreach (var candidate in candidates)
+        {
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return AskFontconfig(pattern);
+    }
+
+    private static string? AskFontconfig(string pattern)
+    {
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (process is null)
+            {
+                return null;
+            }
+
+            var path = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return path.Length > 0 && File.Exists(path) && IsScalable(path) ? path : null;
+        }
+        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsScalable(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private Font Load(string path, int size)
+    {
+        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        if (font.Texture.Id == 0)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void EvictLeastRecentlyUsed()
+    {
+        var oldest = 0;
+        for (var i = 1; i < _loaded.Count; i++)
+        {
+            if (_loaded[i].LastUse < _loaded[oldest].LastUse)
+            {
+                oldest = i;
+            }
+        }
+
+        Unload(_loaded[oldest].Font);
+        _loaded.RemoveAt(oldest);
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    private sealed class LoadedFont
+    {
+        public bool Bold { get; init; }
+
+        public int Size { get; init; }
+
+        public Font Font { get; init; }
+
+        public long LastUse { get; set; }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Lanekeepers.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}

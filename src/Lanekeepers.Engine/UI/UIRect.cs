@@ -1,0 +1,185 @@
+using System.Numerics;
+using Lanekeepers.Engine.Objects;
+
+namespace Lanekeepers.Engine.UI;
+
+/// <summary>
+/// Places a UI element inside its parent's rectangle. The anchors pick two points of the parent rectangle (0..1 of
+/// its width and height); the element's size is their span plus <see cref="SizeDelta"/>, and its pivot sits
+/// <see cref="AnchoredPosition"/> away from the anchors' pivot-weighted point.
+/// <para>
+/// The pivot is the object's transform position, so moves and tweens of the transform move the element. The layout
+/// writes the transform's local position when the parent's rectangle changes (a screen resize, a new parent) and
+/// keeps the anchored position; a local position changed by anyone else is taken over as the new anchored position.
+/// </para>
+/// A parent without a rectangle counts as a point at its origin.
+/// </summary>
+public sealed class UIRect : Component
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private Vector2 _anchorMin = Centre;
+    private Vector2 _anchorMax = Centre;
+    private Vector2 _pivot = Centre;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _writtenPosition;
+    private bool _laidOut;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => ChangeKeepingAnchoredPosition(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => ChangeKeepingAnchoredPosition(ref _anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => ChangeKeepingAnchoredPosition(ref _pivot, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => _sizeDelta = value;
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            Layout();
+            return _anchoredPosition;
+        }
+        set
+        {
+            Layout();
+            _anchoredPosition = value;
+            Layout();
+        }
+    }
+
+    /// <summary>The nearest canvas on this object or above it.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+
+    /// <summary>Width and height in the parent's units, before any transform scale.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var ownCanvas = GameObject.GetComponent<Canvas>();
+            if (ownCanvas is not null)
+            {
+                return ownCanvas.Size;
+            }
+
+            var parentSize = ParentRect().Size;
+            return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+        }
+    }
+
+    /// <summary>The rectangle in the object's own local units, around its pivot.</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var size = Size;
+            var min = -_pivot * size;
+            return new Rect(min.X, min.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The rectangle in canvas units, from the canvas's bottom-left corner, y up.</summary>
+    public Rect GetCanvasRect()
+    {
+        LayoutWithAncestors();
+        return CanvasGeometry.ToCanvas(Transform, Canvas, LocalRect);
+    }
+
+    /// <summary>The rectangle in screen pixels, from the screen's bottom-left corner, y up.</summary>
+    public Rect GetScreenRect()
+    {
+        LayoutWithAncestors();
+        return CanvasGeometry.ToScreen(Transform, Canvas, LocalRect);
+    }
+
+    /// <summary>Brings the transform's local position in line with the anchored position and the parent's rectangle.</summary>
+    internal void Layout()
+    {
+        if (GameObject.GetComponent<Canvas>() is not null)
+        {
+            return;
+        }
+
+        var local = Transform.LocalPosition;
+        var current = new Vector2(local.X, local.Y);
+        var reference = AnchorReference(ParentRect());
+        if (!_laidOut || current != _writtenPosition)
+        {
+            _anchoredPosition = current - reference;
+        }
+
+        var target = reference + _anchoredPosition;
+        if (target != current)
+        {
+            Transform.LocalPosition = new Vector3(target, local.Z);
+        }
+
+        _writtenPosition = target;
+        _laidOut = true;
+    }
+
+    protected internal override void OnEnable() => UIInput.Of(this).Register(this);
+
+    protected internal override void OnDisable() => UIInput.Of(this).Unregister(this);
+
+    private void LayoutWithAncestors()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            t.GameObject.GetComponent<UIRect>()?.Layout();
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return;
+            }
+        }
+    }
+
+    private void ChangeKeepingAnchoredPosition(ref Vector2 field, Vector2 value)
+    {
+        Layout();
+        field = value;
+        Layout();
+    }
+
+    /// <summary>The point of the parent rectangle that the anchored position is measured from.</summary>
+    private Vector2 AnchorReference(Rect parent)
+    {
+        var low = parent.Min + parent.Size * _anchorMin;
+        var high = parent.Min + parent.Size * _anchorMax;
+        return low + (high - low) * _pivot;
+    }
+
+    private Rect ParentRect()
+    {
+        var parent = Transform.Parent;
+        if (parent is null)
+        {
+            return Rect.Empty;
+        }
+
+        var canvas = parent.GameObject.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            return canvas.LocalRect;
+        }
+
+        return parent.GameObject.GetComponent<UIRect>()?.LocalRect ?? Rect.Empty;
+    }
+}

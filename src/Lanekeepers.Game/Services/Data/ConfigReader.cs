@@ -1,0 +1,309 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+
+namespace Services.Data;
+
+/// <summary>
+/// Fills configuration records from a JSON document. A record is a JSON object whose keys are the record's field
+/// names without their leading underscore. Each value that cannot be used is reported on one warning line with its
+/// JSON path, and the record keeps its constructor default for it; reading goes on with the next value.
+/// </summary>
+internal sealed class ConfigReader
+{
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
+
+    private readonly string _file;
+    private readonly TemplateRegistry _templates;
+
+    public ConfigReader(string file, TemplateRegistry templates)
+    {
+        _file = file;
+        _templates = templates;
+    }
+
+    public T ReadRoot<T>(JsonElement root) where T : class, new()
+    {
+        if (root.ValueKind == JsonValueKind.Object)
+            return (T)ReadRecord(typeof(T), root, "$");
+
+        Warn("$", "expected an object; using all defaults");
+        return new T();
+    }
+
+    private object ReadRecord(Type type, JsonElement element, string path)
+    {
+        var record = CreateRecord(type);
+        var fields = FieldsOf(type);
+        foreach (var property in element.EnumerateObject())
+        {
+            var fieldPath = ChildPath(path, property.Name);
+            if (!fields.TryGetValue(property.Name, out var field))
+            {
+                Warn(fieldPath, "unknown field; ignored");
+                continue;
+            }
+
+            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value);
+            if (problem is null)
+                field.SetValue(record, value);
+            else
+                Warn(fieldPath, $"{problem}; using {DescribeDefault(field.GetValue(record))}");
+        }
+
+        return record;
+    }
+
+    /// <summary>Null and the value read, or what is wrong with the element.</summary>
+    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value)
+    {
+        value = null;
+        var kind = element.ValueKind;
+        if (type == typeof(int))
+        {
+            if (kind == JsonValueKind.Number && element.TryGetInt32(out var number))
+            {
+                value = number;
+                return null;
+            }
+
+            return "expected an integer";
+        }
+
+        if (type == typeof(float))
+        {
+            if (kind == JsonValueKind.Number && element.TryGetSingle(out var number) && float.IsFinite(number))
+            {
+                value = number;
+                return null;
+            }
+
+            return "expected a number";
+        }
+
+        if (type == typeof(bool))
+        {
+            if (kind is JsonValueKind.True or JsonValueKind.False)
+            {
+                value = kind == JsonValueKind.True;
+                return null;
+            }
+
+            return "expected true or false";
+        }
+
+        if (type == typeof(string))
+        {
+            if (kind == JsonValueKind.String)
+            {
+                value = element.GetString();
+                return null;
+            }
+
+            return "expected a text";
+        }
+
+        if (type.IsEnum)
+            return TryReadEnum(type, element, out value);
+
+        if (type == typeof(Color))
+            return TryReadColor(element, out value);
+
+        if (type == typeof(GameObject))
+            return TryReadTemplate(element, isListEntry, out value);
+
+        if (type.IsArray)
+        {
+            var problem = TryReadEntries(type.GetElementType()!, element, path, out var entries);
+            if (problem is not null)
+                return problem;
+
+            var array = Array.CreateInstance(type.GetElementType()!, entries.Count);
+            for (var i = 0; i < entries.Count; i++)
+                array.SetValue(entries[i], i);
+
+            value = array;
+            return null;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var problem = TryReadEntries(type.GetGenericArguments()[0], element, path, out var entries);
+            if (problem is not null)
+                return problem;
+
+            var list = (IList)Activator.CreateInstance(type)!;
+            for (var i = 0; i < entries.Count; i++)
+                list.Add(entries[i]);
+
+            value = list;
+            return null;
+        }
+
+        if (type.IsPrimitive || type == typeof(decimal) || type == typeof(object))
+            return $"unsupported field type {type.Name}";
+
+        if (kind != JsonValueKind.Object)
+            return "expected an object";
+
+        value = ReadRecord(type, element, path);
+        return null;
+    }
+
+    private string? TryReadEntries(Type entryType, JsonElement element, string path, out List<object?> entries)
+    {
+        entries = [];
+        if (element.ValueKind != JsonValueKind.Array)
+            return "expected a list";
+
+        var index = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            var entryPath = $"{path}[{index++}]";
+            var problem = TryRead(entryType, item, entryPath, isListEntry: true, out var entry);
+            if (problem is null)
+                entries.Add(entry);
+            else
+                Warn(entryPath, $"{problem}; the entry is left out");
+        }
+
+        return null;
+    }
+
+    private static string? TryReadEnum(Type type, JsonElement element, out object? value)
+    {
+        value = null;
+        var names = Enum.GetNames(type);
+        if (element.ValueKind == JsonValueKind.String)
+        {
+            var text = element.GetString();
+            for (var i = 0; i < names.Length; i++)
+            {
+                if (names[i] == text)
+                {
+                    value = Enum.Parse(type, text);
+                    return null;
+                }
+            }
+        }
+
+        return "expected one of " + string.Join(", ", Array.ConvertAll(names, static n => $"\"{n}\""));
+    }
+
+    private static string? TryReadColor(JsonElement element, out object? value)
+    {
+        value = null;
+        if (element.ValueKind == JsonValueKind.String && element.GetString() is { } text
+            && text.StartsWith('#') && Color.TryParseHex(text, out var parsed))
+        {
+            value = parsed;
+            return null;
+        }
+
+        if (element.ValueKind == JsonValueKind.Array && element.GetArrayLength() is 3 or 4)
+        {
+            Span<float> channels = [0f, 0f, 0f, 1f];
+            var i = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out channels[i]) || !float.IsFinite(channels[i]))
+                    return ColorExpected;
+
+                i++;
+            }
+
+            value = new Color(channels[0], channels[1], channels[2], channels[3]);
+            return null;
+        }
+
+        return ColorExpected;
+    }
+
+    private const string ColorExpected = "expected a colour such as \"#FF8800\", \"#FF880080\" or [1, 0.5, 0, 1]";
+
+    private string? TryReadTemplate(JsonElement element, bool isListEntry, out object? value)
+    {
+        value = null;
+        if (element.ValueKind == JsonValueKind.Null && !isListEntry)
+            return null;
+
+        if (element.ValueKind != JsonValueKind.String)
+            return isListEntry ? "expected a template name" : "expected a template name or null";
+
+        var name = element.GetString()!;
+        if (!_templates.TryGet(name, out var template))
+            return $"unknown template \"{name}\"";
+
+        value = template;
+        return null;
+    }
+
+    private static object CreateRecord(Type type)
+    {
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return constructor is not null ? constructor.Invoke(null) : Activator.CreateInstance(type)!;
+    }
+
+    private static Dictionary<string, FieldInfo> FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    {
+        var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!field.Name.StartsWith('<'))
+                fields.TryAdd(field.Name.TrimStart('_'), field);
+        }
+
+        return fields;
+    });
+
+    private static string DescribeDefault(object? value) => value switch
+    {
+        null => "none",
+        GameObject template => $"the default template \"{template.Name}\"",
+        IList { Count: 0 } => "the default []",
+        IList list when IsPlain(list[0]) => "the default [" + string.Join(", ", FormatEntries(list)) + "]",
+        IList list => $"the default list of {list.Count} entries",
+        _ when IsPlain(value) => "the default " + FormatPlain(value),
+        _ => "the defaults",
+    };
+
+    private static bool IsPlain(object? value) => value is int or float or bool or string or Enum or Color;
+
+    private static IEnumerable<string> FormatEntries(IList list)
+    {
+        foreach (var entry in list)
+            yield return FormatPlain(entry!);
+    }
+
+    private static string FormatPlain(object value) => value switch
+    {
+        float f => f.ToString(CultureInfo.InvariantCulture),
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        string s => $"\"{s}\"",
+        Color c => $"\"{FormatColor(c)}\"",
+        _ => $"\"{value}\"",
+    };
+
+    private static string FormatColor(Color color) =>
+        "#" + Channel(color.R) + Channel(color.G) + Channel(color.B) + Channel(color.A);
+
+    private static string Channel(float value) =>
+        ((int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
+
+    private static string ChildPath(string path, string name)
+    {
+        var simple = name.Length > 0 && !char.IsAsciiDigit(name[0]);
+        foreach (var c in name)
+            simple &= char.IsAsciiLetterOrDigit(c) || c == '_';
+
+        return simple ? $"{path}.{name}" : $"{path}['{name.Replace("'", "\\'", StringComparison.Ordinal)}']";
+    }
+
+    private void Warn(string path, string message) => Log.Warning($"{_file}: {path}: {message}");
+}

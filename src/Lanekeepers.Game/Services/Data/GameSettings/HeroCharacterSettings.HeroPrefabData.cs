@@ -1,0 +1,26 @@
+using Gameplay.HeroCharacters;
+using Lanekeepers.Engine.Objects;
+
+namespace Services.Data.GameSettings;
+
+public sealed partial class HeroCharacterSettings
+{
+    /// <summary>One hero kind: its level, race, hero model and projectile.</summary>
+    public sealed class HeroPrefabData
+    {
+        private readonly int _startLevel = 0;
+        private readonly GameObject? heroPrefab = null;
+        private readonly GameObject? shellPrefab = null;
+        private readonly RaceType _heroRace = RaceType.RED;
+
+        public int StartLevel => _startLevel;
+
+        /// <summary>Template carrying a <c>Hero</c> component.</summary>
+        public GameObject? HeroPrefab => heroPrefab;
+
+        /// <summary>Template carrying a <c>Shell</c> component; none for heroes without a weapon.</summary>
+        public GameObject? ShellPrefab => shellPrefab;
+
+        public RaceType HeroRace => _heroRace;
+    }
+}

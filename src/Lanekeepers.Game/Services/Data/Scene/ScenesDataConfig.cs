@@ -1,0 +1,31 @@
+namespace Services.Data.Scene;
+
+/// <summary>
+/// Which scenes make up the game and how each level plays. Read-only at run time: filled from the configuration
+/// file by <see cref="Services.Data.ConfigLoader"/>, otherwise the defaults set here.
+/// </summary>
+public sealed class ScenesDataConfig
+{
+    private readonly bool _isLoadAppStartScene = false;
+    private readonly string _appStartScene = string.Empty;
+    private readonly bool _isLoadTutorScene = false;
+    private readonly string _tutorialScene = string.Empty;
+    private readonly List<SceneData> _scenes = [];
+    private readonly LevelSettings _testLevelSettings = new();
+
+    /// <summary>When true the main menu loads <see cref="AppStartScene"/>, otherwise the saved level.</summary>
+    public bool IsLoadAppStartScene => _isLoadAppStartScene;
+
+    public string AppStartScene => _appStartScene;
+
+    /// <summary>When true a player who has not completed the tutorial starts in <see cref="TutorialScene"/>.</summary>
+    public bool IsLoadTutorScene => _isLoadTutorScene;
+
+    public string TutorialScene => _tutorialScene;
+
+    /// <summary>The level scenes in play order; after the last one play goes on with the first.</summary>
+    public IReadOnlyList<SceneData> Scenes => _scenes;
+
+    /// <summary>Settings of a scene that is not in <see cref="Scenes"/>.</summary>
+    public LevelSettings TestLevelSettings => _testLevelSettings;
+}

@@ -1,0 +1,183 @@
+using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Logging;
+
+namespace Lanekeepers.Engine.Tests.Animation;
+
+public sealed class AnimatorControllerDataTests
+{
+    private const string Source = "content/animation/Knight.json";
+
+    private const string ValidJson = """
+        {
+          "name": "Knight",
+          "defaultState": "Idle",
+          "floats": { "AttackSpeed": 1.5, "Unused": -2 },
+          "states": [
+            { "name": "Rest", "length": 3, "loop": true },
+            { "name": "Idle", "length": 2, "loop": true, "events": [ { "time": 0, "name": "Breathe" } ] },
+            // Events are written out of order on purpose.
+            { "name": "Attack", "length": 0.8, "speedParameter": "AttackSpeed", "next": "Idle",
+              "events": [ { "time": 1, "name": "Done" }, { "time": 0.5, "name": "OnAttack" }, { "time": 0.5, "name": "Swoosh" } ] },
+            { "name": "Fall", "length": 1.2, "speedParameter": "FallSpeed", },
+          ],
+          "triggers": { "Idle": "Idle", "Attack": "Attack", "Die": "Fall" }
+        }
+        """;
+
+    private readonly CaptureLogSink _log = new();
+    private readonly Logger _logger = new();
+
+    public AnimatorControllerDataTests() => _logger.AddSink(_log);
+
+    [Fact]
+    public void A_valid_file_reads_every_part_without_a_log_line()
+    {
+        var controller = AnimatorControllerData.Parse(ValidJson, Source, _logger);
+
+        Assert.Empty(_log.Entries);
+        Assert.Equal("Knight", controller.Name);
+        Assert.Equal(["Rest", "Idle", "Attack", "Fall"], controller.States.Select(s => s.Name));
+        Assert.Equal("Idle", controller.DefaultState.Name);
+
+        var attack = controller.FindState("Attack")!;
+        Assert.Equal(0.8f, attack.Length);
+        Assert.False(attack.Loop);
+        Assert.Equal("AttackSpeed", attack.SpeedParameter);
+        Assert.Equal("Idle", attack.NextState);
+        Assert.Equal(
+            [new AnimationEventData(0.5f, "OnAttack"), new AnimationEventData(0.5f, "Swoosh"), new AnimationEventData(1f, "Done")],
+            attack.Events);
+        Assert.True(controller.FindState("Rest")!.Loop);
+        Assert.Null(controller.FindState("Rest")!.NextState);
+
+        // A speed parameter nobody declared starts at 1.
+        Assert.Equal(
+            new Dictionary<string, float> { ["AttackSpeed"] = 1.5f, ["Unused"] = -2f, ["FallSpeed"] = 1f },
+            controller.Floats);
+        Assert.Equal(
+            new Dictionary<string, string> { ["Idle"] = "Idle", ["Attack"] = "Attack", ["Die"] = "Fall" },
+            controller.Triggers);
+    }
+
+    [Fact]
+    public void Without_a_default_state_the_first_state_is_the_default()
+    {
+        var controller = AnimatorControllerData.Parse(
+            """{ "name": "X", "states": [ { "name": "A", "length": 1 }, { "name": "B", "length": 1 } ] }""", Source, _logger);
+
+        Assert.Empty(_log.Entries);
+        Assert.Equal("A", controller.DefaultState.Name);
+    }
+
+    public static TheoryData<string, string, Action<AnimatorControllerData>> DamagedFiles => new()
+    {
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } ], "triggers": { "Idle": "Idle", "Attack": "Atack" } }""",
+            "field 'triggers.Attack': unknown state 'Atack'",
+            c => Assert.Equal(["Idle"], c.Triggers.Keys)
+        },
+        {
+            """{ "name": "K", "defaultState": "Sleep", "states": [ { "name": "Idle", "length": 1 }, { "name": "Run", "length": 1 } ] }""",
+            "field 'defaultState': unknown state 'Sleep'",
+            c => Assert.Equal("Idle", c.DefaultState.Name)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": true }, { "name": "Hit", "length": 1, "next": "Idel" } ] }""",
+            "field 'states[1].next': unknown state 'Idel'",
+            c => Assert.Null(c.FindState("Hit")!.NextState)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": true, "next": "Idle" } ] }""",
+            "field 'states[0].next': a looping state never finishes",
+            c => Assert.Null(c.FindState("Idle")!.NextState)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": -2 } ] }""",
+            "field 'states[0].length'",
+            c => Assert.Equal(1f, c.FindState("Idle")!.Length)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle" } ] }""",
+            "field 'states[0].length': missing",
+            c => Assert.Equal(1f, c.FindState("Idle")!.Length)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": "yes" } ] }""",
+            "field 'states[0].loop'",
+            c => Assert.False(c.FindState("Idle")!.Loop)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1 }, { "name": "Idle", "length": 5 } ] }""",
+            "field 'states[1].name': 'Idle' is already a state",
+            c => Assert.Equal(1f, Assert.Single(c.States).Length)
+        },
+        {
+            """{ "name": "K", "states": [ { "length": 1 }, { "name": "Run", "length": 1 } ] }""",
+            "field 'states[0].name': missing",
+            c => Assert.Equal(["Run"], c.States.Select(s => s.Name))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 1.5, "name": "OnHit" } ] } ] }""",
+            "field 'states[0].events[0].time': 1.5 is outside 0..1",
+            c => Assert.Equal(new AnimationEventData(1f, "OnHit"), Assert.Single(c.FindState("Idle")!.Events))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5 }, { "time": 0.7, "name": "OnHit" } ] } ] }""",
+            "field 'states[0].events[0].name': missing",
+            c => Assert.Equal(new AnimationEventData(0.7f, "OnHit"), Assert.Single(c.FindState("Idle")!.Events))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "lenght": 2, "length": 1 } ] }""",
+            "field 'states[0].lenght': unknown field",
+            c => Assert.Equal(1f, c.FindState("Idle")!.Length)
+        },
+        {
+            """{ "name": "K", "floats": { "AttackSpeed": "fast" }, "states": [ { "name": "Idle", "length": 1 } ] }""",
+            "field 'floats.AttackSpeed': expected a number",
+            c => Assert.Empty(c.Floats)
+        },
+        {
+            """{ "name": "K", "states": [] }""",
+            "field 'states': no usable state; using an empty controller",
+            c => Assert.Equal(AnimatorControllerData.EmptyStateName, Assert.Single(c.States).Name)
+        },
+        {
+            """[ 1, 2 ]""",
+            "expected an object",
+            c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } """,
+            "is not valid JSON",
+            c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_data_gives_one_error_naming_file_and_field_and_keeps_the_rest(
+        string json, string expectedText, Action<AnimatorControllerData> checkFallback)
+    {
+        var controller = AnimatorControllerData.Parse(json, Source, _logger);
+
+        var entry = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.StartsWith($"Animation controller file '{Source}'", entry.Message);
+        Assert.Contains(expectedText, entry.Message);
+        checkFallback(controller);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_an_empty_controller_named_after_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"no-such-folder-{Guid.NewGuid():N}", "Ghost.json");
+
+        var controller = AnimatorControllerData.Load(path, _logger);
+
+        var entry = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Contains(path, entry.Message);
+        Assert.Equal("Ghost", controller.Name);
+        Assert.Equal(AnimatorControllerData.EmptyStateName, Assert.Single(controller.States).Name);
+    }
+}

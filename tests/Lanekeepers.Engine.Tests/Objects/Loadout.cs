@@ -1,0 +1,24 @@
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
+using Lanekeepers.Engine.Tests.Fixtures;
+
+namespace Lanekeepers.Engine.Tests.Objects;
+
+/// <summary>A component holding every kind of state a copy must not share, and references in and out of its hierarchy.</summary>
+internal sealed class Loadout : Component
+{
+    public List<int> Numbers = new();
+    public int[] Slots = [];
+    public Dictionary<string, int> Counts = new();
+    public HashSet<string> Tags = new();
+    public Material Paint = new("Paint", Color.White);
+
+    public Transform? Muzzle;
+    public Idle? Sibling;
+    public List<GameObject> Parts = new();
+    public GameObject? Outside;
+
+    [NotCopied]
+    public string Marker = "constructed";
+}
