@@ -98,7 +98,8 @@ internal sealed class SceneRenderer : IDisposable
         var lightDirection = _collector.Light is { } sun ? Vector3.Normalize(sun.Transform.Forward) : DefaultLightDirection;
 
         UploadOpaque();
-        var shadows = hasView && _shadowMap.IsUsable && RenderShadowMap(lightDirection, view, light);
+        var skip = Environment.GetEnvironmentVariable("LK_SKIP") ?? "";
+        var shadows = !skip.Contains("shadow") && hasView && _shadowMap.IsUsable && RenderShadowMap(lightDirection, view, light);
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Color.Black);
@@ -107,13 +108,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Width, Height, UiPainter.ToRaylib(top), UiPainter.ToRaylib(bottom));
         Rlgl.DrawRenderBatchActive();
 
-        if (hasView)
+        if (hasView && !skip.Contains("world"))
         {
             DrawWorld(runtime, view, light, lightDirection, shadows);
             _ui.DrawWorldCanvases(runtime, view);
         }
 
-        _ui.DrawScreenCanvases(runtime, Height);
+        if (!skip.Contains("ui")) _ui.DrawScreenCanvases(runtime, Height);
         Raylib.EndTextureMode();
     }
 
@@ -253,8 +254,11 @@ internal sealed class SceneRenderer : IDisposable
 
         UnbindShadowMap();
         Rlgl.DisableBackfaceCulling();
+
+        // Particles add light: sparks, flames and magic glow over whatever lies behind them.
+        Raylib.BeginBlendMode(BlendMode.Additive);
         _world.Particles(_particles.Emitters, view);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 
         Rlgl.EnableDepthMask();

@@ -3,6 +3,7 @@ using Lanekeepers.Desktop.Rendering.Particles;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Services;
 using Raylib_cs;
+using Material = Lanekeepers.Engine.Rendering.Material;
 using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 
 namespace Lanekeepers.Desktop.Rendering;

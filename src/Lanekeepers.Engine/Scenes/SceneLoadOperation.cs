@@ -24,6 +24,8 @@ public sealed class SceneLoadOperation
 
     internal int FramesLeft { get; set; }
 
+    internal long RequestedFrame { get; init; }
+
     internal int TotalFrames { get; }
 
     public event Action<SceneLoadOperation>? Completed;

@@ -74,7 +74,7 @@ public sealed class SceneManager
             return new SceneLoadOperation(name, 0, failed: true);
         }
 
-        var operation = new SceneLoadOperation(name, Math.Max(1, frames), failed: false);
+        var operation = new SceneLoadOperation(name, Math.Max(1, frames), failed: false) { RequestedFrame = _runtime.FrameCount };
         _pendingAsync.Add(operation);
         return operation;
     }
@@ -137,6 +137,12 @@ public sealed class SceneManager
         }
 
         var operation = _pendingAsync[0];
+        if (operation.RequestedFrame == _runtime.FrameCount)
+        {
+            // Asked for during this frame: the countdown starts with the next one.
+            return;
+        }
+
         operation.FramesLeft--;
         operation.Progress = 0.9f * (operation.TotalFrames - operation.FramesLeft) / operation.TotalFrames;
         if (operation.FramesLeft > 0)
@@ -163,14 +169,14 @@ public sealed class SceneManager
     private void LoadNow(string name)
     {
         var old = ActiveScene;
-        var roots = old.RootObjects.ToArray();
-        foreach (var root in roots)
+        var scene = new Scene(name);
+        // The new scene is active first, so anything made by an OnDestroy of the old one belongs to it.
+        ActiveScene = scene;
+        foreach (var root in old.RootObjects.ToArray())
         {
             root.DestroyNow();
         }
 
-        var scene = new Scene(name);
-        ActiveScene = scene;
         _runtime.Store.Save();
         using (BeginAssembly(validate: true))
         {

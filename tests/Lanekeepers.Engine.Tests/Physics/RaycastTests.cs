@@ -62,7 +62,7 @@ public sealed class RaycastTests
         { "sphere", new Vector3(1.01f, 0f, 0f), Vector3.UnitZ, 0f, default },
         { "sphere", new Vector3(0f, 0f, 5.5f), Vector3.UnitZ, 0f, default },
         { "scaled sphere", Vector3.Zero, Vector3.UnitZ, 3.5f, -Vector3.UnitZ },
-        { "capsule", new Vector3(0f, 1.2f, 0f), Vector3.UnitZ, 4.5f, -Vector3.UnitZ },
+        { "capsule", new Vector3(0f, 0.8f, 0f), Vector3.UnitZ, 4.5f, -Vector3.UnitZ },
         { "capsule", new Vector3(0f, 1.4f, 0f), Vector3.UnitZ, 4.7f, new Vector3(0f, 0.8f, -0.6f) },
         { "capsule", new Vector3(0f, 5f, 5f), -Vector3.UnitY, 3.5f, Vector3.UnitY },
         { "capsule", new Vector3(0f, 1.6f, 0f), Vector3.UnitZ, 0f, default },
@@ -137,17 +137,20 @@ public sealed class RaycastTests
         host.Step();
 
         var hits = new RaycastHit[5];
-        var count = WorldPhysics.RaycastAll(AlongZ, hits, 100f, QueryTriggers.Collide);
         var shortHits = new RaycastHit[2];
+        var solidHits = new RaycastHit[5];
+
+        var count = WorldPhysics.RaycastAll(AlongZ, hits, 100f, QueryTriggers.Collide);
         var shortCount = WorldPhysics.RaycastAll(AlongZ, shortHits, 100f, QueryTriggers.Collide);
-        var solidCount = WorldPhysics.RaycastAll(AlongZ, hits, 12f);
+        var solidCount = WorldPhysics.RaycastAll(AlongZ, solidHits, 12f);
 
         Assert.Equal(3, count);
         Assert.Equal(["near", "middle", "far"], hits.Take(3).Select(h => h.Collider.Name));
+        Assert.Equal([4.5f, 9.5f, 14.5f], hits.Take(3).Select(h => h.Distance));
         Assert.Equal(2, shortCount);
         Assert.Equal(["near", "middle"], shortHits.Select(h => h.Collider.Name));
         Assert.Equal(1, solidCount);
-        Assert.Equal("middle", hits[0].Collider.Name);
+        Assert.Equal("middle", solidHits[0].Collider.Name);
     }
 
     [Fact]

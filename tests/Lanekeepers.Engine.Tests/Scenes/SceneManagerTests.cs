@@ -98,6 +98,25 @@ public sealed class SceneManagerTests
     }
 
     [Fact]
+    public void A_one_frame_async_load_asked_for_inside_a_frame_finishes_on_the_next_frame()
+    {
+        using var host = MakeHost();
+        var scenes = host.Runtime.Scenes;
+        scenes.Load("Menu");
+        SceneLoadOperation? operation = null;
+        var hook = new GameObject("loader").AddComponent<FrameHook>();
+        hook.OnUpdate = () => operation ??= scenes.LoadAsync("Level", frames: 1);
+
+        host.Step();
+        Assert.False(operation!.IsDone);
+        Assert.Equal("Menu", scenes.ActiveSceneName);
+
+        host.Step();
+        Assert.True(operation.IsDone);
+        Assert.Equal("Level", scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void An_async_load_finishes_on_a_later_frame_with_progress_rising_to_1()
     {
         using var host = MakeHost();

@@ -22,6 +22,14 @@ out vec4 finalColor;
 
 #include "noise.glsl"
 
+// Leaves colours below the knee alone and rolls brighter ones off smoothly instead of clipping them.
+vec3 shoulder(vec3 c)
+{
+    const float knee = 0.78;
+    vec3 over = max(c - knee, 0.0);
+    return min(c, vec3(knee)) + (1.0 - knee) * (1.0 - exp(-over / (1.0 - knee)));
+}
+
 float shadowTap(vec2 uv, float depth)
 {
     return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0;
@@ -93,6 +101,7 @@ void main()
     float rim = pow(1.0 - max(dot(n, toCamera), 0.0), 3.0) * 0.22;
     vec3 color = base * (ambient + lightColor * light) + lightColor * specular + skyAmbient * rim * base + fragEmission.rgb + glow;
 
+    color = shoulder(color);
     float distance = length(fragWorld - cameraPosition);
     float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     color = mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog));

@@ -1,0 +1,36 @@
+using System.Diagnostics;
+
+namespace Lanekeepers.Desktop.Hosting;
+
+/// <summary>Times frames of a scene with no frame cap and prints the median frame time (the hidden --benchmark-frames).</summary>
+internal static class Benchmark
+{
+    // Frames left out at the start, while shaders and fonts warm up.
+    private const int WarmUpFrames = 30;
+
+    public static int Run(DesktopHostOptions options, int frames, TextWriter output)
+    {
+        using var host = new DesktopHost(options);
+        var times = new double[frames];
+        for (var i = 0; i < WarmUpFrames; i++)
+        {
+            host.RunFrame(DesktopHost.FixedFrameStep, paced: false);
+        }
+
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalMilliseconds;
+        for (var i = 0; i < frames; i++)
+        {
+            host.RunFrame(DesktopHost.FixedFrameStep, paced: false);
+            var now = clock.Elapsed.TotalMilliseconds;
+            times[i] = now - last;
+            last = now;
+        }
+
+        Array.Sort(times);
+        var median = times[frames / 2];
+        var p90 = times[Math.Min(frames - 1, (int)(frames * 0.9))];
+        output.WriteLine($"Benchmark of '{options.Scene}' at {host.Layout.PixelWidth} × {host.Layout.PixelHeight}: {frames} frames, median {median:0.00} ms ({1000.0 / median:0} fps), 90th percentile {p90:0.00} ms.");
+        return host.ErrorCount == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using Content;
+using Lanekeepers.Desktop.Input;
+using Lanekeepers.Desktop.Rendering;
+using Lanekeepers.Engine;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
+using Raylib_cs;
+
+namespace Lanekeepers.Desktop.Hosting;
+
+/// <summary>
+/// The game in a native window: one engine on this thread, driven frame by frame, every frame drawn. In play the
+/// wall clock drives the frames; the screenshot command and tests drive them with a fixed step.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>The fixed step of frames driven by the screenshot command and tests.</summary>
+    public const double FixedFrameStep = 1.0 / 60.0;
+
+    private readonly EngineRuntime.CurrentScope _scope;
+    private readonly FileLogSink _logFile;
+    private readonly ErrorCountingSink _errors = new();
+    private readonly GameWindow _window;
+    private readonly SceneRenderer _renderer;
+    private readonly IPointerSampler _pointer;
+    private readonly PointerFrame _pointerFrame = new();
+    private readonly WindowPlacementFile? _placementFile;
+    private bool _firstFrameDrawn;
+    private bool _disposed;
+
+    public DesktopHost(DesktopHostOptions options)
+    {
+        Options = options;
+        Directory.CreateDirectory(options.DataFolder);
+        Runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, DataFolder = options.DataFolder });
+        var log = Runtime.Logger;
+        if (options.EchoLog)
+        {
+            log.AddSink(new ConsoleLogSink());
+        }
+
+        _logFile = new FileLogSink(DataFolders.LogFile(options.DataFolder));
+        log.AddSink(_logFile);
+        log.AddSink(_errors);
+        _scope = Runtime.MakeCurrent();
+        log.Info($"Data folder '{options.DataFolder}', content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
+
+        try
+        {
+            GameContent.RegisterScenes(Runtime.Scenes);
+            _placementFile = options.RememberWindow ? new WindowPlacementFile(options.DataFolder) : null;
+            var remembered = options.Width is null ? _placementFile?.Load(log) : null;
+            var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
+            var height = options.Height ?? remembered?.Height ?? ScreenInfo.DefaultHeight;
+            _window = new GameWindow(width, height, remembered, log);
+            _renderer = new SceneRenderer(log);
+            ApplyLayout();
+        }
+        catch
+        {
+            _scope.Dispose();
+            _logFile.Dispose();
+            throw;
+        }
+
+        _pointer = options.PointerSampler ?? new WindowPointerSampler();
+        TouchSource = new DesktopTouchSource();
+        Runtime.Input.Source = TouchSource;
+        var router = new PointerUiRouter(Runtime, TouchSource);
+        Runtime.FrameStarting += router.Route;
+        Runtime.Scenes.Load(options.Scene);
+    }
+
+    /// <summary>Raised when the player asks to pause: Esc, the window losing focus or being minimised.</summary>
+    public event Action? PauseRequested;
+
+    public DesktopHostOptions Options { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public DesktopTouchSource TouchSource { get; }
+
+    /// <summary>How often a pause was asked for so far.</summary>
+    public int PauseRequestCount { get; private set; }
+
+    /// <summary>Error lines written to the log so far.</summary>
+    public int ErrorCount => _errors.Errors;
+
+    public PictureLayout Layout => _window.Layout;
+
+    /// <summary>The game's picture, as drawn by the last frame.</summary>
+    internal RenderTexture2D Picture => _renderer.Target;
+
+    /// <summary>Plays until the window is closed or the game quits; 0 on a clean run, 1 if errors were logged.</summary>
+    public int Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds - FixedFrameStep;
+        while (!_window.CloseRequested && !Runtime.Settings.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+
+            // The engine caps a long frame (after a stall or a drag of the window) at its maximum delta.
+            RunFrame(now - last, paced: true);
+            last = now;
+        }
+
+        return ErrorCount == 0 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// One frame: window events, input, the engine's step by <paramref name="deltaSeconds"/>, and drawing. Paced
+    /// frames follow the engine's frame-rate and vertical-sync settings; unpaced ones run as fast as they can.
+    /// </summary>
+    public void RunFrame(double deltaSeconds, bool paced)
+    {
+        var settings = Runtime.Settings;
+        _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
+        if (_window.PollPauseRequest())
+        {
+            PauseRequestCount++;
+            PauseRequested?.Invoke();
+        }
+
+        ApplyLayout();
+        _pointer.Sample(_pointerFrame);
+        TouchSource.Update(_pointerFrame, _window.Layout);
+        Runtime.Step(deltaSeconds);
+
+        Raylib.BeginDrawing();
+        _renderer.Render(Runtime);
+        _window.Present(_renderer.Target.Texture);
+        Raylib.EndDrawing();
+        if (!_firstFrameDrawn)
+        {
+            _firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Runtime.Logger.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
+        }
+    }
+
+    /// <summary>Writes the last drawn picture to a PNG file at exactly <paramref name="path"/>.</summary>
+    public void SavePicture(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = Raylib.LoadImageFromTexture(_renderer.Target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            if (!Raylib.ExportImage(image, full))
+            {
+                throw new IOException($"The picture couldn't be written to '{full}'.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Runtime.Logger.Info($"Picture of {_renderer.Width} × {_renderer.Height} written to '{full}'.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Runtime.Store.Save();
+        if (_placementFile is not null && _window.WindowedPlacement is { } placement)
+        {
+            _placementFile.Save(placement, Runtime.Logger);
+        }
+
+        _renderer.Dispose();
+        _window.Dispose();
+        _scope.Dispose();
+        Runtime.Logger.RemoveSink(_logFile);
+        _logFile.Dispose();
+    }
+
+    private void ApplyLayout()
+    {
+        _window.Refresh();
+        var layout = _window.Layout;
+        if (_renderer.EnsureSize(layout.PixelWidth, layout.PixelHeight) || Runtime.Screen.Width != layout.PixelWidth || Runtime.Screen.Height != layout.PixelHeight)
+        {
+            Runtime.Screen.Resize(layout.PixelWidth, layout.PixelHeight);
+        }
+    }
+}

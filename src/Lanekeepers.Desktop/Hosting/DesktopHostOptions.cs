@@ -1,0 +1,29 @@
+using Lanekeepers.Desktop.Input;
+
+namespace Lanekeepers.Desktop.Hosting;
+
+public sealed record DesktopHostOptions
+{
+    /// <summary>The data folder, already resolved: saves, the log and the window placement live here.</summary>
+    public required string DataFolder { get; init; }
+
+    public required string ContentFolder { get; init; }
+
+    public required string Scene { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Window size; none opens at the remembered size or the default.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Load and save the window's placement between runs (off for screenshots and tests).</summary>
+    public bool RememberWindow { get; init; } = true;
+
+    /// <summary>Write log lines to the console too.</summary>
+    public bool EchoLog { get; init; } = true;
+
+    /// <summary>Where pointer input comes from; none reads the window's mouse and touch screen.</summary>
+    public IPointerSampler? PointerSampler { get; init; }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Lanekeepers.Engine.Logging;
+using Raylib_cs;
+
+namespace Lanekeepers.Desktop.Hosting;
+
+/// <summary>
+/// The native window: opens resizable and high-DPI aware at the remembered (or asked) size, keeps the letterboxed
+/// picture layout up to date, toggles fullscreen, paces frames and tells the host when it should pause.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Lanekeepers";
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+
+    private static readonly Color LetterboxColor = new(12, 14, 20, 255);
+
+    private readonly Logger _log;
+    private bool _wasFocused;
+    private bool _wasMinimized;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private WindowPlacement? _windowed;
+
+    public GameWindow(int width, int height, WindowPlacement? remembered, Logger log)
+    {
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (remembered is not null)
+        {
+            Restore(remembered);
+        }
+
+        _wasFocused = Raylib.IsWindowFocused();
+        _wasMinimized = Raylib.IsWindowMinimized();
+        var dpi = Raylib.GetWindowScaleDPI();
+        Refresh();
+        _log.Info($"Window {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()} (DPI scale {dpi.X:0.##}), picture {Layout.PixelWidth} × {Layout.PixelHeight}.");
+    }
+
+    public PictureLayout Layout { get; private set; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>The last position and size the window had while it was neither fullscreen nor minimised.</summary>
+    public WindowPlacement? WindowedPlacement => _windowed;
+
+    /// <summary>Recomputes the picture's place; true when its size in pixels changed.</summary>
+    public bool Refresh()
+    {
+        var screenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        var screenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        var pixelsPerUnit = Raylib.GetRenderWidth() / (float)screenWidth;
+        var layout = PictureLayout.Fit(screenWidth, screenHeight, pixelsPerUnit);
+        var changed = layout.PixelWidth != Layout.PixelWidth || layout.PixelHeight != Layout.PixelHeight;
+        Layout = layout;
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            var position = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement { X = (int)position.X, Y = (int)position.Y, Width = screenWidth, Height = screenHeight };
+        }
+
+        return changed;
+    }
+
+    /// <summary>Handles the window's keys and state changes of the last frame; true when the game should pause.</summary>
+    public bool PollPauseRequest()
+    {
+        var pause = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        pause |= (_wasFocused && !focused) || (!_wasMinimized && minimized);
+        _wasFocused = focused;
+        _wasMinimized = minimized;
+        return pause;
+    }
+
+    /// <summary>Applies a target frame rate (0 or less: none) and vertical sync (0: off) when they change.</summary>
+    public void ApplyPacing(int targetFrameRate, int vSyncCount)
+    {
+        if (targetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = targetFrameRate;
+            Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
+        }
+
+        if (vSyncCount != _appliedVSync)
+        {
+            _appliedVSync = vSyncCount;
+            if (vSyncCount > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    /// <summary>Copies the picture into its letterboxed place in the window.</summary>
+    public void Present(Texture2D picture)
+    {
+        Raylib.ClearBackground(LetterboxColor);
+        var layout = Layout;
+        Raylib.DrawTexturePro(
+            picture,
+            new Rectangle(0, 0, picture.Width, -picture.Height),
+            new Rectangle(layout.X, layout.Y, layout.Width, layout.Height),
+            Vector2.Zero,
+            0f,
+            Color.White);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    private void Restore(WindowPlacement remembered)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var fitted = remembered.FitTo((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), MinWidth);
+        if (fitted is null)
+        {
+            _log.Warning("The remembered window placement does not fit this monitor; using the default size.");
+            return;
+        }
+
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+    }
+}

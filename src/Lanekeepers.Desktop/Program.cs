@@ -1,0 +1,3 @@
+using Lanekeepers.Desktop.Cli;
+
+return CommandRunner.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,16 @@
+using Content.Showcase;
+using Lanekeepers.Engine.Scenes;
+
+namespace Content;
+
+/// <summary>The scenes built by code, registered with a host's scene manager.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = ShowcaseScene.Name;
+
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        ShowcaseScene.Register(scenes);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
+
+namespace Content.Showcase;
+
+/// <summary>Characters and props of the showcase, made of primitive shapes.</summary>
+internal static class ShowcaseFigures
+{
+    private static readonly Color Skin = new(0.98f, 0.82f, 0.68f);
+    private static readonly Color Eye = new(0.1f, 0.1f, 0.14f);
+
+    /// <summary>A hero: a round body (the thin shape can narrow it), a head, eyes, a helmet and a weapon.</summary>
+    public static GameObject Hero(string name, Transform parent, Vector3 position, Color body, Color trim, float thin = 0f)
+    {
+        var root = Child(name, parent, position);
+
+        var torso = root.AddComponent<SkinnedMeshRenderer>();
+        torso.Shape = PrimitiveShape.Capsule;
+        torso.Material = new Material(name + " Body", body);
+        torso.LocalOffset = new Vector3(0f, 0.55f, 0f);
+        torso.LocalSize = new Vector3(0.62f, 0.34f, 0.55f);
+        torso.SetBlendShapeWeight(1, thin * 100f);
+
+        Part(root, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.7f, 0.1f, 0.7f), Scale(trim, 0.7f));
+        Part(root, "Belt", PrimitiveShape.Cylinder, new Vector3(0f, 0.48f, 0f), new Vector3(0.6f * (1f - 0.4f * thin), 0.08f, 0.56f * (1f - 0.4f * thin)), trim);
+        Part(root, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.18f, 0f), new Vector3(0.5f), Skin);
+        Part(root, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 1.28f, 0.02f), new Vector3(0.54f, 0.36f, 0.54f), trim);
+        Part(root, "Plume", PrimitiveShape.Cone, new Vector3(0f, 1.52f, 0f), new Vector3(0.14f, 0.22f, 0.14f), body);
+        Part(root, "Eye L", PrimitiveShape.Sphere, new Vector3(-0.09f, 1.17f, -0.22f), new Vector3(0.08f), Eye);
+        Part(root, "Eye R", PrimitiveShape.Sphere, new Vector3(0.09f, 1.17f, -0.22f), new Vector3(0.08f), Eye);
+        var weapon = Part(root, "Staff", PrimitiveShape.Cylinder, new Vector3(0.42f, 0.7f, -0.1f), new Vector3(0.07f, 1.2f, 0.07f), new Color(0.55f, 0.38f, 0.22f));
+        weapon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.25f);
+        Part(root, "Gem", PrimitiveShape.Sphere, new Vector3(0.42f, 1.3f, -0.25f), new Vector3(0.16f), trim);
+        return root;
+    }
+
+    /// <summary>An enemy: a hunched bulky body with horns and glaring eyes.</summary>
+    public static GameObject Enemy(string name, Transform parent, Vector3 position, Color body, Color eyes, Color eyeGlow)
+    {
+        var root = Child(name, parent, position);
+        Part(root, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.62f, 0f), new Vector3(0.8f, 0.4f, 0.7f), body);
+        Part(root, "Belly", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, -0.22f), new Vector3(0.55f, 0.5f, 0.35f), Scale(body, 1.35f));
+        Part(root, "Horn L", PrimitiveShape.Cone, new Vector3(-0.24f, 1.18f, 0f), new Vector3(0.14f, 0.32f, 0.14f), new Color(0.92f, 0.88f, 0.78f));
+        Part(root, "Horn R", PrimitiveShape.Cone, new Vector3(0.24f, 1.18f, 0f), new Vector3(0.14f, 0.32f, 0.14f), new Color(0.92f, 0.88f, 0.78f));
+        Part(root, "Foot L", PrimitiveShape.Sphere, new Vector3(-0.22f, 0.1f, -0.05f), new Vector3(0.28f, 0.2f, 0.36f), Scale(body, 0.7f));
+        Part(root, "Foot R", PrimitiveShape.Sphere, new Vector3(0.22f, 0.1f, -0.05f), new Vector3(0.28f, 0.2f, 0.36f), Scale(body, 0.7f));
+        var left = Part(root, "Eye L", PrimitiveShape.Sphere, new Vector3(-0.14f, 0.92f, -0.33f), new Vector3(0.13f), eyes);
+        var right = Part(root, "Eye R", PrimitiveShape.Sphere, new Vector3(0.14f, 0.92f, -0.33f), new Vector3(0.13f), eyes);
+        if (eyeGlow != Color.Black)
+        {
+            left.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorProperty, eyeGlow);
+            right.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorProperty, eyeGlow);
+        }
+
+        return root;
+    }
+
+    public static GameObject Tree(Transform parent, Vector3 position, float height)
+    {
+        var root = Child("Tree", parent, position);
+        Part(root, "Trunk", PrimitiveShape.Cylinder, new Vector3(0f, height * 0.2f, 0f), new Vector3(0.22f, height * 0.4f, 0.22f), new Color(0.45f, 0.3f, 0.2f));
+        Part(root, "Crown Low", PrimitiveShape.Cone, new Vector3(0f, height * 0.55f, 0f), new Vector3(height * 0.55f, height * 0.5f, height * 0.55f), new Color(0.2f, 0.52f, 0.3f));
+        Part(root, "Crown High", PrimitiveShape.Cone, new Vector3(0f, height * 0.85f, 0f), new Vector3(height * 0.4f, height * 0.4f, height * 0.4f), new Color(0.26f, 0.6f, 0.34f));
+        return root;
+    }
+
+    public static GameObject Rock(Transform parent, Vector3 position, Vector3 size)
+    {
+        var root = Child("Rock", parent, position);
+        Part(root, "Stone", PrimitiveShape.Sphere, new Vector3(0f, size.Y * 0.35f, 0f), size, new Color(0.56f, 0.56f, 0.6f));
+        return root;
+    }
+
+    public static GameObject Child(string name, Transform parent, Vector3 localPosition)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, keepWorld: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+
+    /// <summary>A child object with one shape of its own.</summary>
+    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 offset, Vector3 size, Color color, bool castShadows = true)
+    {
+        var part = Child(name, parent.Transform, offset);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.LocalSize = size;
+        renderer.Material = new Material(name, color);
+        renderer.CastShadows = castShadows;
+        return part;
+    }
+
+    public static Color Scale(Color color, float factor) =>
+        new(MathF.Min(1f, color.R * factor), MathF.Min(1f, color.G * factor), MathF.Min(1f, color.B * factor), color.A);
+}
