@@ -1,25 +1,34 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Lanekeepers.Engine.Physics;
 
 /// <summary>
-/// A bounding-volume hierarchy over numbered axis-aligned boxes, rebuilt from scratch whenever the boxes change
-/// (top-down, splitting each node at the middle of its centres along their widest axis). Building and querying reuse
-/// their arrays and allocate nothing once the arrays are large enough.
+/// A bounding-volume hierarchy over numbered axis-aligned boxes, rebuilt from scratch whenever the boxes change:
+/// top-down, each node split at the middle of its box centres along their widest axis, node bounds gathered on the
+/// way back up. Building and querying reuse their arrays and allocate nothing once the arrays are large enough.
 /// </summary>
 internal sealed class BoundingVolumeTree
 {
-    private const int LeafSize = 4;
+    private const int LeafSize = 8;
 
     // Deep enough for any sensible scene; a deeper node simply stays a larger leaf.
     private const int MaxDepth = 48;
 
     private Node[] _nodes = new Node[16];
     private int _nodeCount;
+
+    // Boxes by item number, as given.
+    private Vector4[] _min = new Vector4[8];
+    private Vector4[] _max = new Vector4[8];
+
+    // By position in leaf order: the item there, its box, and its centre (moved together while splitting).
     private int[] _items = new int[8];
-    private Vector3[] _min = new Vector3[8];
-    private Vector3[] _max = new Vector3[8];
-    private Vector3[] _centers = new Vector3[8];
+    private Vector4[] _leafMin = new Vector4[8];
+    private Vector4[] _leafMax = new Vector4[8];
+    private float[] _centerX = new float[8];
+    private float[] _centerY = new float[8];
+    private float[] _centerZ = new float[8];
     private int _count;
 
     public int Count => _count;
@@ -30,10 +39,14 @@ internal sealed class BoundingVolumeTree
         if (_min.Length < count)
         {
             var size = Math.Max(count, _min.Length * 2);
+            _min = new Vector4[size];
+            _max = new Vector4[size];
             _items = new int[size];
-            _min = new Vector3[size];
-            _max = new Vector3[size];
-            _centers = new Vector3[size];
+            _leafMin = new Vector4[size];
+            _leafMax = new Vector4[size];
+            _centerX = new float[size];
+            _centerY = new float[size];
+            _centerZ = new float[size];
         }
 
         if (_nodes.Length < 2 * count)
@@ -47,18 +60,36 @@ internal sealed class BoundingVolumeTree
 
     public void SetBounds(int item, Vector3 min, Vector3 max)
     {
-        _min[item] = min;
-        _max[item] = max;
-        _centers[item] = (min + max) * 0.5f;
-        _items[item] = item;
+        _min[item] = new Vector4(min, 0f);
+        _max[item] = new Vector4(max, 0f);
     }
 
     public void Build()
     {
         _nodeCount = 0;
-        if (_count > 0)
+        if (_count == 0)
         {
-            BuildNode(0, _count, 0);
+            return;
+        }
+
+        var centerMin = new Vector3(float.PositiveInfinity);
+        var centerMax = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < _count; i++)
+        {
+            var center = new Vector3(_min[i].X + _max[i].X, _min[i].Y + _max[i].Y, _min[i].Z + _max[i].Z) * 0.5f;
+            _items[i] = i;
+            _centerX[i] = center.X;
+            _centerY[i] = center.Y;
+            _centerZ[i] = center.Z;
+            centerMin = Vector3.Min(centerMin, center);
+            centerMax = Vector3.Max(centerMax, center);
+        }
+
+        BuildNode(0, _count, centerMin, centerMax, 0);
+        for (var i = 0; i < _count; i++)
+        {
+            _leafMin[i] = _min[_items[i]];
+            _leafMax[i] = _max[_items[i]];
         }
     }
 
@@ -70,33 +101,34 @@ internal sealed class BoundingVolumeTree
             return;
         }
 
+        var queryMin = new Vector4(min, 0f).AsVector128();
+        var queryMax = new Vector4(max, 0f).AsVector128();
         Span<int> stack = stackalloc int[MaxDepth + 2];
         var top = 0;
         stack[top++] = 0;
         while (top > 0)
         {
             ref readonly var node = ref _nodes[stack[--top]];
-            if (!Touches(node.Min, node.Max, min, max))
+            if (!Touches(node.Min, node.Max, queryMin, queryMax))
             {
                 continue;
             }
 
-            if (node.Count > 0)
+            if (node.Count == 0)
             {
-                for (var i = node.First; i < node.First + node.Count; i++)
+                stack[top++] = node.Right;
+                stack[top++] = node.Left;
+                continue;
+            }
+
+            var end = node.First + node.Count;
+            for (var i = node.First; i < end; i++)
+            {
+                if (Touches(_leafMin[i], _leafMax[i], queryMin, queryMax))
                 {
-                    var item = _items[i];
-                    if (Touches(_min[item], _max[item], min, max))
-                    {
-                        results.Add(item);
-                    }
+                    results.Add(_items[i]);
                 }
-
-                continue;
             }
-
-            stack[top++] = node.Right;
-            stack[top++] = node.Left;
         }
     }
 
@@ -109,11 +141,12 @@ internal sealed class BoundingVolumeTree
             return;
         }
 
-        var inverse = new Vector3(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
+        var from = new Vector4(origin, 0f);
+        var inverse = new Vector4(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z), 0f);
         Span<int> stack = stackalloc int[MaxDepth + 2];
         Span<float> entries = stackalloc float[MaxDepth + 2];
         var top = 0;
-        if (!RayMeets(_nodes[0].Min, _nodes[0].Max, origin, inverse, limit, out var rootEntry))
+        if (!RayMeets(_nodes[0].Min, _nodes[0].Max, from, inverse, limit, out var rootEntry))
         {
             return;
         }
@@ -131,20 +164,22 @@ internal sealed class BoundingVolumeTree
             ref readonly var node = ref _nodes[stack[top]];
             if (node.Count > 0)
             {
-                for (var i = node.First; i < node.First + node.Count; i++)
+                var end = node.First + node.Count;
+                for (var i = node.First; i < end; i++)
                 {
-                    var item = _items[i];
-                    if (RayMeets(_min[item], _max[item], origin, inverse, limit, out _))
+                    if (RayMeets(_leafMin[i], _leafMax[i], from, inverse, limit, out _))
                     {
-                        limit = visitor.Visit(item, limit);
+                        limit = visitor.Visit(_items[i], limit);
                     }
                 }
 
                 continue;
             }
 
-            var hitsLeft = RayMeets(_nodes[node.Left].Min, _nodes[node.Left].Max, origin, inverse, limit, out var leftEntry);
-            var hitsRight = RayMeets(_nodes[node.Right].Min, _nodes[node.Right].Max, origin, inverse, limit, out var rightEntry);
+            ref readonly var left = ref _nodes[node.Left];
+            ref readonly var right = ref _nodes[node.Right];
+            var hitsLeft = RayMeets(left.Min, left.Max, from, inverse, limit, out var leftEntry);
+            var hitsRight = RayMeets(right.Min, right.Max, from, inverse, limit, out var rightEntry);
             if (hitsLeft && hitsRight)
             {
                 // The nearer child goes on top so it is walked first.
@@ -167,81 +202,131 @@ internal sealed class BoundingVolumeTree
         }
     }
 
-    private int BuildNode(int start, int end, int depth)
+    /// <summary>
+    /// Builds the node over positions start..end whose centres lie within centerMin–centerMax (a box that may be
+    /// larger than they need) and returns its index.
+    /// </summary>
+    private int BuildNode(int start, int end, Vector3 centerMin, Vector3 centerMax, int depth)
     {
         var index = _nodeCount++;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        var centerMin = min;
-        var centerMax = max;
-        for (var i = start; i < end; i++)
-        {
-            var item = _items[i];
-            min = Vector3.Min(min, _min[item]);
-            max = Vector3.Max(max, _max[item]);
-            centerMin = Vector3.Min(centerMin, _centers[item]);
-            centerMax = Vector3.Max(centerMax, _centers[item]);
-        }
-
-        ref var node = ref _nodes[index];
-        node.Min = min;
-        node.Max = max;
         var count = end - start;
         if (count <= LeafSize || depth >= MaxDepth)
         {
-            node.First = start;
-            node.Count = count;
+            var min = new Vector4(float.PositiveInfinity);
+            var max = new Vector4(float.NegativeInfinity);
+            for (var i = start; i < end; i++)
+            {
+                min = Vector4.Min(min, _min[_items[i]]);
+                max = Vector4.Max(max, _max[_items[i]]);
+            }
+
+            _nodes[index] = new Node { Min = min, Max = max, First = start, Count = count };
             return index;
         }
 
-        var spread = centerMax - centerMin;
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         var middle = start + (count / 2);
-        if (spread[axis] > 1e-6f)
+        var leftMax = centerMax;
+        var rightMin = centerMin;
+        for (var attempt = 0; attempt < 2; attempt++)
         {
-            var split = Partition(start, end, axis, (centerMin[axis] + centerMax[axis]) * 0.5f);
-            if (split > start && split < end)
+            var spread = centerMax - centerMin;
+            var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+            var low = Component(centerMin, axis);
+            var high = Component(centerMax, axis);
+            if (high - low <= 1e-6f)
             {
-                middle = split;
+                break;
             }
+
+            var split = (low + high) * 0.5f;
+            var cut = Partition(start, end, axis, split);
+            if (cut > start && cut < end)
+            {
+                middle = cut;
+                leftMax = WithComponent(centerMax, axis, split);
+                rightMin = WithComponent(centerMin, axis, split);
+                break;
+            }
+
+            // Every centre fell on one side of a box too large for them: measure them and try once more.
+            (centerMin, centerMax) = CenterBounds(start, end);
+            leftMax = centerMax;
+            rightMin = centerMin;
         }
 
-        node.Count = 0;
-        node.Left = BuildNode(start, middle, depth + 1);
-        node.Right = BuildNode(middle, end, depth + 1);
+        var left = BuildNode(start, middle, centerMin, leftMax, depth + 1);
+        var right = BuildNode(middle, end, rightMin, centerMax, depth + 1);
+        _nodes[index] = new Node
+        {
+            Min = Vector4.Min(_nodes[left].Min, _nodes[right].Min),
+            Max = Vector4.Max(_nodes[left].Max, _nodes[right].Max),
+            Left = left,
+            Right = right,
+        };
         return index;
     }
 
-    /// <summary>Moves the items whose centre lies below <paramref name="split"/> to the front; returns where the rest begin.</summary>
+    private (Vector3 Min, Vector3 Max) CenterBounds(int start, int end)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = start; i < end; i++)
+        {
+            var center = new Vector3(_centerX[i], _centerY[i], _centerZ[i]);
+            min = Vector3.Min(min, center);
+            max = Vector3.Max(max, center);
+        }
+
+        return (min, max);
+    }
+
+    /// <summary>Moves the positions whose centre lies below <paramref name="split"/> to the front; returns where the rest begin.</summary>
     private int Partition(int start, int end, int axis, float split)
     {
+        var keys = axis == 0 ? _centerX : axis == 1 ? _centerY : _centerZ;
         var i = start;
         var j = end - 1;
         while (i <= j)
         {
-            if (_centers[_items[i]][axis] < split)
+            if (keys[i] < split)
             {
                 i++;
+                continue;
             }
-            else
-            {
-                (_items[i], _items[j]) = (_items[j], _items[i]);
-                j--;
-            }
+
+            Swap(i, j);
+            j--;
         }
 
         return i;
     }
 
-    private static bool Touches(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
-        minA.X <= maxB.X && maxA.X >= minB.X && minA.Y <= maxB.Y && maxA.Y >= minB.Y && minA.Z <= maxB.Z && maxA.Z >= minB.Z;
+    private void Swap(int a, int b)
+    {
+        (_items[a], _items[b]) = (_items[b], _items[a]);
+        (_centerX[a], _centerX[b]) = (_centerX[b], _centerX[a]);
+        (_centerY[a], _centerY[b]) = (_centerY[b], _centerY[a]);
+        (_centerZ[a], _centerZ[b]) = (_centerZ[b], _centerZ[a]);
+    }
 
-    private static bool RayMeets(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float limit, out float entry)
+    private static float Component(Vector3 vector, int axis) => axis == 0 ? vector.X : axis == 1 ? vector.Y : vector.Z;
+
+    private static Vector3 WithComponent(Vector3 vector, int axis, float value) => axis switch
+    {
+        0 => new Vector3(value, vector.Y, vector.Z),
+        1 => new Vector3(vector.X, value, vector.Z),
+        _ => new Vector3(vector.X, vector.Y, value),
+    };
+
+    private static bool Touches(Vector4 min, Vector4 max, Vector128<float> queryMin, Vector128<float> queryMax) =>
+        Vector128.LessThanOrEqualAll(min.AsVector128(), queryMax) && Vector128.GreaterThanOrEqualAll(max.AsVector128(), queryMin);
+
+    private static bool RayMeets(Vector4 min, Vector4 max, Vector4 origin, Vector4 inverse, float limit, out float entry)
     {
         var t1 = (min - origin) * inverse;
         var t2 = (max - origin) * inverse;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
+        var near = Vector4.Min(t1, t2);
+        var far = Vector4.Max(t1, t2);
         entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
         var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, limit));
         return entry <= exit;
@@ -252,8 +337,8 @@ internal sealed class BoundingVolumeTree
 
     private struct Node
     {
-        public Vector3 Min;
-        public Vector3 Max;
+        public Vector4 Min;
+        public Vector4 Max;
         public int First;
         public int Count;
         public int Left;

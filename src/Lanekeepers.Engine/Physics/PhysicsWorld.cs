@@ -55,8 +55,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    public static readonly long[] Prof = new long[5];
-
     public int BodyCount => _bodies.Count;
 
     public int ColliderCount => _colliders.Count;
@@ -69,18 +67,11 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         MoveBodies(deltaTime);
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         PlaceColliders(deltaTime);
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildTree();
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         FindTriggerPairs();
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         _triggers.Dispatch();
-        var t5 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Prof[0] += t1 - t0; Prof[1] += t2 - t1; Prof[2] += t3 - t2; Prof[3] += t4 - t3; Prof[4] += t5 - t4;
     }
 
     /// <summary>Places every collider where its transform is now, for the queries that follow.</summary>
