@@ -71,12 +71,11 @@ public static class CommandRunner
     private static int Screenshot(DesktopHostOptions options, int frames, string outFile)
     {
         using var host = new DesktopHost(options);
-        for (var i = 0; i < frames; i++)
+        for (var i = 1; i <= frames; i++)
         {
-            host.RunFrame(DesktopHost.FixedFrameStep, paced: false);
+            host.RunFrame(DesktopHost.FixedFrameStep, paced: false, i == frames ? outFile : null);
         }
 
-        host.SavePicture(outFile);
         return host.ErrorCount == 0 ? Success : Failure;
     }
 

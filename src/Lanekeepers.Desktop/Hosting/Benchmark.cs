@@ -27,6 +27,8 @@ internal static class Benchmark
             last = now;
         }
 
+        Prof.Dump();
+        host.DumpStats(frames + 30);
         Array.Sort(times);
         var median = times[frames / 2];
         var p90 = times[Math.Min(frames - 1, (int)(frames * 0.9))];

@@ -89,9 +89,6 @@ public sealed class DesktopHost : IDisposable
 
     public PictureLayout Layout => _window.Layout;
 
-    /// <summary>The game's picture, as drawn by the last frame.</summary>
-    internal RenderTexture2D Picture => _renderer.Target;
-
     /// <summary>Plays until the window is closed or the game quits; 0 on a clean run, 1 if errors were logged.</summary>
     public int Run()
     {
@@ -113,7 +110,10 @@ public sealed class DesktopHost : IDisposable
     /// One frame: window events, input, the engine's step by <paramref name="deltaSeconds"/>, and drawing. Paced
     /// frames follow the engine's frame-rate and vertical-sync settings; unpaced ones run as fast as they can.
     /// </summary>
-    public void RunFrame(double deltaSeconds, bool paced)
+    public void RunFrame(double deltaSeconds, bool paced) => RunFrame(deltaSeconds, paced, null);
+
+    /// <summary>A frame as <see cref="RunFrame(double, bool)"/>; its picture is also written to a PNG at exactly <paramref name="picturePath"/>.</summary>
+    public void RunFrame(double deltaSeconds, bool paced, string? picturePath)
     {
         var settings = Runtime.Settings;
         _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
@@ -126,12 +126,20 @@ public sealed class DesktopHost : IDisposable
         ApplyLayout();
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
+        Prof.Mark("frame");
         Runtime.Step(deltaSeconds);
+        Prof.Mark("step");
 
         Raylib.BeginDrawing();
-        _renderer.Render(Runtime);
-        _window.Present(_renderer.Target.Texture);
+        _renderer.Render(Runtime, _window.Layout);
+
+        if (picturePath is not null)
+        {
+            SavePicture(picturePath);
+        }
+
         Raylib.EndDrawing();
+        Prof.Mark("swap");
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
@@ -140,8 +148,19 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Writes the last drawn picture to a PNG file at exactly <paramref name="path"/>.</summary>
-    public void SavePicture(string path)
+    /// <summary>The picture drawn so far this frame, read back from the window; the caller unloads it.</summary>
+    internal Image ReadPicture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var layout = _window.Layout;
+        var pixelsPerUnit = layout.PixelWidth / layout.Width;
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ImageCrop(ref image, new Rectangle(MathF.Round(layout.X * pixelsPerUnit), MathF.Round(layout.Y * pixelsPerUnit), layout.PixelWidth, layout.PixelHeight));
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
+    private void SavePicture(string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -150,10 +169,9 @@ public sealed class DesktopHost : IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        var image = Raylib.LoadImageFromTexture(_renderer.Target.Texture);
+        var image = ReadPicture();
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             if (!Raylib.ExportImage(image, full))
             {
                 throw new IOException($"The picture couldn't be written to '{full}'.");
@@ -164,8 +182,10 @@ public sealed class DesktopHost : IDisposable
             Raylib.UnloadImage(image);
         }
 
-        Runtime.Logger.Info($"Picture of {_renderer.Width} × {_renderer.Height} written to '{full}'.");
+        Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{full}'.");
     }
+
+    internal void DumpStats(int frames) => _renderer.DumpStats(frames);
 
     public void Dispose()
     {
@@ -192,7 +212,7 @@ public sealed class DesktopHost : IDisposable
     {
         _window.Refresh();
         var layout = _window.Layout;
-        if (_renderer.EnsureSize(layout.PixelWidth, layout.PixelHeight) || Runtime.Screen.Width != layout.PixelWidth || Runtime.Screen.Height != layout.PixelHeight)
+        if (Runtime.Screen.Width != layout.PixelWidth || Runtime.Screen.Height != layout.PixelHeight)
         {
             Runtime.Screen.Resize(layout.PixelWidth, layout.PixelHeight);
         }

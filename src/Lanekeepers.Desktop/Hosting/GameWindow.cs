@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lanekeepers.Engine.Logging;
 using Raylib_cs;
 
@@ -13,8 +12,6 @@ internal sealed class GameWindow : IDisposable
     public const string Title = "Lanekeepers";
     public const int MinWidth = 180;
     public const int MinHeight = 320;
-
-    private static readonly Color LetterboxColor = new(12, 14, 20, 255);
 
     private readonly Logger _log;
     private bool _wasFocused;
@@ -113,20 +110,6 @@ internal sealed class GameWindow : IDisposable
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
-    }
-
-    /// <summary>Copies the picture into its letterboxed place in the window.</summary>
-    public void Present(Texture2D picture)
-    {
-        Raylib.ClearBackground(LetterboxColor);
-        var layout = Layout;
-        Raylib.DrawTexturePro(
-            picture,
-            new Rectangle(0, 0, picture.Width, -picture.Height),
-            new Rectangle(layout.X, layout.Y, layout.Width, layout.Height),
-            Vector2.Zero,
-            0f,
-            Color.White);
     }
 
     public void Dispose() => Raylib.CloseWindow();

@@ -21,13 +21,8 @@ internal sealed class InstanceList
         _items[Count++] = instance;
     }
 
-    public void AddRange(InstanceList other)
-    {
-        for (var i = 0; i < other.Count; i++)
-        {
-            Add(other._items[i]);
-        }
-    }
-
     public void Clear() => Count = 0;
+
+    /// <summary>Sorts the instances by ascending <paramref name="keys"/> (one per instance; reordered too).</summary>
+    public void SortByKeys(float[] keys) => Array.Sort(keys, _items, 0, Count);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Lanekeepers.Desktop.Rendering.Meshes;
 using Lanekeepers.Engine;
-using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 
@@ -9,36 +9,62 @@ namespace Lanekeepers.Desktop.Rendering;
 /// <summary>
 /// Walks the live objects once a frame and sorts what they show into batches: mesh instances by shape and pass,
 /// lines, particle effects and the sun. Objects under an <see cref="OutlineHighlight"/> get its overlay and outline.
+/// Shadow casters are gathered into shadow groups: the largest objects whose casters fit in
+/// <see cref="MaxGroupSize"/> across (a character, a tree), each of which gets one soft shadow.
 /// </summary>
 internal sealed class SceneCollector
 {
     /// <summary>How much narrower the thin shape makes a model at full weight.</summary>
     public const float ThinAmount = 0.45f;
 
-    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    /// <summary>The widest footprint one shadow covers; larger objects cast one per part that fits.</summary>
+    public const float MaxGroupSize = 3f;
+
+    /// <summary>Radii on the screen, in pixels, from which round shapes get more triangles.</summary>
+    public const float MediumDetailRadius = 8f;
+
+    public const float HighDetailRadius = 40f;
+
+    public static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    public static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
+    private static readonly Vector3[] ShapeExtents = CreateShapeExtents();
+
+    private readonly List<Pending> _pending = new();
+    private FrameView _view;
 
     public SceneCollector()
     {
-        Batches = new ShapeBatch[ShapeCount];
+        Batches = new ShapeBatch[ShapeCount * DetailCount];
         for (var i = 0; i < Batches.Length; i++)
         {
             Batches[i] = new ShapeBatch();
         }
     }
 
-    /// <summary>One batch per <see cref="PrimitiveShape"/>, indexed by its value.</summary>
+    /// <summary>One batch per shape and level of detail, at <see cref="BatchIndex"/>.</summary>
     public ShapeBatch[] Batches { get; }
+
+    /// <summary>Instances outside the camera's view this frame, left out of the batches.</summary>
+    public int Culled { get; private set; }
 
     public List<LineRenderer> Lines { get; } = new();
 
     public List<ParticleEffect> Particles { get; } = new();
 
+    /// <summary>World bounds of each shadow group.</summary>
+    public List<Bounds> ShadowGroups { get; } = new();
+
+    /// <summary>World bounds of each opaque instance that only receives shadows.</summary>
+    public List<Bounds> Receivers { get; } = new();
+
     public DirectionalLight? Light { get; private set; }
 
-    public int CasterCount { get; private set; }
+    public static int BatchIndex(PrimitiveShape shape, MeshDetail detail) => (int)shape * DetailCount + (int)detail;
 
-    public void Collect(EngineRuntime runtime)
+    public void Collect(EngineRuntime runtime, in FrameView view)
     {
+        _view = view;
+        Culled = 0;
         for (var i = 0; i < Batches.Length; i++)
         {
             Batches[i].Clear();
@@ -46,14 +72,14 @@ internal sealed class SceneCollector
 
         Lines.Clear();
         Particles.Clear();
+        ShadowGroups.Clear();
+        Receivers.Clear();
         Light = null;
         VisitRoots(runtime.Scenes.ActiveScene.RootObjects);
         VisitRoots(runtime.Scenes.PersistentScene.RootObjects);
-        CasterCount = 0;
         for (var i = 0; i < Batches.Length; i++)
         {
-            Batches[i].Seal();
-            CasterCount += Batches[i].CasterCount;
+            Batches[i].Sort(view.Position);
         }
     }
 
@@ -84,19 +110,49 @@ internal sealed class SceneCollector
         return instance;
     }
 
+    /// <summary>The world-space box around an instance of a shape.</summary>
+    public static Bounds BoundsOf(in Matrix4x4 model, PrimitiveShape shape)
+    {
+        var e = ShapeExtents[(int)shape];
+        var half = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        return new Bounds(model.Translation - half, model.Translation + half);
+    }
+
+    private static Vector3[] CreateShapeExtents()
+    {
+        var extents = new Vector3[ShapeCount];
+        Array.Fill(extents, new Vector3(0.5f));
+        extents[(int)PrimitiveShape.Capsule] = new Vector3(0.5f, 1f, 0.5f);
+        extents[(int)PrimitiveShape.Plane] = new Vector3(0.5f, 0f, 0.5f);
+        extents[(int)PrimitiveShape.Quad] = new Vector3(0.5f, 0.5f, 0f);
+        extents[(int)PrimitiveShape.Torus] = new Vector3(0.5f, 0.15f, 0.5f);
+        return extents;
+    }
+
+    private static bool FitsOneShadow(in Bounds bounds) =>
+        bounds.Max.X - bounds.Min.X <= MaxGroupSize && bounds.Max.Z - bounds.Min.Z <= MaxGroupSize;
+
     private void VisitRoots(IReadOnlyList<GameObject> roots)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], null);
+            var bounds = Visit(roots[i], null);
+            if (!bounds.IsEmpty)
+            {
+                ShadowGroups.Add(bounds);
+            }
         }
     }
 
-    private void Visit(GameObject gameObject, OutlineHighlight? outline)
+    /// <summary>Collects the subtree; returns the bounds of its casters not yet given a shadow of their own.</summary>
+    private Bounds Visit(GameObject gameObject, OutlineHighlight? outline)
     {
         if (!gameObject.ActiveInHierarchy)
         {
-            return;
+            return Bounds.Empty;
         }
 
         var components = gameObject.Components;
@@ -108,12 +164,13 @@ internal sealed class SceneCollector
             }
         }
 
+        var total = Bounds.Empty;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true } renderer:
-                    AddRenderer(renderer, outline);
+                    total = total.Union(AddRenderer(renderer, outline));
                     break;
                 case LineRenderer { IsActiveAndEnabled: true } line:
                     Lines.Add(line);
@@ -127,30 +184,103 @@ internal sealed class SceneCollector
             }
         }
 
+        var ownCasters = total;
+        var firstPending = _pending.Count;
         var children = gameObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, outline);
+            var bounds = Visit(children[i].GameObject, outline);
+            if (!bounds.IsEmpty)
+            {
+                _pending.Add(new Pending(bounds));
+                total = total.Union(bounds);
+            }
+        }
+
+        if (total.IsEmpty || FitsOneShadow(total))
+        {
+            _pending.RemoveRange(firstPending, _pending.Count - firstPending);
+            return total;
+        }
+
+        // Too big for one shadow: each child that fits gets its own, and so do this object's own parts that fit.
+        for (var i = firstPending; i < _pending.Count; i++)
+        {
+            ShadowGroups.Add(_pending[i].Bounds);
+        }
+
+        _pending.RemoveRange(firstPending, _pending.Count - firstPending);
+        if (!ownCasters.IsEmpty)
+        {
+            AddOwnPartShadows(components);
+        }
+
+        return Bounds.Empty;
+    }
+
+    private void AddOwnPartShadows(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer { IsActiveAndEnabled: true, CastShadows: true } renderer)
+            {
+                var instance = InstanceOf(renderer, null);
+                var bounds = BoundsOf(instance.Model, renderer.Shape);
+                if (FitsOneShadow(bounds))
+                {
+                    ShadowGroups.Add(bounds);
+                }
+            }
         }
     }
 
-    private void AddRenderer(MeshRenderer renderer, OutlineHighlight? outline)
+    /// <summary>Adds the renderer's instances; returns its bounds if it casts a shadow.</summary>
+    private Bounds AddRenderer(MeshRenderer renderer, OutlineHighlight? outline)
     {
-        var shape = (int)renderer.Shape;
-        if ((uint)shape >= (uint)Batches.Length)
+        if ((uint)renderer.Shape >= (uint)ShapeCount)
         {
-            return;
+            return Bounds.Empty;
         }
 
-        var batch = Batches[shape];
         var instance = InstanceOf(renderer, outline);
+        var bounds = BoundsOf(instance.Model, renderer.Shape);
+        var casts = renderer.CastShadows && instance.Emission.W < 0.98f ? bounds : Bounds.Empty;
+        if (!IsVisible(bounds, out var depth))
+        {
+            Culled++;
+            return casts;
+        }
+
+        // The roundness that shows is across the shape's own X and Z (and Y for a ball), not along a long staff.
+        ref readonly var m = ref instance.Model;
+        var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+        if (renderer.Shape == PrimitiveShape.Sphere)
+        {
+            across = MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).Length());
+        }
+
+        var pixelRadius = across * 0.5f * _view.PixelsPerUnitAt(depth);
+        var detail = !PrimitiveMeshes.HasDetailLevels(renderer.Shape) || pixelRadius >= HighDetailRadius ? MeshDetail.High
+            : pixelRadius >= MediumDetailRadius ? MeshDetail.Medium
+            : MeshDetail.Low;
+        var batch = Batches[BatchIndex(renderer.Shape, detail)];
+        var dissolving = instance.Emission.W > 0.001f;
         if (instance.Color.W < 0.999f)
         {
             batch.Transparent.Add(instance);
         }
+        else if (dissolving)
+        {
+            batch.Dissolving.Add(instance);
+        }
+        else if (renderer.CastShadows)
+        {
+            batch.Casters.Add(instance);
+        }
         else
         {
-            batch.AddOpaque(instance, renderer.CastShadows);
+            batch.Receivers.Add(instance);
+            Receivers.Add(bounds);
         }
 
         if (outline is not null && instance.Emission.W < 0.999f)
@@ -162,5 +292,29 @@ internal sealed class SceneCollector
                 Extra = new Vector4(MathF.Max(0f, outline.Width), 0f, 0f, 0f),
             });
         }
+
+        // A shape that has all but dissolved casts no shadow.
+        return casts;
     }
+
+    /// <summary>Whether a box's sphere reaches into the view, and how far along the view it is.</summary>
+    private bool IsVisible(in Bounds bounds, out float depth)
+    {
+        var view = _view;
+        var radius = bounds.Size.Length() * 0.5f;
+        var offset = bounds.Centre - view.Position;
+        depth = Vector3.Dot(offset, view.Forward);
+        if (depth + radius < view.Near || depth - radius > view.Far)
+        {
+            return false;
+        }
+
+        var tanY = view.TanHalfFov;
+        var tanX = tanY * view.Width / view.Height;
+        var x = MathF.Abs(Vector3.Dot(offset, view.Right));
+        var y = MathF.Abs(Vector3.Dot(offset, view.Up));
+        return (x - depth * tanX) / MathF.Sqrt(1f + tanX * tanX) <= radius && (y - depth * tanY) / MathF.Sqrt(1f + tanY * tanY) <= radius;
+    }
+
+    private readonly record struct Pending(Bounds Bounds);
 }

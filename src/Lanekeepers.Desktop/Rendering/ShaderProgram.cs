@@ -8,9 +8,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
-    public ShaderProgram(string vertexName, string fragmentName)
+    public ShaderProgram(string vertexName, string fragmentName, params string[] defines)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Load(vertexName), ShaderSources.Load(fragmentName));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Load(vertexName, defines), ShaderSources.Load(fragmentName, defines));
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"The shaders '{vertexName}' and '{fragmentName}' failed to compile or link.");

@@ -11,21 +11,31 @@ namespace Lanekeepers.Desktop.Rendering.Meshes;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Slices = 24;
-    private const int Rings = 14;
+    /// <summary>Shapes that look the same at every level of detail.</summary>
+    public static bool HasDetailLevels(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone or PrimitiveShape.Torus;
 
-    public static MeshData Create(PrimitiveShape shape) => shape switch
+    public static MeshData Create(PrimitiveShape shape, MeshDetail detail = MeshDetail.High)
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Capsule => Capsule(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Quad => Quad(),
-        PrimitiveShape.Torus => Torus(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
-    };
+        var (slices, rings) = detail switch
+        {
+            MeshDetail.Low => (6, 4),
+            MeshDetail.Medium => (10, 6),
+            _ => (16, 10),
+        };
+        return shape switch
+        {
+            PrimitiveShape.Cube => Cube(),
+            PrimitiveShape.Sphere => Round(slices, rings, 0f),
+            PrimitiveShape.Capsule => Round(slices, rings, 0.5f),
+            PrimitiveShape.Cylinder => Cylinder(slices),
+            PrimitiveShape.Cone => Cone(slices),
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.Quad => Quad(),
+            PrimitiveShape.Torus => Torus(slices, Math.Max(6, rings)),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
+        };
+    }
 
     private static MeshData Cube()
     {
@@ -46,39 +56,27 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    private static MeshData Sphere()
+    /// <summary>A sphere of diameter 1 whose two halves are pulled apart by twice <paramref name="stretch"/>.</summary>
+    private static MeshData Round(int slices, int rings, float stretch)
     {
+        const float radius = 0.5f;
         var b = new MeshBuilder();
-        AddRoundBody(b, 0.5f, 0f);
-        return b.Build();
-    }
-
-    private static MeshData Capsule()
-    {
-        var b = new MeshBuilder();
-        AddRoundBody(b, 0.5f, 0.5f);
-        return b.Build();
-    }
-
-    /// <summary>A sphere of <paramref name="radius"/> whose two halves are pulled apart by twice <paramref name="stretch"/>.</summary>
-    private static void AddRoundBody(MeshBuilder b, float radius, float stretch)
-    {
-        var half = Rings / 2;
+        var half = rings / 2;
         var ringStarts = new List<int>();
-        for (var ring = 0; ring <= Rings; ring++)
+        for (var ring = 0; ring <= rings; ring++)
         {
             // The equator appears twice when stretched: once for each half, joined by the straight part.
             var copies = stretch > 0f && ring == half ? 2 : 1;
             for (var copy = 0; copy < copies; copy++)
             {
-                var polar = MathF.PI * ring / Rings;
+                var polar = MathF.PI * ring / rings;
                 var y = MathF.Cos(polar);
                 var r = MathF.Sin(polar);
                 var offset = ring < half || (ring == half && copy == 0) ? stretch : -stretch;
                 ringStarts.Add(b.VertexCount);
-                for (var s = 0; s <= Slices; s++)
+                for (var s = 0; s <= slices; s++)
                 {
-                    var azimuth = 2f * MathF.PI * s / Slices;
+                    var azimuth = 2f * MathF.PI * s / slices;
                     var n = new Vector3(r * MathF.Cos(azimuth), y, r * MathF.Sin(azimuth));
                     b.AddVertex(n * radius + new Vector3(0f, offset, 0f), n);
                 }
@@ -87,7 +85,7 @@ public static class PrimitiveMeshes
 
         for (var i = 0; i + 1 < ringStarts.Count; i++)
         {
-            for (var s = 0; s < Slices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var a = ringStarts[i] + s;
                 var c = ringStarts[i + 1] + s;
@@ -105,15 +103,17 @@ public static class PrimitiveMeshes
                 }
             }
         }
+
+        return b.Build();
     }
 
-    private static MeshData Cylinder()
+    private static MeshData Cylinder(int slices)
     {
         var b = new MeshBuilder();
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
-            var n0 = Radial(s);
-            var n1 = Radial(s + 1);
+            var n0 = Radial(s, slices);
+            var n1 = Radial(s + 1, slices);
             var i0 = b.AddVertex(n0 * 0.5f + new Vector3(0f, -0.5f, 0f), n0);
             var i1 = b.AddVertex(n1 * 0.5f + new Vector3(0f, -0.5f, 0f), n1);
             var i2 = b.AddVertex(n1 * 0.5f + new Vector3(0f, 0.5f, 0f), n1);
@@ -121,28 +121,28 @@ public static class PrimitiveMeshes
             b.AddQuad(i0, i1, i2, i3);
         }
 
-        AddCap(b, 0.5f, 0.5f, Vector3.UnitY);
-        AddCap(b, -0.5f, 0.5f, -Vector3.UnitY);
+        AddCap(b, 0.5f, 0.5f, Vector3.UnitY, slices);
+        AddCap(b, -0.5f, 0.5f, -Vector3.UnitY, slices);
         return b.Build();
     }
 
-    private static MeshData Cone()
+    private static MeshData Cone(int slices)
     {
         var b = new MeshBuilder();
         const float radius = 0.5f;
         const float height = 1f;
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
-            var n0 = SlopeNormal(s, radius, height);
-            var n1 = SlopeNormal(s + 1, radius, height);
-            var nTip = SlopeNormal(s + 0.5f, radius, height);
-            var i0 = b.AddVertex(Radial(s) * radius + new Vector3(0f, -0.5f, 0f), n0);
-            var i1 = b.AddVertex(Radial(s + 1) * radius + new Vector3(0f, -0.5f, 0f), n1);
+            var n0 = SlopeNormal(s, slices, radius, height);
+            var n1 = SlopeNormal(s + 1, slices, radius, height);
+            var nTip = SlopeNormal(s + 0.5f, slices, radius, height);
+            var i0 = b.AddVertex(Radial(s, slices) * radius + new Vector3(0f, -0.5f, 0f), n0);
+            var i1 = b.AddVertex(Radial(s + 1, slices) * radius + new Vector3(0f, -0.5f, 0f), n1);
             var tip = b.AddVertex(new Vector3(0f, 0.5f, 0f), nTip);
             b.AddTriangle(i0, i1, tip);
         }
 
-        AddCap(b, -0.5f, radius, -Vector3.UnitY);
+        AddCap(b, -0.5f, radius, -Vector3.UnitY, slices);
         return b.Build();
     }
 
@@ -170,15 +170,14 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    private static MeshData Torus()
+    private static MeshData Torus(int slices, int sides)
     {
         var b = new MeshBuilder();
         const float major = 0.35f;
         const float minor = 0.15f;
-        const int sides = 12;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            var around = Radial(s);
+            var around = Radial(s, slices);
             for (var t = 0; t <= sides; t++)
             {
                 var angle = 2f * MathF.PI * t / sides;
@@ -187,7 +186,7 @@ public static class PrimitiveMeshes
             }
         }
 
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             for (var t = 0; t < sides; t++)
             {
@@ -200,30 +199,30 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    private static void AddCap(MeshBuilder b, float y, float radius, Vector3 normal)
+    private static void AddCap(MeshBuilder b, float y, float radius, Vector3 normal, int slices)
     {
         var centre = b.AddVertex(new Vector3(0f, y, 0f), normal);
         var first = b.VertexCount;
-        for (var s = 0; s <= Slices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            b.AddVertex(Radial(s) * radius + new Vector3(0f, y, 0f), normal);
+            b.AddVertex(Radial(s, slices) * radius + new Vector3(0f, y, 0f), normal);
         }
 
-        for (var s = 0; s < Slices; s++)
+        for (var s = 0; s < slices; s++)
         {
             b.AddTriangle(centre, first + s, first + s + 1);
         }
     }
 
-    private static Vector3 Radial(float slice)
+    private static Vector3 Radial(float slice, int slices)
     {
-        var azimuth = 2f * MathF.PI * slice / Slices;
+        var azimuth = 2f * MathF.PI * slice / slices;
         return new Vector3(MathF.Cos(azimuth), 0f, MathF.Sin(azimuth));
     }
 
-    private static Vector3 SlopeNormal(float slice, float radius, float height)
+    private static Vector3 SlopeNormal(float slice, int slices, float radius, float height)
     {
-        var radial = Radial(slice);
+        var radial = Radial(slice, slices);
         return Vector3.Normalize(radial * height + Vector3.UnitY * radius);
     }
 }

@@ -51,22 +51,32 @@ internal sealed class UiPainter : IDisposable
         }
 
         var r = MathF.Max(0.5f, MathF.Min(radius, MathF.Min(rect.Width, rect.Height) * 0.5f));
-        Span<float> xs = [rect.X, rect.X + r, rect.X + rect.Width - r, rect.X + rect.Width];
-        Span<float> ys = [rect.Y, rect.Y + r, rect.Y + rect.Height - r, rect.Y + rect.Height];
-        Span<float> uv = [0f, 0.5f, 0.5f, 1f];
+        var x0 = rect.X;
+        var x1 = rect.X + r;
+        var x2 = rect.X + rect.Width - r;
+        var x3 = rect.X + rect.Width;
+        var y0 = rect.Y;
+        var y1 = rect.Y + r;
+        var y2 = rect.Y + rect.Height - r;
+        var y3 = rect.Y + rect.Height;
         var c = ToRaylib(color);
+
+        // Only the corners sample the disc; the cross between them is flat colour.
         Rlgl.SetTexture(_disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0f, 0f, 1f);
-        for (var row = 0; row < 3; row++)
-        {
-            for (var column = 0; column < 3; column++)
-            {
-                Quad(xs[column], ys[row], xs[column + 1], ys[row + 1], uv[column], uv[row], uv[column + 1], uv[row + 1]);
-            }
-        }
-
+        Quad(x0, y0, x1, y1, 0f, 0f, 0.5f, 0.5f);
+        Quad(x2, y0, x3, y1, 0.5f, 0f, 1f, 0.5f);
+        Quad(x0, y2, x1, y3, 0f, 0.5f, 0.5f, 1f);
+        Quad(x2, y2, x3, y3, 0.5f, 0.5f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Quad(x1, y0, x2, y1, 0.5f, 0.5f, 0.5f, 0.5f);
+        Quad(x0, y1, x3, y2, 0.5f, 0.5f, 0.5f, 0.5f);
+        Quad(x1, y2, x2, y3, 0.5f, 0.5f, 0.5f, 0.5f);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -23,14 +23,16 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextPainter _text;
     private readonly Logger _log;
+    private readonly PictureSpace _space;
     private readonly List<Canvas> _canvases = new();
     private readonly List<float> _depths = new();
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
     private Mapping _mapping;
 
-    public UiRenderer(Logger log)
+    public UiRenderer(Logger log, PictureSpace space)
     {
         _log = log;
+        _space = space;
         _fonts = new FontLibrary(log);
         _text = new TextPainter(_fonts);
     }
@@ -224,10 +226,10 @@ internal sealed class UiRenderer : IDisposable
         };
         if (method == ImageFillMethod.Radial && fill < 1f)
         {
-            Clip(area);
+            _space.Clip(area);
             var half = new Vector2(area.Width, area.Height) * 0.5f;
             _painter.Pie(area.Centre, half.Length() + 1f, fill, color);
-            Raylib.EndScissorMode();
+            _space.EndClip();
             return;
         }
 
@@ -255,20 +257,17 @@ internal sealed class UiRenderer : IDisposable
                     return;
                 }
 
-                Clip(method == ImageFillMethod.Horizontal
+                _space.Clip(method == ImageFillMethod.Horizontal
                     ? area with { Width = area.Width * fill }
                     : new PixelRect(area.X, area.Y + area.Height * (1f - fill), area.Width, area.Height * fill));
                 _painter.Circle(area.Centre, radius, color);
-                Raylib.EndScissorMode();
+                _space.EndClip();
                 break;
             default:
                 _painter.Circle(area.Centre, radius, color);
                 break;
         }
     }
-
-    private static void Clip(in PixelRect rect) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
 
     private static EngineColor Desaturate(EngineColor color)
     {
