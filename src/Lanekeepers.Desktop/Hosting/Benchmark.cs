@@ -27,12 +27,10 @@ internal static class Benchmark
             last = now;
         }
 
-        Prof.Dump();
-        host.DumpStats(frames + 30);
         Array.Sort(times);
         var median = times[frames / 2];
         var p90 = times[Math.Min(frames - 1, (int)(frames * 0.9))];
-        output.WriteLine($"Benchmark of '{options.Scene}' at {host.Layout.PixelWidth} × {host.Layout.PixelHeight}: {frames} frames, median {median:0.00} ms ({1000.0 / median:0} fps), 90th percentile {p90:0.00} ms.");
+        output.WriteLine($"Benchmark of '{options.Scene}' at {host.Layout.PixelWidth} × {host.Layout.PixelHeight}: {frames} frames, median {median:0.00} ms ({1000.0 / median:0} fps), 90th percentile {p90:0.00} ms, {host.MeshTriangles} mesh triangles a frame.");
         return host.ErrorCount == 0 ? 0 : 1;
     }
 }

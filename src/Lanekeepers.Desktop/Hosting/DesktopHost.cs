@@ -89,6 +89,9 @@ public sealed class DesktopHost : IDisposable
 
     public PictureLayout Layout => _window.Layout;
 
+    /// <summary>Mesh triangles drawn by the last frame.</summary>
+    public int MeshTriangles => _renderer.MeshTriangles;
+
     /// <summary>Plays until the window is closed or the game quits; 0 on a clean run, 1 if errors were logged.</summary>
     public int Run()
     {
@@ -126,9 +129,7 @@ public sealed class DesktopHost : IDisposable
         ApplyLayout();
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
-        Prof.Mark("frame");
         Runtime.Step(deltaSeconds);
-        Prof.Mark("step");
 
         Raylib.BeginDrawing();
         _renderer.Render(Runtime, _window.Layout);
@@ -139,7 +140,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.EndDrawing();
-        Prof.Mark("swap");
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;
@@ -184,8 +184,6 @@ public sealed class DesktopHost : IDisposable
 
         Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{full}'.");
     }
-
-    internal void DumpStats(int frames) => _renderer.DumpStats(frames);
 
     public void Dispose()
     {

@@ -56,7 +56,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
             return;
         }
 
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.EnableVertexArray(_vertexArray);
         if (instances.Length > _capacity)
         {
@@ -76,11 +75,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
         }
 
         Rlgl.DisableVertexArray();
-        Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - t0; Count += instances.Length; Draws++;
     }
-
-    public long Ticks; public long Count; public long Draws;
-    public string Name = "";
 
     public void Dispose()
     {

@@ -17,7 +17,10 @@ internal sealed unsafe class MeshGeometry : IDisposable
         }
 
         Indices = mesh.Indices;
+        Mesh = mesh;
     }
+
+    public MeshData Mesh { get; }
 
     public uint VertexBuffer { get; }
 

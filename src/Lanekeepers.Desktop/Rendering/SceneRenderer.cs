@@ -37,6 +37,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _flat;
     private readonly ShaderProgram _dissolve;
+    private readonly ShaderProgram _merged;
+    private readonly MergedBatch _mergedCasters = new();
+    private readonly MergedBatch _mergedDissolving = new();
+    private readonly MergedBatch _mergedOutlines = new();
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _unlit;
     private readonly ShaderProgram _sky;
@@ -45,6 +49,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PictureSpace _space = new();
     private readonly UiRenderer _ui;
     private readonly DirectionalLight _defaultLight = new();
+
+    /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
+    public int MeshTriangles { get; private set; }
 
     public SceneRenderer(Logger log)
     {
@@ -58,13 +65,13 @@ internal sealed class SceneRenderer : IDisposable
                 var geometry = new MeshGeometry(PrimitiveMeshes.Create(shape, detail));
                 _geometry[index] = geometry;
                 _passes[index] = new Passes(geometry, IsFlat(shape));
-                _passes[index].Casters.Name = $"{shape}/{detail}/casters v{geometry.VertexCount}";
             }
         }
 
-        _lit = Environment.GetEnvironmentVariable("LK_PROBE") is null ? new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl") : new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "PROBE_MIN");
+        _lit = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl");
         _flat = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "FLAT");
-        _dissolve = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "DISSOLVE");
+        _dissolve = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "MERGED", "DISSOLVE");
+        _merged = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "MERGED");
         _outline = new ShaderProgram("outline.vs.glsl", "outline.fs.glsl");
         _unlit = new ShaderProgram("unlit.vs.glsl", "unlit.fs.glsl");
         _sky = new ShaderProgram("sky.vs.glsl", "sky.fs.glsl");
@@ -78,25 +85,14 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void Render(EngineRuntime runtime, in PictureLayout layout)
     {
-        Raylib.ClearBackground(Letterbox);
         var camera = runtime.Cameras.MainCamera;
+        ClearPicture(layout, camera?.BackgroundBottom ?? DefaultSkyBottom);
         var view = camera is null ? default : FrameView.Of(camera, layout.PixelWidth, layout.PixelHeight);
-        Prof.Mark("clear");
-        _collector.Collect(runtime, view);
-        if (Environment.GetEnvironmentVariable("LK_STATS") is not null && runtime.FrameCount == 100)
+        if (camera is not null)
         {
-            var verts = 0; var inst = 0;
-            for (var i = 0; i < _collector.Batches.Length; i++)
-            {
-                var b = _collector.Batches[i];
-                var n = b.Casters.Count + b.Receivers.Count + b.Dissolving.Count + b.Transparent.Count + b.Outlines.Count;
-                if (n > 0) Console.WriteLine($"batch {(PrimitiveShape)(i / 3)} {(MeshDetail)(i % 3)}: casters {b.Casters.Count} receivers {b.Receivers.Count} dissolving {b.Dissolving.Count} outlines {b.Outlines.Count} tris/inst {_geometry[i].TriangleCount} verts/inst {_geometry[i].VertexCount}");
-                verts += n * (_geometry[i].VertexCount); inst += n;
-            }
-            Console.WriteLine($"instances {inst} verts {verts} culled {_collector.Culled}");
+            _collector.Collect(runtime, view);
+            _particles.Advance(_collector.Particles, runtime.Clock.DeltaTime);
         }
-        _particles.Advance(_collector.Particles, runtime.Clock.DeltaTime);
-        Prof.Mark("collect");
 
         Rlgl.DrawRenderBatchActive();
         var renderHeight = Raylib.GetRenderHeight();
@@ -106,31 +102,26 @@ internal sealed class SceneRenderer : IDisposable
             (int)MathF.Round(renderHeight - (layout.Y + layout.Height) * pixelsPerUnit),
             layout.PixelWidth,
             layout.PixelHeight);
-        if (camera is not null && !(Environment.GetEnvironmentVariable("LK_SKIP") ?? "").Contains("world"))
+        if (camera is not null)
         {
             DrawWorld(runtime, view, camera.BackgroundTop, camera.BackgroundBottom);
         }
         else
         {
-            DrawSky(DefaultSkyTop, DefaultSkyBottom, depthTested: false);
+            DrawSky(DefaultSkyTop, DefaultSkyBottom, 1f, -1f, depthTested: false);
         }
 
-        Prof.Mark("world-rest");
+        // The rasteriser gets going on the world while the interface is put together.
+        GlFlush.Now();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
         _space.Begin(layout);
         if (camera is not null)
         {
-            _ui.DrawWorldCanvases(runtime, view);
+            if (!Skip("worldui")) { _ui.DrawWorldCanvases(runtime, view); }
         }
 
-        if (!(Environment.GetEnvironmentVariable("LK_SKIP") ?? "").Contains("ui")) _ui.DrawScreenCanvases(runtime, layout.PixelHeight);
+        if (!Skip("screenui")) { _ui.DrawScreenCanvases(runtime, layout.PixelHeight); }
         _space.End();
-        Prof.Mark("ui");
-    }
-
-    public void DumpStats(int frames)
-    {
-        foreach (var p in _passes) if (p.Casters.Draws > 0) Console.WriteLine($"{p.Casters.Name}: {p.Casters.Ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / frames:0.000} ms, {p.Casters.Count / frames} inst");
     }
 
     public void Dispose()
@@ -148,6 +139,10 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _flat.Dispose();
         _dissolve.Dispose();
+        _merged.Dispose();
+        _mergedCasters.Dispose();
+        _mergedDissolving.Dispose();
+        _mergedOutlines.Dispose();
         _outline.Dispose();
         _unlit.Dispose();
         _sky.Dispose();
@@ -159,6 +154,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes whose faces are flat, so lighting each vertex is as good as lighting each pixel.</summary>
     private static bool IsFlat(PrimitiveShape shape) => shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad;
 
+    private static readonly string SkipList = Environment.GetEnvironmentVariable("LK_SKIP") ?? "";
+    private static bool Skip(string what) => SkipList.Contains(what);
+
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
     private void DrawWorld(EngineRuntime runtime, in FrameView view, EngineColor skyTop, EngineColor skyBottom)
@@ -169,6 +167,7 @@ internal sealed class SceneRenderer : IDisposable
         Prepare(_lit, view, light, lightDirection, fog);
         Prepare(_flat, view, light, lightDirection, fog);
         Prepare(_dissolve, view, light, lightDirection, fog);
+        Prepare(_merged, view, light, lightDirection, fog);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -178,42 +177,31 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque passes overwrite what is behind them; blending would only cost a read of every pixel.
         Rlgl.DisableColorBlend();
         var batches = _collector.Batches;
-        var skip = Environment.GetEnvironmentVariable("LK_SKIP") ?? "";
-        Prof.Mark("prepare");
-        if (!skip.Contains("casters")) DrawPass(batches, static (b) => b.Casters, static (p) => p.Casters);
-        Prof.Mark("casters");
-        if (skip.Contains("twice")) DrawPass(batches, static (b) => b.Casters, static (p) => p.Casters);
-        if (skip.Contains("synthetic"))
-        {
-            var fake = new InstanceData[100];
-            for (var k = 0; k < 100; k++) fake[k] = new InstanceData { Model = Matrix4x4.CreateScale(0.4f) * Matrix4x4.CreateTranslation(k % 10 - 5, (k / 100) * 0.5f + 0.5f, (k / 10) % 10 + 2), Color = Vector4.One };
-            _lit.Use();
-            _passes[SceneCollector.BatchIndex(PrimitiveShape.Sphere, MeshDetail.Medium)].Transparent.Draw(fake);
-        }
-        Prof.Mark("casters2");
-        DrawPass(batches, static (b) => b.Dissolving, static (p) => p.Dissolving, _dissolve);
-        Prof.Mark("dissolving");
-        if (!skip.Contains("receivers")) DrawPass(batches, static (b) => b.Receivers, static (p) => p.Receivers);
-        Prof.Mark("receivers");
+        MeshTriangles = 0;
+        if (!Skip("casters")) { DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false); }
+        GlFlush.Now();
+        if (!Skip("dissolve")) { DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false); }
+        if (!Skip("receivers")) { DrawPass(batches, static b => b.Receivers, static p => p.Receivers); }
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (!skip.Contains("shadows")) DrawShadows(view, lightDirection);
-        Prof.Mark("shadows");
+        if (!Skip("shadows")) { DrawShadows(view, lightDirection); }
         Rlgl.DisableColorBlend();
-        if (!skip.Contains("sky")) DrawSky(skyTop, skyBottom, depthTested: true);
-        Prof.Mark("sky");
+        if (!Skip("sky") && TryFindHorizon(view, out var horizon))
+        {
+            DrawSky(skyTop, skyBottom, 1f, horizon, depthTested: true);
+        }
+
         Rlgl.EnableDepthMask();
-        if (!skip.Contains("outline")) DrawOutlines(view);
+        if (!Skip("outline")) { DrawOutlines(view); }
         Rlgl.EnableColorBlend();
-        Prof.Mark("outline");
 
         // Lines and debug lines, then see-through shapes and particles without writing depth.
         UseUnlit(view, fog);
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _collector.Lines.Count; i++)
         {
-            WorldBatchPainter.Ribbon(_collector.Lines[i], view);
+            if (!Skip("lines")) { WorldBatchPainter.Ribbon(_collector.Lines[i], view); }
         }
 
         WorldBatchPainter.DebugLines(runtime.DebugLines.Lines);
@@ -222,20 +210,51 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        DrawPass(batches, static (b) => b.Transparent, static (p) => p.Transparent, _lit);
+        DrawPass(batches, static b => b.Transparent, static p => p.Transparent, _lit);
 
         UseUnlit(view, fog);
         Rlgl.DisableBackfaceCulling();
 
         // Particles add light: sparks, flames and magic glow over whatever lies behind them.
         Raylib.BeginBlendMode(BlendMode.Additive);
-        _world.Particles(_particles.Emitters, view);
+        if (!Skip("particles")) { _world.Particles(_particles.Emitters, view); }
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One pass of every shape merged into one draw (nearest first within each shape for the casters).</summary>
+    private void DrawMerged(ShapeBatch[] batches, MergedBatch merged, ShaderProgram program, Func<ShapeBatch, InstanceList> list, Vector3 viewer, bool outline)
+    {
+        merged.Clear();
+        for (var i = 0; i < batches.Length; i++)
+        {
+            var instances = list(batches[i]);
+            var mesh = _geometry[i].Mesh;
+            for (var c = 0; c < instances.Count; c++)
+            {
+                if (outline)
+                {
+                    merged.AddOutline(mesh, instances[c], viewer);
+                }
+                else
+                {
+                    merged.Add(mesh, instances[c], viewer);
+                }
+            }
+        }
+
+        MeshTriangles += merged.TriangleCount;
+        if (merged.TriangleCount == 0)
+        {
+            return;
+        }
+
+        program.Use();
+        merged.Draw();
     }
 
     /// <summary>Draws one pass of every shape, each with its flat or smooth program unless one is given.</summary>
@@ -258,6 +277,7 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             pass(_passes[i]).Draw(instances.Span);
+            MeshTriangles += instances.Count * _geometry[i].TriangleCount;
         }
     }
 
@@ -317,8 +337,59 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The sky's gradient; with the depth test it only fills what nothing else covered.</summary>
-    private void DrawSky(EngineColor top, EngineColor bottom, bool depthTested)
+    /// <summary>
+    /// Clears the window: the picture to the sky's lower colour (what shows between the horizon and the ground's
+    /// far edge) and any bars around it to a dark grey. Clearing is cheap; a full-picture pass is not.
+    /// </summary>
+    private static void ClearPicture(in PictureLayout layout, EngineColor skyBottom)
+    {
+        var fills = layout.X <= 0f && layout.Y <= 0f
+            && layout.Width >= Raylib.GetScreenWidth() - 0.5f && layout.Height >= Raylib.GetScreenHeight() - 0.5f;
+        if (fills)
+        {
+            Raylib.ClearBackground(UiPainter.ToRaylib(skyBottom.WithAlpha(1f)));
+            return;
+        }
+
+        Raylib.ClearBackground(Letterbox);
+        Raylib.BeginScissorMode((int)MathF.Floor(layout.X), (int)MathF.Floor(layout.Y), (int)MathF.Ceiling(layout.Width), (int)MathF.Ceiling(layout.Height));
+        Raylib.ClearBackground(UiPainter.ToRaylib(skyBottom.WithAlpha(1f)));
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// How far down the picture the horizon lies, in clip space (1 is the top edge); false when no sky shows at all.
+    /// The sky's gradient runs from the top edge down to it.
+    /// </summary>
+    private static bool TryFindHorizon(in FrameView view, out float horizon)
+    {
+        var forward = view.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        if (level.LengthSquared() < 1e-6f)
+        {
+            horizon = -1f;
+            return forward.Y > 0f;
+        }
+
+        level = Vector3.Normalize(level);
+        var across = new Vector3(level.Z, 0f, -level.X) * (view.TanHalfFov * view.Width / view.Height);
+        var far = view.Far * 0.5f;
+        horizon = -1f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var clip = Vector4.Transform(new Vector4(view.Position + (level + across * side) * far, 1f), view.ViewProjection);
+            if (clip.W > 1e-6f)
+            {
+                horizon = MathF.Max(horizon, clip.Y / clip.W);
+            }
+        }
+
+        horizon = Math.Clamp(horizon, -1f, 1f);
+        return horizon < 1f;
+    }
+
+    /// <summary>The sky's gradient between two heights in clip space; with the depth test it only fills what nothing covered.</summary>
+    private void DrawSky(EngineColor top, EngineColor bottom, float fromY, float toY, bool depthTested)
     {
         Rlgl.DrawRenderBatchActive();
         if (depthTested)
@@ -338,12 +409,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Color4ub(t.R, t.G, t.B, 255);
-        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, fromY, 1f);
         Rlgl.Color4ub(b.R, b.G, b.B, 255);
-        Rlgl.Vertex3f(-1f, -1f, 1f);
-        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Vertex3f(-1f, toY, 1f);
+        Rlgl.Vertex3f(1f, toY, 1f);
         Rlgl.Color4ub(t.R, t.G, t.B, 255);
-        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(1f, fromY, 1f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
@@ -352,27 +423,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawOutlines(in FrameView view)
     {
-        var batches = _collector.Batches;
-        var any = false;
-        for (var i = 0; i < batches.Length && !any; i++)
-        {
-            any = batches[i].Outlines.Count > 0;
-        }
-
-        if (!any)
-        {
-            return;
-        }
-
         _outline.Use();
         _outline.SetMatrix(_outline.Location("viewProjection"), view.ViewProjection);
-        Rlgl.SetCullFace(CullFront);
-        for (var i = 0; i < batches.Length; i++)
-        {
-            _passes[i].Outlines.Draw(batches[i].Outlines.Span);
-        }
-
-        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        DrawMerged(_collector.Batches, _mergedOutlines, _outline, static b => b.Outlines, view.Position, outline: true);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private readonly record struct Fog(Vector3 Color, Vector2 Range);
@@ -382,23 +437,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         public bool IsFlat { get; } = isFlat;
 
-        public InstanceBatch Casters { get; } = new(geometry);
-
         public InstanceBatch Receivers { get; } = new(geometry);
-
-        public InstanceBatch Dissolving { get; } = new(geometry);
 
         public InstanceBatch Transparent { get; } = new(geometry);
 
-        public InstanceBatch Outlines { get; } = new(geometry);
-
         public void Dispose()
         {
-            Casters.Dispose();
             Receivers.Dispose();
-            Dissolving.Dispose();
             Transparent.Dispose();
-            Outlines.Dispose();
         }
     }
 }

@@ -1,12 +1,18 @@
 #version 330
 // Variants: FLAT lights each vertex (for shapes with flat faces, where that is exact); DISSOLVE passes what the
-// noise cut needs. The default lights each pixel.
+// noise cut needs; MERGED takes vertices already in the world with their colours. The default lights each pixel.
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 2) in vec3 vertexNormal;
+#ifdef MERGED
+layout(location = 3) in vec4 vertexColor;
+layout(location = 5) in vec4 vertexEmission;
+layout(location = 6) in vec3 vertexLocal;
+#else
 layout(location = 8) in mat4 instanceModel;
 layout(location = 12) in vec4 instanceColor;
 layout(location = 13) in vec4 instanceEmission;
 layout(location = 14) in vec4 instanceOverlay;
+#endif
 
 uniform mat4 viewProjection;
 uniform vec3 lightDirection;
@@ -29,17 +35,17 @@ flat out float fragDissolve;
 
 void main()
 {
-#ifdef PROBE_MIN
-    vec4 w = instanceModel * vec4(vertexPosition, 1.0);
-    fragWorld = w.xyz; fragColor = instanceColor;
-#ifdef FLAT
-    fragLit = instanceColor.rgb;
+#ifdef MERGED
+    fragWorld = vertexPosition;
+    fragColor = vertexColor;
+    fragNormal = vertexNormal;
+    fragEmission = vertexEmission.rgb;
+#ifdef DISSOLVE
+    fragLocal = vertexLocal;
+    fragDissolve = vertexEmission.a;
+#endif
+    gl_Position = viewProjection * vec4(vertexPosition, 1.0);
 #else
-    fragNormal = vertexNormal; fragEmission = vec3(0.0);
-#endif
-    gl_Position = viewProjection * w;
-    return;
-#endif
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
     mat3 linear = mat3(instanceModel);
     vec3 inverseScaleSquared = vec3(1.0 / dot(linear[0], linear[0]), 1.0 / dot(linear[1], linear[1]), 1.0 / dot(linear[2], linear[2]));
@@ -60,4 +66,5 @@ void main()
     fragDissolve = instanceEmission.a;
 #endif
     gl_Position = viewProjection * world;
+#endif
 }

@@ -6,7 +6,7 @@ using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 
 namespace Lanekeepers.Desktop.Rendering.Ui;
 
-/// <summary>Lines of text in a rectangle, with a soft shadow under light text so it reads over the scene.</summary>
+/// <summary>Lines of text in a rectangle, with a soft shadow under light text that lies over the scene.</summary>
 internal sealed unsafe class TextPainter
 {
     private const int MaxCachedTexts = 512;
@@ -16,7 +16,8 @@ internal sealed unsafe class TextPainter
 
     public TextPainter(FontLibrary fonts) => _fonts = fonts;
 
-    public void Draw(string content, in PixelRect rect, float pixelSize, bool bold, TextAlignment alignment, EngineColor color)
+    /// <summary>Draws the text; <paramref name="overScene"/> asks for the shadow that keeps light text readable over the scene.</summary>
+    public void Draw(string content, in PixelRect rect, float pixelSize, bool bold, TextAlignment alignment, EngineColor color, bool overScene)
     {
         if (content.Length == 0 || pixelSize < 1f || color.A <= 0f)
         {
@@ -32,7 +33,7 @@ internal sealed unsafe class TextPainter
             var position = Place(rect, size, alignment);
             position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             var luminance = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f;
-            if (luminance > 0.5f)
+            if (overScene && luminance > 0.5f)
             {
                 var shadow = new EngineColor(0.05f, 0.07f, 0.12f, 0.45f * color.A);
                 var offset = MathF.Max(1f, MathF.Round(pixelSize * 0.06f));

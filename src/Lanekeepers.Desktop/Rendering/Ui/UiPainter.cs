@@ -6,8 +6,8 @@ namespace Lanekeepers.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Flat shapes for the interface, in picture pixels from the top-left corner. Round edges come from one soft disc
-/// texture sampled bilinearly, so circles, pills and rounded panels are smooth without multisampling, and every shape
-/// goes into the same batch.
+/// texture sampled bilinearly, so circles, pills and rounded panels are smooth without multisampling; flat areas
+/// sample the disc's solid middle, so every shape stays in the same batch (a texture switch costs a draw call).
 /// </summary>
 internal sealed class UiPainter : IDisposable
 {
@@ -39,7 +39,12 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+        var c = ToRaylib(color);
+        Rlgl.SetTexture(_disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Quad(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height, 0.5f, 0.5f, 0.5f, 0.5f);
+        Rlgl.End();
     }
 
     /// <summary>A rectangle with quarter-circle corners of <paramref name="radius"/> pixels.</summary>
@@ -61,24 +66,18 @@ internal sealed class UiPainter : IDisposable
         var y3 = rect.Y + rect.Height;
         var c = ToRaylib(color);
 
-        // Only the corners sample the disc; the cross between them is flat colour.
+        // The corners are quarters of the disc; the cross between them is its solid middle.
         Rlgl.SetTexture(_disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
         Quad(x0, y0, x1, y1, 0f, 0f, 0.5f, 0.5f);
         Quad(x2, y0, x3, y1, 0.5f, 0f, 1f, 0.5f);
         Quad(x0, y2, x1, y3, 0f, 0.5f, 0.5f, 1f);
         Quad(x2, y2, x3, y3, 0.5f, 0.5f, 1f, 1f);
-        Rlgl.End();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Quad(x1, y0, x2, y1, 0.5f, 0.5f, 0.5f, 0.5f);
         Quad(x0, y1, x3, y2, 0.5f, 0.5f, 0.5f, 0.5f);
         Quad(x1, y2, x2, y3, 0.5f, 0.5f, 0.5f, 0.5f);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void Circle(Vector2 centre, float radius, EngineColor color)
@@ -92,10 +91,8 @@ internal sealed class UiPainter : IDisposable
         Rlgl.SetTexture(_disc.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
         Quad(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, 0f, 0f, 1f, 1f);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A slice of a disc growing clockwise from the top, <paramref name="fraction"/> of the whole.</summary>
@@ -116,7 +113,8 @@ internal sealed class UiPainter : IDisposable
         var segments = Math.Max(2, (int)MathF.Ceiling(48 * fraction));
         var c = ToRaylib(color);
         Rlgl.SetTexture(_disc.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles as quads with a repeated corner, so they stay in the quad batch.
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var previous = PiePoint(0f);
         for (var i = 1; i <= segments; i++)
@@ -125,25 +123,25 @@ internal sealed class UiPainter : IDisposable
             Vertex(centre, Vector2.Zero, radius);
             Vertex(centre, previous, radius);
             Vertex(centre, next, radius);
+            Vertex(centre, next, radius);
             previous = next;
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
         var rl = ToRaylib(color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_disc.Id);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
         Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_disc);

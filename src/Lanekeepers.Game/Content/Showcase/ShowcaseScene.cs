@@ -86,7 +86,12 @@ public static class ShowcaseScene
     private static void BuildGround(Transform world)
     {
         var ground = Child("Ground", world, Vector3.Zero);
-        Part(ground, "Grass", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 14f), new Vector3(60f, 1f, 70f), new Color(0.45f, 0.66f, 0.36f), castShadows: false);
+        // Grass on both sides of the lane rather than under it, so no pixel is drawn twice.
+        var grass = new Color(0.45f, 0.66f, 0.36f);
+        Part(ground, "Grass L", PrimitiveShape.Cube, new Vector3(-16.1f, -0.5f, 14f), new Vector3(27.8f, 1f, 70f), grass, castShadows: false);
+        Part(ground, "Grass R", PrimitiveShape.Cube, new Vector3(16.1f, -0.5f, 14f), new Vector3(27.8f, 1f, 70f), grass, castShadows: false);
+        Part(ground, "Grass Far", PrimitiveShape.Cube, new Vector3(0f, -0.5f, 38.5f), new Vector3(4.4f, 1f, 21f), grass, castShadows: false);
+        Part(ground, "Grass Near", PrimitiveShape.Cube, new Vector3(0f, -0.5f, -14.5f), new Vector3(4.4f, 1f, 13f), grass, castShadows: false);
         Part(ground, "Lane", PrimitiveShape.Cube, new Vector3(0f, 0f, 10f), new Vector3(4.4f, 0.04f, 36f), new Color(0.84f, 0.76f, 0.58f), castShadows: false);
         Part(ground, "Kerb L", PrimitiveShape.Cube, new Vector3(-2.3f, 0.05f, 10f), new Vector3(0.24f, 0.14f, 36f), new Color(0.72f, 0.68f, 0.62f));
         Part(ground, "Kerb R", PrimitiveShape.Cube, new Vector3(2.3f, 0.05f, 10f), new Vector3(0.24f, 0.14f, 36f), new Color(0.72f, 0.68f, 0.62f));
