@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Content;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Desktop.Rendering;
@@ -92,12 +93,24 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Mesh triangles drawn by the last frame.</summary>
     public int MeshTriangles => _renderer.MeshTriangles;
 
-    /// <summary>Plays until the window is closed or the game quits; 0 on a clean run, 1 if errors were logged.</summary>
+    /// <summary>
+    /// Plays until the window is closed, the game quits or the process is asked to stop (Ctrl+C, a terminate
+    /// signal); 0 on a clean run, 1 if errors were logged.
+    /// </summary>
     public int Run()
     {
+        var stop = false;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop = true;
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds - FixedFrameStep;
-        while (!_window.CloseRequested && !Runtime.Settings.QuitRequested)
+        while (!stop && !_window.CloseRequested && !Runtime.Settings.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
 
@@ -132,8 +145,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Step(deltaSeconds);
 
         Raylib.BeginDrawing();
-        _renderer.Render(Runtime, _window.Layout);
-
+        if (!_firstFrameDrawn)        _renderer.Render(Runtime, _window.Layout);
+        if (!_firstFrameDrawn)
         if (picturePath is not null)
         {
             SavePicture(picturePath);

@@ -117,10 +117,10 @@ internal sealed class SceneRenderer : IDisposable
         _space.Begin(layout);
         if (camera is not null)
         {
-            if (!Skip("worldui")) { _ui.DrawWorldCanvases(runtime, view); }
+            _ui.DrawWorldCanvases(runtime, view);
         }
 
-        if (!Skip("screenui")) { _ui.DrawScreenCanvases(runtime, layout.PixelHeight); }
+        _ui.DrawScreenCanvases(runtime, layout.PixelHeight);
         _space.End();
     }
 
@@ -154,9 +154,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes whose faces are flat, so lighting each vertex is as good as lighting each pixel.</summary>
     private static bool IsFlat(PrimitiveShape shape) => shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad;
 
-    private static readonly string SkipList = Environment.GetEnvironmentVariable("LK_SKIP") ?? "";
-    private static bool Skip(string what) => SkipList.Contains(what);
-
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
     private void DrawWorld(EngineRuntime runtime, in FrameView view, EngineColor skyTop, EngineColor skyBottom)
@@ -178,22 +175,22 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var batches = _collector.Batches;
         MeshTriangles = 0;
-        if (!Skip("casters")) { DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false); }
+        DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false);
         GlFlush.Now();
-        if (!Skip("dissolve")) { DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false); }
-        if (!Skip("receivers")) { DrawPass(batches, static b => b.Receivers, static p => p.Receivers); }
+        DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
+        DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (!Skip("shadows")) { DrawShadows(view, lightDirection); }
+        DrawShadows(view, lightDirection);
         Rlgl.DisableColorBlend();
-        if (!Skip("sky") && TryFindHorizon(view, out var horizon))
+        if (TryFindHorizon(view, out var horizon))
         {
             DrawSky(skyTop, skyBottom, 1f, horizon, depthTested: true);
         }
 
         Rlgl.EnableDepthMask();
-        if (!Skip("outline")) { DrawOutlines(view); }
+        DrawOutlines(view);
         Rlgl.EnableColorBlend();
 
         // Lines and debug lines, then see-through shapes and particles without writing depth.
@@ -201,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < _collector.Lines.Count; i++)
         {
-            if (!Skip("lines")) { WorldBatchPainter.Ribbon(_collector.Lines[i], view); }
+            WorldBatchPainter.Ribbon(_collector.Lines[i], view);
         }
 
         WorldBatchPainter.DebugLines(runtime.DebugLines.Lines);
@@ -217,7 +214,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Particles add light: sparks, flames and magic glow over whatever lies behind them.
         Raylib.BeginBlendMode(BlendMode.Additive);
-        if (!Skip("particles")) { _world.Particles(_particles.Emitters, view); }
+        _world.Particles(_particles.Emitters, view);
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 

@@ -11,6 +11,9 @@ flat in vec3 fragEmission;
 in vec3 fragLocal;
 flat in float fragDissolve;
 #endif
+#ifdef MERGED
+in float fragFog;
+#endif
 
 uniform vec3 lightDirection;
 uniform vec3 lightColor;
@@ -63,10 +66,15 @@ void main()
         discard;
     }
 
-    float edge = 1.0 - smoothstep(0.0, 0.07, noise - cut);
+    float edge = 1.0 - smoothstep(0.0, 0.1, noise - cut);
     color += mix(vec3(1.0, 0.45, 0.1), vec3(1.0, 0.9, 0.6), edge * edge) * edge * (fragDissolve > 0.001 ? 2.2 : 0.0);
 #endif
     color = shoulder(color);
+#ifdef MERGED
+    float fog = fragFog;
+#else
     float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), fragColor.a);
+    fog = fog * fog * (3.0 - 2.0 * fog);
+#endif
+    finalColor = vec4(mix(color, fogColor, fog), fragColor.a);
 }

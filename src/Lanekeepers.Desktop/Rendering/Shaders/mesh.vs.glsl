@@ -19,6 +19,8 @@ uniform vec3 lightDirection;
 uniform vec3 lightColor;
 uniform vec3 skyAmbient;
 uniform vec3 groundAmbient;
+uniform vec2 fogRange;
+uniform vec3 cameraPosition;
 
 out vec3 fragWorld;
 flat out vec4 fragColor;
@@ -32,10 +34,16 @@ flat out vec3 fragEmission;
 out vec3 fragLocal;
 flat out float fragDissolve;
 #endif
+#ifdef MERGED
+out float fragFog;
+#endif
 
 void main()
 {
 #ifdef MERGED
+    // Merged shapes are small, so their fog is worked out at the corners.
+    float fog = clamp((length(cameraPosition - vertexPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    fragFog = fog * fog * (3.0 - 2.0 * fog);
     fragWorld = vertexPosition;
     fragColor = vertexColor;
     fragNormal = vertexNormal;

@@ -190,9 +190,10 @@ internal sealed class UiPainter : IDisposable
             }
         }
 
+        // The smaller levels are made here rather than by the driver, which would compile a shader for it first.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -1,8 +1,9 @@
 using Lanekeepers.Desktop.Cli;
 
-namespace Lanekeepers.Desktop.Tests;
+namespace Lanekeepers.Desktop.Tests.Cli;
 
-public sealed class CommandLineTests
+/// <summary>Exit codes and messages of commands that end before a window opens.</summary>
+public sealed class CommandRunnerTests
 {
     public static TheoryData<string[], string> BadArguments => new()
     {
@@ -15,6 +16,7 @@ public sealed class CommandLineTests
         { ["screenshot", "--scene", "Showcase", "--frames", "3"], "--out" },
         { ["screenshot", "--scene", "Nowhere", "--frames", "3", "--out", "x.png"], "Nowhere" },
         { ["--content", "/definitely/not/here"], "/definitely/not/here" },
+        { ["--data-dir", typeof(CommandRunnerTests).Assembly.Location], "is a file" },
     };
 
     [Theory]

@@ -1,0 +1,75 @@
+using Lanekeepers.Desktop.Cli;
+
+namespace Lanekeepers.Desktop.Tests.Cli;
+
+public class CommandLineParseTests
+{
+    [Fact]
+    public void NoArgumentsPlaysWithDefaults()
+    {
+        var result = CommandLine.Parse([]);
+
+        Assert.True(result.IsValid);
+        Assert.Equal(new CommandLineOptions(), result.Options);
+    }
+
+    [Fact]
+    public void PlayOptionsAreRead()
+    {
+        var result = CommandLine.Parse(["--data-dir", "saves", "--content=data", "--seed", "-12", "--width", "720", "--height=1280"]);
+
+        Assert.Equal(
+            new CommandLineOptions { DataDir = "saves", ContentDir = "data", Seed = -12, Width = 720, Height = 1280 },
+            result.Options);
+    }
+
+    [Fact]
+    public void ScreenshotOptionsAreRead()
+    {
+        var result = CommandLine.Parse(["screenshot", "--scene", "Showcase", "--frames", "90", "--out", "shots/a.PNG", "--seed", "4"]);
+
+        Assert.Equal(
+            new CommandLineOptions { Command = CommandKind.Screenshot, Scene = "Showcase", Frames = 90, OutFile = "shots/a.PNG", Seed = 4 },
+            result.Options);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed", "3", "--help")]
+    [InlineData("screenshot", "--help")]
+    public void HelpWinsOverEverythingElse(params string[] args) =>
+        Assert.Equal(CommandKind.Help, CommandLine.Parse(args).Options?.Command);
+
+    [Theory]
+    [InlineData("unknown command 'play'", "play")]
+    [InlineData("unknown option '--level'", "--level", "One")]
+    [InlineData("unexpected argument 'extra'", "--seed", "1", "extra")]
+    [InlineData("unexpected argument '-x'", "-x")]
+    [InlineData("option --seed needs a value", "--seed")]
+    [InlineData("option --seed needs a value", "--seed", "--width", "540")]
+    [InlineData("option --seed must be a whole number, not 'many'", "--seed", "many")]
+    [InlineData("option --seed must be a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("option --seed is given twice", "--seed", "1", "--seed=2")]
+    [InlineData("option --width must be a whole number from 64 to 8192, not '10'", "--width", "10", "--height", "960")]
+    [InlineData("option --height must be a whole number from 64 to 8192, not '9000'", "--width", "540", "--height", "9000")]
+    [InlineData("option --width must be a whole number from 64 to 8192, not '540.5'", "--width", "540.5", "--height", "960")]
+    [InlineData("options --width and --height go together", "--width", "540")]
+    [InlineData("option --data-dir needs a folder", "--data-dir=")]
+    [InlineData("option --scene does not belong to play", "--scene", "Showcase")]
+    [InlineData("option --benchmark-frames does not belong to the screenshot command", "screenshot", "--benchmark-frames", "5")]
+    [InlineData("the screenshot command needs --scene NAME", "screenshot", "--frames", "1", "--out", "a.png")]
+    [InlineData("the screenshot command needs --frames N", "screenshot", "--scene", "Showcase", "--out", "a.png")]
+    [InlineData("the screenshot command needs --out FILE.png", "screenshot", "--scene", "Showcase", "--frames", "1")]
+    [InlineData("option --frames must be a whole number of at least 1, not '0'", "screenshot", "--scene", "S", "--frames", "0", "--out", "a.png")]
+    [InlineData("option --frames must be a whole number of at least 1, not '-3'", "screenshot", "--scene", "S", "--frames", "-3", "--out", "a.png")]
+    [InlineData("option --out must name a .png file, not 'shot.jpg'", "screenshot", "--scene", "S", "--frames", "1", "--out", "shot.jpg")]
+    [InlineData("option --out must name a .png file, not '.png'", "screenshot", "--scene", "S", "--frames", "1", "--out", ".png")]
+    public void BadArgumentsAreRefusedWithTheReason(string reason, params string[] args)
+    {
+        var result = CommandLine.Parse(args);
+
+        Assert.False(result.IsValid);
+        Assert.Equal(reason, result.Error);
+    }
+}
