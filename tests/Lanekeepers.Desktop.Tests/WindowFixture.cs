@@ -8,7 +8,7 @@ internal sealed class WindowFixture : IDisposable
 {
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "lanekeepers-window-tests", Guid.NewGuid().ToString("N"));
 
-    public WindowFixture()
+    public WindowFixture(int width = 540, int height = 960)
     {
         Pointer = new ScriptedPointer();
         Host = new DesktopHost(new DesktopHostOptions
@@ -17,8 +17,8 @@ internal sealed class WindowFixture : IDisposable
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             Scene = ShowcaseScene.Name,
             Seed = 1,
-            Width = 540,
-            Height = 960,
+            Width = width,
+            Height = height,
             RememberWindow = false,
             EchoLog = false,
             PointerSampler = Pointer,

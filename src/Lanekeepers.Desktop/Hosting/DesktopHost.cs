@@ -5,6 +5,7 @@ using Lanekeepers.Desktop.Input;
 using Lanekeepers.Desktop.Rendering;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
 using Raylib_cs;
 
@@ -55,7 +56,10 @@ public sealed class DesktopHost : IDisposable
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
             var height = options.Height ?? remembered?.Height ?? ScreenInfo.DefaultHeight;
             _window = new GameWindow(width, height, remembered, log);
-            _renderer = new SceneRenderer(log);
+            Nudge = new CameraNudge(Runtime.Clock);
+            Runtime.Haptics = Nudge;
+            Runtime.Analytics = new LocalAnalytics(log);
+            _renderer = new SceneRenderer(log, Nudge);
             ApplyLayout();
         }
         catch
@@ -81,6 +85,9 @@ public sealed class DesktopHost : IDisposable
     public EngineRuntime Runtime { get; }
 
     public DesktopTouchSource TouchSource { get; }
+
+    /// <summary>The haptics of this host: a shake of the view.</summary>
+    public CameraNudge Nudge { get; }
 
     /// <summary>How often a pause was asked for so far.</summary>
     public int PauseRequestCount { get; private set; }
@@ -126,10 +133,20 @@ public sealed class DesktopHost : IDisposable
     /// One frame: window events, input, the engine's step by <paramref name="deltaSeconds"/>, and drawing. Paced
     /// frames follow the engine's frame-rate and vertical-sync settings; unpaced ones run as fast as they can.
     /// </summary>
-    public void RunFrame(double deltaSeconds, bool paced) => RunFrame(deltaSeconds, paced, null);
+    public void RunFrame(double deltaSeconds, bool paced) => RunFrame(deltaSeconds, paced, null, null);
 
     /// <summary>A frame as <see cref="RunFrame(double, bool)"/>; its picture is also written to a PNG at exactly <paramref name="picturePath"/>.</summary>
-    public void RunFrame(double deltaSeconds, bool paced, string? picturePath)
+    public void RunFrame(double deltaSeconds, bool paced, string? picturePath) => RunFrame(deltaSeconds, paced, picturePath, null);
+
+    /// <summary>Runs a fixed-step frame and returns its picture, read back before it is shown; the caller unloads it.</summary>
+    internal Image RunFrameAndReadPicture()
+    {
+        Image picture = default;
+        RunFrame(FixedFrameStep, paced: false, null, image => picture = image);
+        return picture;
+    }
+
+    private void RunFrame(double deltaSeconds, bool paced, string? picturePath, Action<Image>? takePicture)
     {
         var settings = Runtime.Settings;
         _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
@@ -145,13 +162,13 @@ public sealed class DesktopHost : IDisposable
         Runtime.Step(deltaSeconds);
 
         Raylib.BeginDrawing();
-        if (!_firstFrameDrawn)        _renderer.Render(Runtime, _window.Layout);
-        if (!_firstFrameDrawn)
+        _renderer.Render(Runtime, _window.Layout);
         if (picturePath is not null)
         {
             SavePicture(picturePath);
         }
 
+        takePicture?.Invoke(ReadPicture());
         Raylib.EndDrawing();
         if (!_firstFrameDrawn)
         {
@@ -162,7 +179,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The picture drawn so far this frame, read back from the window; the caller unloads it.</summary>
-    internal Image ReadPicture()
+    private Image ReadPicture()
     {
         Rlgl.DrawRenderBatchActive();
         var layout = _window.Layout;

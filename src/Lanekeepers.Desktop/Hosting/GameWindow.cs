@@ -14,8 +14,7 @@ internal sealed class GameWindow : IDisposable
     public const int MinHeight = 320;
 
     private readonly Logger _log;
-    private bool _wasFocused;
-    private bool _wasMinimized;
+    private readonly PauseWatch _pause;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private WindowPlacement? _windowed;
@@ -38,8 +37,7 @@ internal sealed class GameWindow : IDisposable
             Restore(remembered);
         }
 
-        _wasFocused = Raylib.IsWindowFocused();
-        _wasMinimized = Raylib.IsWindowMinimized();
+        _pause = new PauseWatch(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         var dpi = Raylib.GetWindowScaleDPI();
         Refresh();
         _log.Info($"Window {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()} (DPI scale {dpi.X:0.##}), picture {Layout.PixelWidth} × {Layout.PixelHeight}.");
@@ -75,18 +73,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Handles the window's keys and state changes of the last frame; true when the game should pause.</summary>
     public bool PollPauseRequest()
     {
-        var pause = Raylib.IsKeyPressed(KeyboardKey.Escape);
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var focused = Raylib.IsWindowFocused();
-        var minimized = Raylib.IsWindowMinimized();
-        pause |= (_wasFocused && !focused) || (!_wasMinimized && minimized);
-        _wasFocused = focused;
-        _wasMinimized = minimized;
-        return pause;
+        return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
     /// <summary>Applies a target frame rate (0 or less: none) and vertical sync (0: off) when they change.</summary>

@@ -4,6 +4,7 @@ using Lanekeepers.Desktop.Rendering.Meshes;
 using Lanekeepers.Desktop.Rendering.Particles;
 using Lanekeepers.Desktop.Rendering.Ui;
 using Lanekeepers.Engine;
+using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Rendering;
 using Raylib_cs;
@@ -49,12 +50,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PictureSpace _space = new();
     private readonly UiRenderer _ui;
     private readonly DirectionalLight _defaultLight = new();
+    private readonly CameraNudge? _nudge;
 
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
 
-    public SceneRenderer(Logger log)
+    public SceneRenderer(Logger log, CameraNudge? nudge = null)
     {
+        _nudge = nudge;
         _geometry = new MeshGeometry[SceneCollector.ShapeCount * SceneCollector.DetailCount];
         _passes = new Passes[_geometry.Length];
         foreach (var shape in Enum.GetValues<PrimitiveShape>())
@@ -87,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var camera = runtime.Cameras.MainCamera;
         ClearPicture(layout, camera?.BackgroundBottom ?? DefaultSkyBottom);
-        var view = camera is null ? default : FrameView.Of(camera, layout.PixelWidth, layout.PixelHeight);
+        var view = camera is null ? default : ViewOf(camera, layout);
         if (camera is not null)
         {
             _collector.Collect(runtime, view);
@@ -117,10 +120,10 @@ internal sealed class SceneRenderer : IDisposable
         _space.Begin(layout);
         if (camera is not null)
         {
-            _ui.DrawWorldCanvases(runtime, view);
+            if (!Skip("worldui")) { _ui.DrawWorldCanvases(runtime, view); }
         }
 
-        _ui.DrawScreenCanvases(runtime, layout.PixelHeight);
+        if (!Skip("screenui")) { _ui.DrawScreenCanvases(runtime, layout.PixelHeight); }
         _space.End();
     }
 
@@ -151,8 +154,24 @@ internal sealed class SceneRenderer : IDisposable
         _ui.Dispose();
     }
 
+    private FrameView ViewOf(Camera camera, in PictureLayout layout)
+    {
+        var view = FrameView.Of(camera, layout.PixelWidth, layout.PixelHeight);
+        var nudge = _nudge?.Offset() ?? Vector2.Zero;
+        if (nudge == Vector2.Zero)
+        {
+            return view;
+        }
+
+        var position = view.Position + view.Right * nudge.X + view.Up * nudge.Y;
+        return new FrameView(position, view.Rotation, camera.FieldOfView, view.Near, view.Far, view.Width, view.Height);
+    }
+
     /// <summary>Shapes whose faces are flat, so lighting each vertex is as good as lighting each pixel.</summary>
     private static bool IsFlat(PrimitiveShape shape) => shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad;
+
+    private static readonly string SkipList = Environment.GetEnvironmentVariable("LK_SKIP") ?? "";
+    private static bool Skip(string what) => SkipList.Contains(what);
 
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
@@ -175,14 +194,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var batches = _collector.Batches;
         MeshTriangles = 0;
-        DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false);
+        if (!Skip("casters")) { DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false); }
         GlFlush.Now();
         DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
-        DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
+        if (!Skip("receivers")) { DrawPass(batches, static b => b.Receivers, static p => p.Receivers); }
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawShadows(view, lightDirection);
+        if (!Skip("shadows")) { DrawShadows(view, lightDirection); }
         Rlgl.DisableColorBlend();
         if (TryFindHorizon(view, out var horizon))
         {
@@ -190,7 +209,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
-        DrawOutlines(view);
+        if (!Skip("outline")) { DrawOutlines(view); }
         Rlgl.EnableColorBlend();
 
         // Lines and debug lines, then see-through shapes and particles without writing depth.
@@ -214,7 +233,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Particles add light: sparks, flames and magic glow over whatever lies behind them.
         Raylib.BeginBlendMode(BlendMode.Additive);
-        _world.Particles(_particles.Emitters, view);
+        if (!Skip("particles")) { _world.Particles(_particles.Emitters, view); }
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 

@@ -7,7 +7,7 @@ using Raylib_cs;
 using Color = Lanekeepers.Engine.Mathematics.Color;
 using Image = Raylib_cs.Image;
 
-namespace Lanekeepers.Desktop.Tests;
+namespace Lanekeepers.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public sealed class ShowcaseWindowTests
@@ -17,9 +17,9 @@ public sealed class ShowcaseWindowTests
     {
         WindowFixture.RequireDisplay();
         using var window = new WindowFixture();
-        window.Frames(30);
+        window.Frames(29);
 
-        var image = window.Host.ReadPicture();
+        var image = window.Host.RunFrameAndReadPicture();
         try
         {
             Assert.Equal(540, image.Width);
@@ -36,6 +36,29 @@ public sealed class ShowcaseWindowTests
         }
 
         Assert.Equal(0, window.Host.ErrorCount);
+    }
+
+    [SkippableFact]
+    public void Every_frame_is_drawn_anew_so_the_scene_moves()
+    {
+        WindowFixture.RequireDisplay();
+        using var window = new WindowFixture();
+        window.Frames(10);
+        var first = window.Host.RunFrameAndReadPicture();
+        window.Frames(20);
+        var later = window.Host.RunFrameAndReadPicture();
+        try
+        {
+            // The energy bar fills and the enemies walk: a third of a second later the picture differs.
+            var bar = Find<UIRect>(window, "Energy Bar").GetScreenRect();
+            Assert.NotEqual(PixelAt(first, bar.Min + bar.Size * new Vector2(0.25f, 0.5f)), PixelAt(later, bar.Min + bar.Size * new Vector2(0.25f, 0.5f)));
+            Assert.True(ChangedPixels(first, later) > 2000, "the picture barely changed between frames");
+        }
+        finally
+        {
+            Raylib.UnloadImage(first);
+            Raylib.UnloadImage(later);
+        }
     }
 
     [SkippableFact]
@@ -98,6 +121,19 @@ public sealed class ShowcaseWindowTests
         var y = image.Height - 1 - (int)picturePoint.Y;
         var pixel = ((byte*)image.Data) + (y * image.Width + x) * 4;
         return new Color(pixel[0] / 255f, pixel[1] / 255f, pixel[2] / 255f, pixel[3] / 255f);
+    }
+
+    private static unsafe int ChangedPixels(Image a, Image b)
+    {
+        var pa = (uint*)a.Data;
+        var pb = (uint*)b.Data;
+        var changed = 0;
+        for (var i = 0; i < a.Width * a.Height; i++)
+        {
+            changed += pa[i] != pb[i] ? 1 : 0;
+        }
+
+        return changed;
     }
 
     private static unsafe int DistinctColours(Image image)

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Lanekeepers.Desktop.Rendering;
+using Lanekeepers.Desktop.Rendering.Meshes;
+using Lanekeepers.Engine.Cameras;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
+
+namespace Lanekeepers.Desktop.Tests.Rendering;
+
+public sealed class SceneCollectorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly SceneCollector _collector = new();
+    private readonly FrameView _view;
+
+    public SceneCollectorTests()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 5f, -10f), Rotations.Euler(20f, 0f, 0f));
+        _view = FrameView.Of(camera, 540, 960);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(50f, 1f - SceneCollector.ThinAmount * 0.5f)]
+    [InlineData(100f, 1f - SceneCollector.ThinAmount)]
+    public void The_thin_shape_narrows_a_model_across_x_and_z_only(float weight, float across)
+    {
+        var body = new GameObject("Body").AddComponent<SkinnedMeshRenderer>();
+        body.LocalSize = new Vector3(2f, 3f, 4f);
+        body.SetBlendShapeWeight(1, weight);
+
+        var model = SceneCollector.InstanceOf(body, null).Model;
+
+        Assert.Equal(2f * across, model.M11, 4);
+        Assert.Equal(3f, model.M22, 4);
+        Assert.Equal(4f * across, model.M33, 4);
+    }
+
+    [Fact]
+    public void An_instance_carries_the_objects_pose_the_renderers_offset_and_its_material()
+    {
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vector3(1f, 2f, 3f);
+        holder.Transform.LocalScale = new Vector3(2f);
+        var renderer = holder.AddComponent<MeshRenderer>();
+        renderer.LocalOffset = new Vector3(0f, 0.5f, 0f);
+        renderer.Material = new Material("Glow", new Color(0.2f, 0.4f, 0.6f));
+        renderer.Material.SetColor(Material.EmissionColorProperty, new Color(1f, 0.5f, 0f));
+        renderer.Material.SetFloat(Material.DissolveAmountProperty, 1.7f);
+
+        var instance = SceneCollector.InstanceOf(renderer, null);
+
+        Assert.Equal(new Vector3(1f, 3f, 3f), instance.Model.Translation);
+        Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 1f), instance.Color);
+        Assert.Equal(new Vector4(1f, 0.5f, 0f, 1f), instance.Emission);
+    }
+
+    [Fact]
+    public void An_outline_highlight_outlines_and_tints_its_object_and_its_children_but_nothing_else()
+    {
+        var hero = Part("Hero", null, PrimitiveShape.Capsule, Vector3.Zero);
+        var outline = hero.AddComponent<OutlineHighlight>();
+        outline.OutlineColor = new Color(0f, 1f, 1f);
+        outline.OverlayColor = new Color(1f, 1f, 0f, 0.3f);
+        Part("Head", hero, PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f));
+        Part("Other", null, PrimitiveShape.Sphere, new Vector3(2f, 0f, 0f));
+
+        _collector.Collect(_host.Runtime, _view);
+
+        var outlines = All(b => b.Outlines);
+        Assert.Equal(2, outlines.Count);
+        Assert.All(outlines, o => Assert.Equal(new Vector4(0f, 1f, 1f, 1f), o.Color));
+        var tinted = All(b => b.Casters).Count(i => i.Overlay.W > 0f);
+        Assert.Equal(2, tinted);
+
+        outline.Enabled = false;
+        _collector.Collect(_host.Runtime, _view);
+        Assert.Empty(All(b => b.Outlines));
+    }
+
+    [Fact]
+    public void Instances_go_to_the_pass_their_material_and_shadow_setting_call_for()
+    {
+        Part("Caster", null, PrimitiveShape.Sphere, Vector3.Zero);
+        Part("Ground", null, PrimitiveShape.Cube, Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
+        Part("Ghost", null, PrimitiveShape.Sphere, Vector3.One).GetComponent<MeshRenderer>()!.Material.Color = new Color(1f, 1f, 1f, 0.5f);
+        Part("Breaking", null, PrimitiveShape.Sphere, -Vector3.One).GetComponent<MeshRenderer>()!.Material.SetFloat(Material.DissolveAmountProperty, 0.4f);
+
+        _collector.Collect(_host.Runtime, _view);
+
+        Assert.Single(All(b => b.Casters));
+        Assert.Single(All(b => b.Receivers));
+        Assert.Single(All(b => b.Transparent));
+        Assert.Single(All(b => b.Dissolving));
+        Assert.Single(_collector.Receivers);
+    }
+
+    [Fact]
+    public void Shapes_outside_the_view_are_left_out_but_still_cast_their_shadow()
+    {
+        Part("Behind", null, PrimitiveShape.Sphere, new Vector3(0f, 5f, -20f));
+        Part("Far aside", null, PrimitiveShape.Sphere, new Vector3(60f, 0f, 10f));
+        Part("Seen", null, PrimitiveShape.Sphere, new Vector3(0f, 0f, 5f));
+
+        _collector.Collect(_host.Runtime, _view);
+
+        Assert.Single(All(b => b.Casters));
+        Assert.Equal(2, _collector.Culled);
+        Assert.Equal(3, _collector.ShadowGroups.Count);
+    }
+
+    [Fact]
+    public void Nearer_and_larger_round_shapes_get_more_triangles()
+    {
+        Part("Near", null, PrimitiveShape.Sphere, new Vector3(0f, 4f, -7f));
+        Part("Far", null, PrimitiveShape.Sphere, new Vector3(0f, 0f, 80f));
+
+        _collector.Collect(_host.Runtime, _view);
+
+        Assert.Single(_collector.Batches[SceneCollector.BatchIndex(PrimitiveShape.Sphere, MeshDetail.High)].Casters.Span.ToArray());
+        Assert.Single(_collector.Batches[SceneCollector.BatchIndex(PrimitiveShape.Sphere, MeshDetail.Low)].Casters.Span.ToArray());
+    }
+
+    [Fact]
+    public void Each_character_under_a_big_container_casts_one_shadow_and_a_huge_part_none()
+    {
+        var world = new GameObject("World");
+        var first = Part("First", world, PrimitiveShape.Capsule, new Vector3(-3f, 1f, 0f));
+        Part("Head", first, PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f));
+        var second = Part("Second", world, PrimitiveShape.Capsule, new Vector3(3f, 1f, 0f));
+        Part("Head", second, PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f));
+        var wall = Part("Wall", world, PrimitiveShape.Cube, new Vector3(0f, 1f, 8f));
+        wall.GetComponent<MeshRenderer>()!.LocalSize = new Vector3(30f, 2f, 0.5f);
+
+        _collector.Collect(_host.Runtime, _view);
+
+        Assert.Equal(2, _collector.ShadowGroups.Count);
+        var group = _collector.ShadowGroups.Single(g => g.Centre.X < 0f);
+        Assert.Equal(-3.5f, group.Min.X, 3);
+        Assert.Equal(2.7f, group.Max.Y, 3);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private List<InstanceData> All(Func<ShapeBatch, InstanceList> pass)
+    {
+        var all = new List<InstanceData>();
+        foreach (var batch in _collector.Batches)
+        {
+            all.AddRange(pass(batch).Span.ToArray());
+        }
+
+        return all;
+    }
+
+    private static GameObject Part(string name, GameObject? parent, PrimitiveShape shape, Vector3 position)
+    {
+        var part = new GameObject(name);
+        if (parent is not null)
+        {
+            part.Transform.SetParent(parent.Transform, keepWorld: false);
+        }
+
+        part.Transform.LocalPosition = position;
+        part.AddComponent<MeshRenderer>().Shape = shape;
+        return part;
+    }
+}
