@@ -51,6 +51,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly DirectionalLight _defaultLight = new();
     private readonly CameraNudge? _nudge;
+    private float[] _orderKeys = new float[256];
+    private int[] _order = new int[256];
 
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
@@ -120,10 +122,10 @@ internal sealed class SceneRenderer : IDisposable
         _space.Begin(layout);
         if (camera is not null)
         {
-            if (!Skip("worldui")) { _ui.DrawWorldCanvases(runtime, view); }
+            _ui.DrawWorldCanvases(runtime, view);
         }
 
-        if (!Skip("screenui")) { _ui.DrawScreenCanvases(runtime, layout.PixelHeight); }
+        _ui.DrawScreenCanvases(runtime, layout.PixelHeight);
         _space.End();
     }
 
@@ -154,6 +156,15 @@ internal sealed class SceneRenderer : IDisposable
         _ui.Dispose();
     }
 
+    private void EnsureOrderCapacity(int count)
+    {
+        if (count > _order.Length)
+        {
+            Array.Resize(ref _order, Math.Max(count, _order.Length * 2));
+            Array.Resize(ref _orderKeys, _order.Length);
+        }
+    }
+
     private FrameView ViewOf(Camera camera, in PictureLayout layout)
     {
         var view = FrameView.Of(camera, layout.PixelWidth, layout.PixelHeight);
@@ -169,9 +180,6 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Shapes whose faces are flat, so lighting each vertex is as good as lighting each pixel.</summary>
     private static bool IsFlat(PrimitiveShape shape) => shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad;
-
-    private static readonly string SkipList = Environment.GetEnvironmentVariable("LK_SKIP") ?? "";
-    private static bool Skip(string what) => SkipList.Contains(what);
 
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
@@ -194,14 +202,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var batches = _collector.Batches;
         MeshTriangles = 0;
-        if (!Skip("casters")) { DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false); }
+        DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false);
         GlFlush.Now();
         DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
-        if (!Skip("receivers")) { DrawPass(batches, static b => b.Receivers, static p => p.Receivers); }
+        DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        if (!Skip("shadows")) { DrawShadows(view, lightDirection); }
+        DrawShadows(view, lightDirection);
         Rlgl.DisableColorBlend();
         if (TryFindHorizon(view, out var horizon))
         {
@@ -209,7 +217,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.EnableDepthMask();
-        if (!Skip("outline")) { DrawOutlines(view); }
+        DrawOutlines(view);
         Rlgl.EnableColorBlend();
 
         // Lines and debug lines, then see-through shapes and particles without writing depth.
@@ -233,7 +241,7 @@ internal sealed class SceneRenderer : IDisposable
 
         // Particles add light: sparks, flames and magic glow over whatever lies behind them.
         Raylib.BeginBlendMode(BlendMode.Additive);
-        if (!Skip("particles")) { _world.Particles(_particles.Emitters, view); }
+        _world.Particles(_particles.Emitters, view);
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 
@@ -242,24 +250,37 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>One pass of every shape merged into one draw (nearest first within each shape for the casters).</summary>
+    /// <summary>
+    /// One pass of every shape merged into one draw, nearest first so that what hides behind is rejected by its
+    /// depth before it is shaded.
+    /// </summary>
     private void DrawMerged(ShapeBatch[] batches, MergedBatch merged, ShaderProgram program, Func<ShapeBatch, InstanceList> list, Vector3 viewer, bool outline)
     {
-        merged.Clear();
+        var count = 0;
         for (var i = 0; i < batches.Length; i++)
         {
             var instances = list(batches[i]);
-            var mesh = _geometry[i].Mesh;
+            EnsureOrderCapacity(count + instances.Count);
             for (var c = 0; c < instances.Count; c++)
             {
-                if (outline)
-                {
-                    merged.AddOutline(mesh, instances[c], viewer);
-                }
-                else
-                {
-                    merged.Add(mesh, instances[c], viewer);
-                }
+                _orderKeys[count] = Vector3.DistanceSquared(instances[c].Model.Translation, viewer);
+                _order[count++] = (i << 16) | c;
+            }
+        }
+
+        Array.Sort(_orderKeys, _order, 0, count);
+        merged.Clear();
+        for (var k = 0; k < count; k++)
+        {
+            var batch = _order[k] >> 16;
+            ref readonly var instance = ref list(batches[batch])[_order[k] & 0xFFFF];
+            if (outline)
+            {
+                merged.AddOutline(_geometry[batch].Mesh, instance, viewer);
+            }
+            else
+            {
+                merged.Add(_geometry[batch].Mesh, instance, viewer);
             }
         }
 

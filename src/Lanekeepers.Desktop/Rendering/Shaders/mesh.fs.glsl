@@ -1,9 +1,9 @@
 #version 330
-in vec3 fragWorld;
 flat in vec4 fragColor;
 #ifdef FLAT
 flat in vec3 fragLit;
 #else
+in vec3 fragWorld;
 in vec3 fragNormal;
 flat in vec3 fragEmission;
 #endif
@@ -37,11 +37,14 @@ vec3 shoulder(vec3 c)
 
 void main()
 {
-    vec3 toCamera = cameraPosition - fragWorld;
-    float distance = length(toCamera);
 #ifdef FLAT
     vec3 color = fragLit;
+
+    // Fog by depth along the view, which the window already has at hand (1 / w), rather than by distance.
+    float distance = 1.0 / gl_FragCoord.w;
 #else
+    vec3 toCamera = cameraPosition - fragWorld;
+    float distance = length(toCamera);
     vec3 n = normalize(fragNormal);
     vec3 v = toCamera / distance;
     vec3 toLight = -lightDirection;

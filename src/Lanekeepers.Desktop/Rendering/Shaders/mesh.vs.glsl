@@ -22,11 +22,11 @@ uniform vec3 groundAmbient;
 uniform vec2 fogRange;
 uniform vec3 cameraPosition;
 
-out vec3 fragWorld;
 flat out vec4 fragColor;
 #ifdef FLAT
 flat out vec3 fragLit;
 #else
+out vec3 fragWorld;
 out vec3 fragNormal;
 flat out vec3 fragEmission;
 #endif
@@ -59,13 +59,13 @@ void main()
     vec3 inverseScaleSquared = vec3(1.0 / dot(linear[0], linear[0]), 1.0 / dot(linear[1], linear[1]), 1.0 / dot(linear[2], linear[2]));
     vec3 normal = normalize(linear * (vertexNormal * inverseScaleSquared));
     vec3 base = mix(instanceColor.rgb, instanceOverlay.rgb, instanceOverlay.a);
-    fragWorld = world.xyz;
     fragColor = vec4(base, instanceColor.a);
 #ifdef FLAT
     float facing = max(dot(normal, -lightDirection), 0.0);
     vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
     fragLit = base * (ambient + lightColor * facing) + instanceEmission.rgb;
 #else
+    fragWorld = world.xyz;
     fragNormal = normal;
     fragEmission = instanceEmission.rgb;
 #endif
