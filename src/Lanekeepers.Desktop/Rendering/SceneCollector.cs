@@ -25,6 +25,9 @@ internal sealed class SceneCollector
 
     public const float HighDetailRadius = 40f;
 
+    /// <summary>A shape dissolved this far is mostly holes and casts no shadow any more.</summary>
+    public const float DissolvedShadowless = 0.5f;
+
     public static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     public static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
     private static readonly Vector3[] ShapeExtents = CreateShapeExtents();
@@ -79,7 +82,7 @@ internal sealed class SceneCollector
         VisitRoots(runtime.Scenes.PersistentScene.RootObjects);
         for (var i = 0; i < Batches.Length; i++)
         {
-            Batches[i].Sort(view.Position);
+            Batches[i].SortReceivers();
         }
     }
 
@@ -244,7 +247,7 @@ internal sealed class SceneCollector
 
         var instance = InstanceOf(renderer, outline);
         var bounds = BoundsOf(instance.Model, renderer.Shape);
-        var casts = renderer.CastShadows && instance.Emission.W < 0.98f ? bounds : Bounds.Empty;
+        var casts = renderer.CastShadows && instance.Emission.W < DissolvedShadowless ? bounds : Bounds.Empty;
         if (!IsVisible(bounds, out var depth))
         {
             Culled++;
@@ -260,9 +263,12 @@ internal sealed class SceneCollector
         }
 
         var pixelRadius = across * 0.5f * _view.PixelsPerUnitAt(depth);
+        // Flat caps show a coarse outline plainly, and cylinders and cones are cheap: they skip the middle level.
+        var skipsMedium = renderer.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone;
         var detail = !PrimitiveMeshes.HasDetailLevels(renderer.Shape) || pixelRadius >= HighDetailRadius ? MeshDetail.High
-            : pixelRadius >= MediumDetailRadius ? MeshDetail.Medium
-            : MeshDetail.Low;
+            : pixelRadius < MediumDetailRadius ? MeshDetail.Low
+            : skipsMedium ? MeshDetail.High
+            : MeshDetail.Medium;
         var batch = Batches[BatchIndex(renderer.Shape, detail)];
         var dissolving = instance.Emission.W > 0.001f;
         if (instance.Color.W < 0.999f)
@@ -293,7 +299,6 @@ internal sealed class SceneCollector
             });
         }
 
-        // A shape that has all but dissolved casts no shadow.
         return casts;
     }
 

@@ -16,11 +16,12 @@ namespace Lanekeepers.Desktop.Rendering;
 /// Draws one frame of the engine into its place in the window. The order keeps hidden pixels from being shaded:
 /// shadow casters nearest first, then the ground, soft shadows on it, the sky where nothing else is, outlines,
 /// lines, see-through shapes and particles; then world-space panels and the screen-space interface on top.
-/// Every shape is one instanced call per pass.
+/// The software rasteriser this must run well on pays for every draw call and every triangle, so the casters, the
+/// breaking-up shapes and the outlines are each merged into one draw (without the triangles facing away), the
+/// ground and see-through shapes are drawn instanced, and round shapes get fewer triangles the smaller they show.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int CullFront = 0;
     private const int CullBack = 1;
     private const int GlDstColor = 0x0306;
     private const int GlZero = 0;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Lanekeepers.Desktop.Rendering;
 
 /// <summary>This frame's instances of one primitive shape, by pass.</summary>
@@ -5,7 +7,7 @@ internal sealed class ShapeBatch
 {
     private float[] _keys = new float[32];
 
-    /// <summary>Opaque instances that cast shadows (characters and props), drawn first, nearest first.</summary>
+    /// <summary>Opaque instances that cast shadows (characters and props), drawn first.</summary>
     public InstanceList Casters { get; } = new();
 
     /// <summary>Opaque instances that only receive shadows (the ground), drawn after the casters, smallest first.</summary>
@@ -27,15 +29,13 @@ internal sealed class ShapeBatch
         Outlines.Clear();
     }
 
-    /// <summary>Orders the passes so that hidden pixels are rejected by depth before they are shaded.</summary>
-    public void Sort(System.Numerics.Vector3 cameraPosition)
+    /// <summary>
+    /// Puts the smaller receivers first (a tile before the lane it lies on, the lane before the field around it), so
+    /// that the larger ones are rejected by depth where the smaller cover them.
+    /// </summary>
+    public void SortReceivers()
     {
-        SortBy(Casters, cameraPosition, byDistance: true);
-        SortBy(Receivers, cameraPosition, byDistance: false);
-    }
-
-    private void SortBy(InstanceList list, System.Numerics.Vector3 cameraPosition, bool byDistance)
-    {
+        var list = Receivers;
         if (list.Count < 2)
         {
             return;
@@ -49,9 +49,7 @@ internal sealed class ShapeBatch
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var model = ref list[i].Model;
-            _keys[i] = byDistance
-                ? System.Numerics.Vector3.DistanceSquared(model.Translation, cameraPosition)
-                : new System.Numerics.Vector3(model.M11, model.M12, model.M13).Length() * new System.Numerics.Vector3(model.M31, model.M32, model.M33).Length();
+            _keys[i] = new Vector3(model.M11, model.M12, model.M13).Length() * new Vector3(model.M31, model.M32, model.M33).Length();
         }
 
         list.SortByKeys(_keys);

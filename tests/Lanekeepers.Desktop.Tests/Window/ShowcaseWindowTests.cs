@@ -62,6 +62,29 @@ public sealed class ShowcaseWindowTests
     }
 
     [SkippableFact]
+    public void The_same_seed_and_frame_count_give_the_same_picture()
+    {
+        WindowFixture.RequireDisplay();
+        var pictures = new Image[2];
+        for (var run = 0; run < pictures.Length; run++)
+        {
+            using var window = new WindowFixture();
+            window.Frames(44);
+            pictures[run] = window.Host.RunFrameAndReadPicture();
+        }
+
+        try
+        {
+            Assert.Equal(0, ChangedPixels(pictures[0], pictures[1]));
+        }
+        finally
+        {
+            Raylib.UnloadImage(pictures[0]);
+            Raylib.UnloadImage(pictures[1]);
+        }
+    }
+
+    [SkippableFact]
     public void A_click_at_the_buttons_place_on_screen_reaches_that_button()
     {
         WindowFixture.RequireDisplay();

@@ -20,7 +20,7 @@ public static class PrimitiveMeshes
         var (slices, rings) = detail switch
         {
             MeshDetail.Low => (6, 4),
-            MeshDetail.Medium => (10, 6),
+            MeshDetail.Medium => (12, 6),
             _ => (16, 10),
         };
         return shape switch

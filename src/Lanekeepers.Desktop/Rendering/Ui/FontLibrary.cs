@@ -6,9 +6,10 @@ namespace Lanekeepers.Desktop.Rendering.Ui;
 
 /// <summary>
 /// The interface's fonts: a scalable system font (regular and bold) rasterised at the pixel sizes the picture needs,
-/// so text is sharp at any window size; the built-in font when no font file can be found.
+/// so text is sharp at any window size, each size's glyphs moved into the interface atlas; the built-in font when no
+/// font file can be found.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     private const int MaxLoaded = 24;
     private const int FirstCodepoint = 32;
@@ -34,10 +35,13 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly List<LoadedFont> _loaded = new();
     private readonly int[] _codepoints;
+    private readonly UiAtlas _atlas;
     private long _useCounter;
 
-    public FontLibrary(Logger log)
+    public FontLibrary(Logger log, UiAtlas atlas)
     {
+        _atlas = atlas;
+        _atlas.Cleared += UnloadAll;
         _codepoints = new int[LastCodepoint - FirstCodepoint + 1];
         for (var i = 0; i < _codepoints.Length; i++)
         {
@@ -93,12 +97,8 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in _loaded)
-        {
-            Unload(font.Font);
-        }
-
-        _loaded.Clear();
+        _atlas.Cleared -= UnloadAll;
+        UnloadAll();
     }
 
     /// <summary>Sizes are rounded up to a few steps so a resize does not load a font per pixel.</summary>
@@ -158,8 +158,34 @@ internal sealed class FontLibrary : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var glyphs = Raylib.LoadImageFromTexture(font.Texture);
+        var moved = _atlas.TryAdd(glyphs, out var topLeft);
+        Raylib.UnloadImage(glyphs);
+        if (!moved)
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            font.Recs[i].X += topLeft.X;
+            font.Recs[i].Y += topLeft.Y;
+        }
+
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = _atlas.Texture;
         return font;
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var font in _loaded)
+        {
+            Unload(font.Font);
+        }
+
+        _loaded.Clear();
     }
 
     private void EvictLeastRecentlyUsed()
@@ -177,12 +203,20 @@ internal sealed class FontLibrary : IDisposable
         _loaded.RemoveAt(oldest);
     }
 
-    private static void Unload(Font font)
+    private void Unload(Font font)
     {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
-            Raylib.UnloadFont(font);
+            return;
         }
+
+        // The atlas is shared and outlives the font: only the glyphs and their places go.
+        if (font.Texture.Id == _atlas.Texture.Id)
+        {
+            font.Texture = default;
+        }
+
+        Raylib.UnloadFont(font);
     }
 
     private sealed class LoadedFont

@@ -5,21 +5,12 @@ using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 namespace Lanekeepers.Desktop.Rendering.Ui;
 
 /// <summary>
-/// Flat shapes for the interface, in picture pixels from the top-left corner. Round edges come from one soft disc
-/// texture sampled bilinearly, so circles, pills and rounded panels are smooth without multisampling; flat areas
-/// sample the disc's solid middle, so every shape stays in the same batch (a texture switch costs a draw call).
+/// Flat shapes for the interface, in picture pixels from the top-left corner. Round edges come from soft discs in
+/// the interface atlas sampled bilinearly, so circles, pills and rounded panels are smooth without multisampling;
+/// flat areas sample a solid point of the same atlas, so shapes and texts all stay in one batch.
 /// </summary>
-internal sealed class UiPainter : IDisposable
+internal sealed class UiPainter(UiAtlas atlas)
 {
-    private const int DiscSize = 256;
-
-    private readonly Texture2D _disc;
-
-    public UiPainter()
-    {
-        _disc = CreateDisc();
-    }
-
     public static Color ToRaylib(EngineColor color) => new(
         (byte)(Math.Clamp(color.R, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(color.G, 0f, 1f) * 255f + 0.5f),
@@ -39,11 +30,9 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(_disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Quad(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height, 0.5f, 0.5f, 0.5f, 0.5f);
+        Begin(color);
+        var s = atlas.Solid;
+        Quad(rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height, s.X, s.Y, s.X, s.Y);
         Rlgl.End();
     }
 
@@ -64,19 +53,24 @@ internal sealed class UiPainter : IDisposable
         var y1 = rect.Y + r;
         var y2 = rect.Y + rect.Height - r;
         var y3 = rect.Y + rect.Height;
-        var c = ToRaylib(color);
+        var disc = atlas.DiscFor(r);
+        var u0 = disc.X;
+        var um = disc.X + disc.Width * 0.5f;
+        var u1 = disc.X + disc.Width;
+        var v0 = disc.Y;
+        var vm = disc.Y + disc.Height * 0.5f;
+        var v1 = disc.Y + disc.Height;
+        var s = atlas.Solid;
 
-        // The corners are quarters of the disc; the cross between them is its solid middle.
-        Rlgl.SetTexture(_disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Quad(x0, y0, x1, y1, 0f, 0f, 0.5f, 0.5f);
-        Quad(x2, y0, x3, y1, 0.5f, 0f, 1f, 0.5f);
-        Quad(x0, y2, x1, y3, 0f, 0.5f, 0.5f, 1f);
-        Quad(x2, y2, x3, y3, 0.5f, 0.5f, 1f, 1f);
-        Quad(x1, y0, x2, y1, 0.5f, 0.5f, 0.5f, 0.5f);
-        Quad(x0, y1, x3, y2, 0.5f, 0.5f, 0.5f, 0.5f);
-        Quad(x1, y2, x2, y3, 0.5f, 0.5f, 0.5f, 0.5f);
+        // The corners are quarters of a disc; the cross between them is solid.
+        Begin(color);
+        Quad(x0, y0, x1, y1, u0, v0, um, vm);
+        Quad(x2, y0, x3, y1, um, v0, u1, vm);
+        Quad(x0, y2, x1, y3, u0, vm, um, v1);
+        Quad(x2, y2, x3, y3, um, vm, u1, v1);
+        Quad(x1, y0, x2, y1, s.X, s.Y, s.X, s.Y);
+        Quad(x0, y1, x3, y2, s.X, s.Y, s.X, s.Y);
+        Quad(x1, y2, x2, y3, s.X, s.Y, s.X, s.Y);
         Rlgl.End();
     }
 
@@ -87,11 +81,9 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(_disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Quad(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, 0f, 0f, 1f, 1f);
+        var disc = atlas.DiscFor(radius);
+        Begin(color);
+        Quad(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius, disc.X, disc.Y, disc.X + disc.Width, disc.Y + disc.Height);
         Rlgl.End();
     }
 
@@ -110,20 +102,19 @@ internal sealed class UiPainter : IDisposable
             return;
         }
 
+        var disc = atlas.DiscFor(radius);
         var segments = Math.Max(2, (int)MathF.Ceiling(48 * fraction));
-        var c = ToRaylib(color);
-        Rlgl.SetTexture(_disc.Id);
+
         // Triangles as quads with a repeated corner, so they stay in the quad batch.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Begin(color);
         var previous = PiePoint(0f);
         for (var i = 1; i <= segments; i++)
         {
             var next = PiePoint(fraction * i / segments);
-            Vertex(centre, Vector2.Zero, radius);
-            Vertex(centre, previous, radius);
-            Vertex(centre, next, radius);
-            Vertex(centre, next, radius);
+            Vertex(centre, Vector2.Zero, radius, disc);
+            Vertex(centre, previous, radius, disc);
+            Vertex(centre, next, radius, disc);
+            Vertex(centre, next, radius, disc);
             previous = next;
         }
 
@@ -132,11 +123,9 @@ internal sealed class UiPainter : IDisposable
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
-        var rl = ToRaylib(color);
-        Rlgl.SetTexture(_disc.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Begin(color);
+        var s = atlas.Solid;
+        Rlgl.TexCoord2f(s.X, s.Y);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.Vertex2f(b.X, b.Y);
         Rlgl.Vertex2f(c.X, c.Y);
@@ -144,7 +133,13 @@ internal sealed class UiPainter : IDisposable
         Rlgl.End();
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_disc);
+    private void Begin(EngineColor color)
+    {
+        var c = ToRaylib(color);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
 
     /// <summary>A point on the unit circle at a clockwise turn <paramref name="turn"/> from the top (y down).</summary>
     private static Vector2 PiePoint(float turn)
@@ -153,9 +148,9 @@ internal sealed class UiPainter : IDisposable
         return new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
     }
 
-    private static void Vertex(Vector2 centre, Vector2 unit, float radius)
+    private static void Vertex(Vector2 centre, Vector2 unit, float radius, Rectangle disc)
     {
-        Rlgl.TexCoord2f(0.5f + unit.X * 0.5f, 0.5f + unit.Y * 0.5f);
+        Rlgl.TexCoord2f(disc.X + disc.Width * (0.5f + unit.X * 0.5f), disc.Y + disc.Height * (0.5f + unit.Y * 0.5f));
         Rlgl.Vertex2f(centre.X + unit.X * radius, centre.Y + unit.Y * radius);
     }
 
@@ -169,32 +164,5 @@ internal sealed class UiPainter : IDisposable
         Rlgl.Vertex2f(x1, y1);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(x1, y0);
-    }
-
-    private static unsafe Texture2D CreateDisc()
-    {
-        var image = Raylib.GenImageColor(DiscSize, DiscSize, new Color(255, 255, 255, 0));
-        var pixels = (Color*)image.Data;
-        const float half = DiscSize * 0.5f;
-        for (var y = 0; y < DiscSize; y++)
-        {
-            for (var x = 0; x < DiscSize; x++)
-            {
-                var dx = x + 0.5f - half;
-                var dy = y + 0.5f - half;
-                var distance = MathF.Sqrt(dx * dx + dy * dy);
-
-                // About one and a half texels of soft edge just inside the rim.
-                var alpha = Math.Clamp((half - 0.5f - distance) / 1.5f, 0f, 1f);
-                pixels[y * DiscSize + x] = new Color((byte)255, (byte)255, (byte)255, (byte)(alpha * 255f + 0.5f));
-            }
-        }
-
-        // The smaller levels are made here rather than by the driver, which would compile a shader for it first.
-        Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }

@@ -13,15 +13,15 @@ namespace Lanekeepers.Desktop.Rendering.Ui;
 /// <summary>
 /// Draws the canvases: world-space ones as panels facing the camera at their place in the scene (farthest first),
 /// then screen-space ones by sort order. Inside a canvas, parents are drawn before their children and each object's
-/// image before its text; a button tints its image by its state and a pressed one shrinks a little. Texts wait until
-/// a later shape would cover them or the canvas ends, and then go out together grouped by font: each font's atlas is
-/// its own texture, and every texture switch costs a draw call.
+/// image before its text; a button tints its image by its state and a pressed one shrinks a little. Shapes and
+/// glyphs share one atlas texture, so all of it goes to the GPU in one draw call.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.95f;
 
-    private readonly UiPainter _painter = new();
+    private readonly UiAtlas _atlas = new();
+    private readonly UiPainter _painter;
     private readonly FontLibrary _fonts;
     private readonly TextPainter _text;
     private readonly Logger _log;
@@ -29,14 +29,14 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly List<float> _depths = new();
     private readonly HashSet<string> _unknownIcons = new(StringComparer.Ordinal);
-    private readonly List<PendingText> _texts = new();
     private Mapping _mapping;
 
     public UiRenderer(Logger log, PictureSpace space)
     {
         _log = log;
         _space = space;
-        _fonts = new FontLibrary(log);
+        _painter = new UiPainter(_atlas);
+        _fonts = new FontLibrary(log, _atlas);
         _text = new TextPainter(_fonts);
     }
 
@@ -85,7 +85,6 @@ internal sealed class UiRenderer : IDisposable
             var local = canvas.LocalRect;
             _mapping = new Mapping(canvas, view.Height, pixelsPerUnit, new Vector2(origin.X + local.X * pixelsPerUnit, origin.Y + local.Y * pixelsPerUnit));
             DrawTree(canvas.GameObject, null);
-            FlushTexts();
         }
     }
 
@@ -116,14 +115,13 @@ internal sealed class UiRenderer : IDisposable
             var canvas = _canvases[i];
             _mapping = new Mapping(canvas, pictureHeight, canvas.ScaleFactor, null);
             DrawTree(canvas.GameObject, null);
-            FlushTexts();
         }
     }
 
     public void Dispose()
     {
-        _painter.Dispose();
         _fonts.Dispose();
+        _atlas.Dispose();
     }
 
     private static bool IsTopCanvas(Canvas canvas) =>
@@ -154,18 +152,13 @@ internal sealed class UiRenderer : IDisposable
             var scale = _mapping.Scale(rect.Transform);
             if (gameObject.GetComponent<Image>() is { IsActiveAndEnabled: true } image)
             {
-                if (CoversPendingText(area))
-                {
-                    FlushTexts();
-                }
-
                 DrawImage(image, area, button);
             }
 
             if (gameObject.GetComponent<Text>() is { IsActiveAndEnabled: true } text && text.Content.Length > 0)
             {
                 var size = text.FontSize * scale * (press?.Factor ?? 1f);
-                _texts.Add(new PendingText(text.Content, area, size, text.Bold, text.Alignment, text.Color, !IsOverPanel(gameObject)));
+                _text.Draw(text.Content, area, size, text.Bold, text.Alignment, text.Color, overScene: !IsOverPanel(gameObject));
             }
         }
 
@@ -174,72 +167,6 @@ internal sealed class UiRenderer : IDisposable
         {
             DrawTree(children[i].GameObject, press);
         }
-    }
-
-    private static bool Overlaps(in PixelRect a, in PixelRect b) =>
-        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
-
-    private bool CoversPendingText(in PixelRect area)
-    {
-        for (var i = 0; i < _texts.Count; i++)
-        {
-            if (Overlaps(area, _texts[i].Area))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Draws the waiting texts, grouped by font unless two of them overlap (then their order stands).</summary>
-    private void FlushTexts()
-    {
-        if (_texts.Count == 0)
-        {
-            return;
-        }
-
-        if (!AnyTextsOverlap())
-        {
-            // A stable insertion sort: few texts, no allocation.
-            for (var i = 1; i < _texts.Count; i++)
-            {
-                var item = _texts[i];
-                var j = i - 1;
-                while (j >= 0 && _texts[j].FontKey > item.FontKey)
-                {
-                    _texts[j + 1] = _texts[j];
-                    j--;
-                }
-
-                _texts[j + 1] = item;
-            }
-        }
-
-        for (var i = 0; i < _texts.Count; i++)
-        {
-            var t = _texts[i];
-            _text.Draw(t.Content, t.Area, t.PixelSize, t.Bold, t.Alignment, t.Color, t.OverScene);
-        }
-
-        _texts.Clear();
-    }
-
-    private bool AnyTextsOverlap()
-    {
-        for (var i = 0; i < _texts.Count; i++)
-        {
-            for (var j = i + 1; j < _texts.Count; j++)
-            {
-                if (Overlaps(_texts[i].Area, _texts[j].Area))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Whether an opaque image on the object or above it (within its canvas) lies behind it.</summary>
@@ -395,12 +322,6 @@ internal sealed class UiRenderer : IDisposable
             var ratio = MathF.Abs(canvasScale) > 1e-6f ? element.LossyScale.Y / canvasScale : 1f;
             return pixelsPerUnit * ratio;
         }
-    }
-
-    private readonly record struct PendingText(string Content, PixelRect Area, float PixelSize, bool Bold, TextAlignment Alignment, EngineColor Color, bool OverScene)
-    {
-        /// <summary>Texts with the same key share a font atlas.</summary>
-        public int FontKey => FontLibrary.Bucket(PixelSize) * 2 + (Bold ? 1 : 0);
     }
 
     private readonly record struct Press(Vector2 Centre, float Factor)

@@ -24,7 +24,7 @@ internal static class ShowcaseFigures
         torso.SetBlendShapeWeight(1, thin * 100f);
 
         Part(root, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.7f, 0.1f, 0.7f), Scale(trim, 0.7f));
-        Part(root, "Belt", PrimitiveShape.Cylinder, new Vector3(0f, 0.48f, 0f), new Vector3(0.6f * (1f - 0.4f * thin), 0.08f, 0.56f * (1f - 0.4f * thin)), trim);
+        Part(root, "Belt", PrimitiveShape.Cylinder, new Vector3(0f, 0.48f, 0f), new Vector3(0.67f * (1f - 0.4f * thin), 0.08f, 0.61f * (1f - 0.4f * thin)), trim);
         Part(root, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.18f, 0f), new Vector3(0.5f), Skin);
         Part(root, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 1.28f, 0.02f), new Vector3(0.54f, 0.36f, 0.54f), trim);
         Part(root, "Plume", PrimitiveShape.Cone, new Vector3(0f, 1.52f, 0f), new Vector3(0.14f, 0.22f, 0.14f), body);

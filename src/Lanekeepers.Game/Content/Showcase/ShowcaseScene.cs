@@ -70,12 +70,12 @@ public static class ShowcaseScene
         overviewCamera.FieldOfView = 50f;
         overviewCamera.BlendTime = 1.6f;
 
-        var close = new GameObject("Close Camera");
-        close.Transform.Position = new Vector3(3.2f, 3.6f, -4.6f);
-        close.Transform.LookAt(new Vector3(-0.2f, 0.9f, 2.2f));
+        var close = new GameObject("Enemy Camera");
+        close.Transform.Position = new Vector3(3.4f, 3.2f, 1.5f);
+        close.Transform.LookAt(new Vector3(-0.2f, 0.8f, 8.5f));
         var closeCamera = close.AddComponent<VirtualCamera>();
         closeCamera.Priority = 5;
-        closeCamera.FieldOfView = 46f;
+        closeCamera.FieldOfView = 48f;
         closeCamera.BlendTime = 1.6f;
         var cycle = close.AddComponent<CameraCycle>();
         cycle.Period = 12f;
@@ -182,7 +182,7 @@ public static class ShowcaseScene
         burst.Lifetime = 0.7f;
         burst.Speed = 3.6f;
         burst.SpreadAngle = 180f;
-        burst.StartSize = 0.2f;
+        burst.StartSize = 0.28f;
         burst.EndSize = 0.02f;
         burst.StartColor = new Color(1f, 0.95f, 0.6f);
         burst.EndColor = new Color(1f, 0.35f, 0.1f, 0f);
@@ -201,14 +201,14 @@ public static class ShowcaseScene
         fire.Loop = true;
         fire.PlayOnEnable = true;
         fire.Burst = 0;
-        fire.RatePerSecond = 60f;
-        fire.Lifetime = 0.8f;
-        fire.Speed = 1.3f;
-        fire.SpreadAngle = 20f;
-        fire.StartSize = 0.5f;
-        fire.EndSize = 0.1f;
-        fire.StartColor = new Color(1f, 0.75f, 0.3f, 0.9f);
-        fire.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        fire.RatePerSecond = 80f;
+        fire.Lifetime = 0.7f;
+        fire.Speed = 1.1f;
+        fire.SpreadAngle = 16f;
+        fire.StartSize = 0.34f;
+        fire.EndSize = 0.04f;
+        fire.StartColor = new Color(1f, 0.7f, 0.25f, 0.75f);
+        fire.EndColor = new Color(0.85f, 0.15f, 0.03f, 0f);
         fire.Gravity = new Vector3(0f, 0.8f, 0f);
     }
 }
