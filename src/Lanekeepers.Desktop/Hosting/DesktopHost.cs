@@ -21,7 +21,7 @@ public sealed class DesktopHost : IDisposable
     public const double FixedFrameStep = 1.0 / 60.0;
 
     private readonly EngineRuntime.CurrentScope _scope;
-    private readonly FileLogSink _logFile;
+    private readonly FileLogSink? _logFile;
     private readonly ErrorCountingSink _errors = new();
     private readonly GameWindow _window;
     private readonly SceneRenderer _renderer;
@@ -42,10 +42,19 @@ public sealed class DesktopHost : IDisposable
             log.AddSink(new ConsoleLogSink());
         }
 
-        _logFile = new FileLogSink(DataFolders.LogFile(options.DataFolder));
-        log.AddSink(_logFile);
         log.AddSink(_errors);
         _scope = Runtime.MakeCurrent();
+        try
+        {
+            _logFile = new FileLogSink(DataFolders.LogFile(options.DataFolder));
+            log.AddSink(_logFile);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // Another copy of the game may be writing it; this run logs to the console only.
+            log.Warning($"The log file couldn't be opened ({exception.Message}); logging to the console only.");
+        }
+
         log.Info($"Data folder '{options.DataFolder}', content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
 
         try
@@ -64,8 +73,9 @@ public sealed class DesktopHost : IDisposable
         }
         catch
         {
+            _window?.Dispose();
             _scope.Dispose();
-            _logFile.Dispose();
+            _logFile?.Dispose();
             throw;
         }
 
@@ -232,8 +242,11 @@ public sealed class DesktopHost : IDisposable
         _renderer.Dispose();
         _window.Dispose();
         _scope.Dispose();
-        Runtime.Logger.RemoveSink(_logFile);
-        _logFile.Dispose();
+        if (_logFile is not null)
+        {
+            Runtime.Logger.RemoveSink(_logFile);
+            _logFile.Dispose();
+        }
     }
 
     private void ApplyLayout()

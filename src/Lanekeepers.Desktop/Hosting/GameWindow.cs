@@ -64,7 +64,11 @@ internal sealed class GameWindow : IDisposable
         if (!IsFullscreen && !Raylib.IsWindowMinimized())
         {
             var position = Raylib.GetWindowPosition();
-            _windowed = new WindowPlacement { X = (int)position.X, Y = (int)position.Y, Width = screenWidth, Height = screenHeight };
+            var (x, y) = ((int)position.X, (int)position.Y);
+            if (_windowed is null || _windowed.X != x || _windowed.Y != y || _windowed.Width != screenWidth || _windowed.Height != screenHeight)
+            {
+                _windowed = new WindowPlacement { X = x, Y = y, Width = screenWidth, Height = screenHeight };
+            }
         }
 
         return changed;

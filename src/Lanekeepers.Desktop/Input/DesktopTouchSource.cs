@@ -5,9 +5,10 @@ using Lanekeepers.Engine.Input;
 namespace Lanekeepers.Desktop.Input;
 
 /// <summary>
-/// Turns the window's pointer into the engine's touches: the touch screen's points when there are any, otherwise the
-/// mouse with its left button as one finger. A finger goes down only inside the picture, then is followed wherever it
-/// goes until it lifts. Positions are picture pixels from the bottom-left corner.
+/// Turns the window's pointer into the engine's touches: the mouse with its left button as one finger (the window
+/// system also reports a touch screen's first finger this way), otherwise the touch points it reports. A finger goes
+/// down only inside the picture, then is followed wherever it goes until it lifts. Positions are picture pixels from
+/// the bottom-left corner.
 /// </summary>
 public sealed class DesktopTouchSource : ITouchSource
 {
@@ -33,18 +34,18 @@ public sealed class DesktopTouchSource : ITouchSource
         MousePosition = mouse;
 
         var points = 0;
-        if (frame.TouchCount > 0)
+        if (frame.MouseDown)
+        {
+            _ids[0] = MouseFingerId;
+            _points[points++] = mouse;
+        }
+        else
         {
             for (var i = 0; i < frame.TouchCount && i < _points.Length; i++)
             {
                 _ids[points] = frame.TouchIds[i];
                 _points[points++] = layout.WindowToPicture(frame.TouchPositions[i]);
             }
-        }
-        else if (frame.MouseDown)
-        {
-            _ids[0] = MouseFingerId;
-            _points[points++] = mouse;
         }
 
         Array.Clear(_matched, 0, _matched.Length);

@@ -5,8 +5,7 @@ namespace Lanekeepers.Desktop.Rendering;
 
 /// <summary>
 /// One shape drawn many times: a vertex array over the shape's geometry plus a buffer of per-instance data.
-/// Attribute locations: 0 position, 2 normal, 4 outline normal, 8–11 model matrix, 12 colour, 13 emission,
-/// 14 overlay, 15 extra. The software rasteriser handles big instanced draws far worse than small ones, so the
+/// Attribute locations: 0 position, 2 normal, 8–11 model matrix, 12 colour, 13 emission, 14 overlay, 15 extra. The software rasteriser handles big instanced draws far worse than small ones, so the
 /// instances go out in runs of about <see cref="VerticesPerDraw"/> vertices.
 /// </summary>
 internal sealed unsafe class InstanceBatch : IDisposable
@@ -37,8 +36,6 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(2, 3, GlFloat, false, stride, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(2);
-        Rlgl.SetVertexAttribute(4, 3, GlFloat, false, stride, 6 * sizeof(float));
-        Rlgl.EnableVertexAttribute(4);
         fixed (ushort* indices = geometry.Indices)
         {
             _indexBuffer = Rlgl.LoadVertexBufferElement(indices, geometry.Indices.Length * sizeof(ushort), false);

@@ -49,14 +49,13 @@ public sealed class DesktopTouchSourceTests
     }
 
     [Fact]
-    public void Touch_screen_points_come_first_and_keep_their_own_fingers()
+    public void Touch_points_without_the_mouse_button_keep_their_own_fingers()
     {
         _frame.TouchCount = 2;
         _frame.TouchIds[0] = 7;
         _frame.TouchPositions[0] = new Vector2(400f, 100f);
         _frame.TouchIds[1] = 9;
         _frame.TouchPositions[1] = new Vector2(500f, 200f);
-        _frame.MouseDown = true;
         _source.Update(_frame, Layout);
         Assert.Equal([7, 9], _source.Sample().ToArray().Select(t => t.FingerId));
 
@@ -67,6 +66,20 @@ public sealed class DesktopTouchSourceTests
         _source.Update(_frame, Layout);
         var touches = _source.Sample().ToArray();
         Assert.Equal([(7, TouchPhase.Ended), (9, TouchPhase.Stationary)], touches.Select(t => (t.FingerId, t.Phase)));
+    }
+
+    [Fact]
+    public void The_mouse_button_wins_over_touch_points_reported_at_the_same_time()
+    {
+        _frame.TouchCount = 1;
+        _frame.TouchIds[0] = 7;
+        _frame.TouchPositions[0] = new Vector2(400f, 100f);
+        _frame.MousePosition = new Vector2(470f, 160f);
+        _frame.MouseDown = true;
+        _source.Update(_frame, Layout);
+
+        var touch = Assert.Single(_source.Sample().ToArray());
+        Assert.Equal(new Touch(TouchPhase.Began, new Vector2(100f, 800f), DesktopTouchSource.MouseFingerId), touch);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Lanekeepers.Desktop.Rendering.Meshes;
 /// </summary>
 public sealed class MeshData
 {
-    public const int FloatsPerVertex = 9;
+    /// <summary>Floats per vertex on the GPU: position and normal.</summary>
+    public const int FloatsPerVertex = 6;
 
     public MeshData(Vector3[] positions, Vector3[] normals, Vector3[] outlineNormals, ushort[] indices)
     {
@@ -30,7 +31,7 @@ public sealed class MeshData
 
     public int VertexCount => Positions.Length;
 
-    /// <summary>Position, normal and outline normal of each vertex, one after the other.</summary>
+    /// <summary>Position and normal of each vertex, one after the other.</summary>
     public float[] Interleave()
     {
         var data = new float[Positions.Length * FloatsPerVertex];
@@ -39,7 +40,6 @@ public sealed class MeshData
             var o = i * FloatsPerVertex;
             Write(data, o, Positions[i]);
             Write(data, o + 3, Normals[i]);
-            Write(data, o + 6, OutlineNormals[i]);
         }
 
         return data;
