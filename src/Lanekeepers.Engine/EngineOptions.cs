@@ -1,3 +1,5 @@
+using Lanekeepers.Engine.Logging;
+
 namespace Lanekeepers.Engine;
 
 public sealed record EngineOptions
@@ -7,6 +9,9 @@ public sealed record EngineOptions
 
     /// <summary>Folder of the key-value store and the log file; none keeps the store in memory only.</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>Where the log goes from the start, so that what the engine reports while it opens is kept too.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     public const string PrefsFileName = "prefs.json";
 }

@@ -30,6 +30,11 @@ public sealed class EngineRuntime
     {
         options ??= new EngineOptions();
         Logger = new Logger { FrameSource = () => FrameCount };
+        foreach (var sink in options.LogSinks)
+        {
+            Logger.AddSink(sink);
+        }
+
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
         Clock = new EngineClock();
         Settings = new AppSettings();

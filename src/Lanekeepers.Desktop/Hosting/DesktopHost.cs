@@ -35,24 +35,31 @@ public sealed class DesktopHost : IDisposable
     {
         Options = options;
         Directory.CreateDirectory(options.DataFolder);
-        Runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, DataFolder = options.DataFolder });
-        var log = Runtime.Logger;
+        var sinks = new List<ILogSink>();
         if (options.EchoLog)
         {
-            log.AddSink(new ConsoleLogSink());
+            sinks.Add(new ConsoleLogSink());
         }
 
-        log.AddSink(_errors);
-        _scope = Runtime.MakeCurrent();
+        sinks.Add(_errors);
+        string? logFileProblem = null;
         try
         {
             _logFile = new FileLogSink(DataFolders.LogFile(options.DataFolder));
-            log.AddSink(_logFile);
+            sinks.Add(_logFile);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // Another copy of the game may be writing it; this run logs to the console only.
-            log.Warning($"The log file couldn't be opened ({exception.Message}); logging to the console only.");
+            logFileProblem = $"The log file couldn't be opened ({exception.Message}); logging to the console only.";
+        }
+
+        Runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, DataFolder = options.DataFolder, LogSinks = sinks });
+        var log = Runtime.Logger;
+        _scope = Runtime.MakeCurrent();
+        if (logFileProblem is not null)
+        {
+            log.Warning(logFileProblem);
         }
 
         log.Info($"Data folder '{options.DataFolder}', content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");

@@ -409,4 +409,18 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    [Fact]
+    public void A_damaged_file_found_while_the_engine_opens_reaches_the_sinks_it_was_given()
+    {
+        File.WriteAllText(StorePath, "{\"version\":1,\"values\":");
+        var early = new CaptureLogSink();
+
+        var runtime = new EngineRuntime(new EngineOptions { DataFolder = _folder, LogSinks = [early] });
+
+        var warning = Assert.Single(early.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("prefs.json", warning.Message);
+        Assert.False(runtime.Store.HasKey("anything"));
+        Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+    }
 }
