@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Lanekeepers.Engine.Routines;
 
 namespace Lanekeepers.Engine.Objects;
@@ -9,13 +10,17 @@ namespace Lanekeepers.Engine.Objects;
 /// <summary>
 /// Makes independent copies of object hierarchies. Each component's fields are copied; references to objects and
 /// components inside the copied hierarchy are re-pointed to their copies, references outside are kept. Arrays, lists,
-/// dictionaries and sets are copied (their elements by the same rule) and <see cref="IInstanceCopy"/> values copy
-/// themselves, so a copy shares no mutable state with its original. Fields marked <see cref="NotCopiedAttribute"/>,
+/// stacks, queues, linked lists, dictionaries and sets (sorted or not) are copied, their elements by the same rule, as
+/// are the fields of structs; <see cref="IInstanceCopy"/> values copy themselves. So a copy shares no mutable state
+/// with its original. Fields marked <see cref="NotCopiedAttribute"/>,
 /// delegates and run-time handles (tasks, cancellation sources, routines) keep the copy's own constructed value.
 /// </summary>
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    // Per struct type: its fields when one of them can hold a reference a copy must not share, otherwise none.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]?> StructFieldCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
         where T : class
@@ -164,18 +169,24 @@ internal static class ObjectCopier
 
         if (type.IsValueType)
         {
-            return value;
+            return CopyStruct(value, type, map);
         }
 
         if (type.IsGenericType)
         {
             var definition = type.GetGenericTypeDefinition();
-            if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
+            if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>)
+                || definition == typeof(SortedSet<>) || definition == typeof(LinkedList<>))
             {
                 return CopySequence(value, type, map);
             }
 
-            if (definition == typeof(Dictionary<,>))
+            if (definition == typeof(Stack<>))
+            {
+                return CopyStack(value, type, map);
+            }
+
+            if (definition == typeof(Dictionary<,>) || definition == typeof(SortedDictionary<,>))
             {
                 var source = (IDictionary)value;
                 var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
@@ -215,7 +226,8 @@ internal static class ObjectCopier
         var comparer = type.GetProperty("Comparer");
         var copy = comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer.GetValue(source))!;
         map[source] = copy;
-        var add = type.GetMethod(type.GetGenericTypeDefinition() == typeof(Queue<>) ? "Enqueue" : "Add")!;
+        var definition = type.GetGenericTypeDefinition();
+        var add = type.GetMethod(definition == typeof(Queue<>) ? "Enqueue" : definition == typeof(LinkedList<>) ? "AddLast" : "Add", [type.GetGenericArguments()[0]])!;
         var argument = new object?[1];
         foreach (var item in (IEnumerable)source)
         {
@@ -224,5 +236,78 @@ internal static class ObjectCopier
         }
 
         return copy;
+    }
+
+    /// <summary>A stack lists its items from the top; they are pushed back from the bottom up.</summary>
+    private static object CopyStack(object source, Type type, Dictionary<object, object> map)
+    {
+        var copy = Activator.CreateInstance(type)!;
+        map[source] = copy;
+        var items = new List<object?>();
+        foreach (var item in (IEnumerable)source)
+        {
+            items.Add(CopyValue(item, map));
+        }
+
+        var push = type.GetMethod("Push")!;
+        var argument = new object?[1];
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            argument[0] = items[i];
+            push.Invoke(copy, argument);
+        }
+
+        return copy;
+    }
+
+    /// <summary>A struct is copied by value, but what its fields refer to follows the same rules as a component's fields.</summary>
+    private static object CopyStruct(object value, Type type, Dictionary<object, object> map)
+    {
+        var fields = StructFieldCache.GetOrAdd(type, CollectStructFields);
+        if (fields is null)
+        {
+            return value;
+        }
+
+        // The boxed value is already a copy of the original; its fields are replaced in place.
+        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        for (var i = 0; i < fields.Length; i++)
+        {
+            fields[i].SetValue(copy, CopyValue(fields[i].GetValue(value), map));
+        }
+
+        return copy;
+    }
+
+    private static FieldInfo[]? CollectStructFields(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer)
+        {
+            return null;
+        }
+
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return fields.Any(f => CanHoldSharedState(f.FieldType, [type])) ? fields : null;
+    }
+
+    private static bool CanHoldSharedState(Type type, HashSet<Type> seen)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string) || IsRuntimeHandle(type))
+        {
+            return false;
+        }
+
+        if (!type.IsValueType)
+        {
+            return true;
+        }
+
+        if (!seen.Add(type))
+        {
+            return false;
+        }
+
+        return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(f => CanHoldSharedState(f.FieldType, seen));
     }
 }

@@ -23,6 +23,12 @@ public sealed class InstantiateTests
         loadout.Slots = [4, 5];
         loadout.Counts = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["arrows"] = 12 };
         loadout.Tags = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "archer" };
+        loadout.Undo.Push("first");
+        loadout.Undo.Push("second");
+        loadout.Ranks = new SortedDictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["gold"] = 1 };
+        loadout.Levels = new SortedSet<int>(Comparer<int>.Create((a, b) => b.CompareTo(a))) { 1, 3, 2 };
+        loadout.Route = new LinkedList<int>([7, 8, 9]);
+        loadout.Next = new Wave { Number = 2, Enemies = [10, 11], Gate = muzzle.Transform };
         loadout.Paint.SetFloat(Material.DissolveAmountProperty, 0.25f);
         loadout.Muzzle = muzzle.Transform;
         loadout.Sibling = template.AddComponent<Idle>();
@@ -41,6 +47,13 @@ public sealed class InstantiateTests
 
         var copy = GameObject.Instantiate(template).GetComponent<Loadout>()!;
 
+        Assert.Equal(["second", "first"], copy.Undo);
+        Assert.Equal(1, copy.Ranks["GOLD"]);
+        Assert.Equal([3, 2, 1], copy.Levels);
+        Assert.Equal([7, 8, 9], copy.Route);
+        Assert.Equal(2, copy.Next.Number);
+        Assert.Equal([10, 11], copy.Next.Enemies);
+        Assert.Same(copy.Muzzle, copy.Next.Gate);
         Assert.Equal([1, 2, 3], copy.Numbers);
         Assert.Equal([4, 5], copy.Slots);
         Assert.Equal(12, copy.Counts["ARROWS"]);
@@ -50,12 +63,23 @@ public sealed class InstantiateTests
         copy.Slots[0] = 40;
         copy.Counts["arrows"] = 0;
         copy.Tags.Add("boss");
+        copy.Undo.Push("third");
+        copy.Ranks["silver"] = 2;
+        copy.Levels.Add(4);
+        copy.Route.AddFirst(6);
+        copy.Next.Enemies.Add(12);
         copy.Paint.Color = Color.Red;
         copy.Paint.SetFloat(Material.DissolveAmountProperty, 1f);
         Assert.Equal([1, 2, 3], original.Numbers);
         Assert.Equal([4, 5], original.Slots);
         Assert.Equal(12, original.Counts["arrows"]);
         Assert.Equal(["archer"], original.Tags);
+        Assert.Equal(["second", "first"], original.Undo);
+        Assert.Single(original.Ranks);
+        Assert.Equal([3, 2, 1], original.Levels);
+        Assert.Equal([7, 8, 9], original.Route);
+        Assert.Equal([10, 11], original.Next.Enemies);
+        Assert.Same(original.Muzzle, original.Next.Gate);
         Assert.Equal(Color.White, original.Paint.Color);
         Assert.Equal(0.25f, original.Paint.GetFloat(Material.DissolveAmountProperty));
     }

@@ -12,6 +12,11 @@ internal sealed class Loadout : Component
     public int[] Slots = [];
     public Dictionary<string, int> Counts = new();
     public HashSet<string> Tags = new();
+    public Stack<string> Undo = new();
+    public SortedDictionary<string, int> Ranks = new();
+    public SortedSet<int> Levels = new();
+    public LinkedList<int> Route = new();
+    public Wave Next;
     public Material Paint = new("Paint", Color.White);
 
     public Transform? Muzzle;
@@ -21,4 +26,12 @@ internal sealed class Loadout : Component
 
     [NotCopied]
     public string Marker = "constructed";
+}
+
+/// <summary>A struct holding a list and a reference into the hierarchy.</summary>
+internal struct Wave
+{
+    public int Number;
+    public List<int> Enemies;
+    public Transform? Gate;
 }
