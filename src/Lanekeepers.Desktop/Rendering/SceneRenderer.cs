@@ -117,8 +117,6 @@ internal sealed class SceneRenderer : IDisposable
             DrawSky(DefaultSkyTop, DefaultSkyBottom, 1f, -1f, depthTested: false);
         }
 
-        // The rasteriser gets going on the world while the interface is put together.
-        GlFlush.Now();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), renderHeight);
         _space.Begin(layout);
         if (camera is not null)
@@ -204,6 +202,9 @@ internal sealed class SceneRenderer : IDisposable
         var batches = _collector.Batches;
         MeshTriangles = 0;
         DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false);
+
+        // The rasteriser starts on the casters while the rest is put together. Each hand-over costs it a pass over
+        // the picture's memory, so this is the only one before the frame is shown.
         GlFlush.Now();
         DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
         DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
