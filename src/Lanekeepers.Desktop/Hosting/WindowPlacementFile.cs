@@ -10,7 +10,10 @@ public sealed class WindowPlacementFile(string dataFolder)
 
     public string Path { get; } = System.IO.Path.Combine(dataFolder, FileName);
 
-    /// <summary>The saved placement; none when there is no file or it cannot be read (which is logged).</summary>
+    /// <summary>
+    /// The saved placement; none when there is no file or it cannot be read. A damaged file is logged and kept aside,
+    /// and the next save writes a fresh one.
+    /// </summary>
     public WindowPlacement? Load(Logger log)
     {
         if (!File.Exists(Path))
@@ -25,7 +28,8 @@ public sealed class WindowPlacementFile(string dataFolder)
                 return placement;
             }
 
-            log.Warning($"Window placement '{Path}' couldn't be read ({error}); using the default size.");
+            DamagedFile.TryMoveAside(Path, DateTime.Now, out var outcome);
+            log.Warning($"Window placement '{Path}' couldn't be read ({error}); {outcome}, using the default size.");
         }
         catch (IOException exception)
         {

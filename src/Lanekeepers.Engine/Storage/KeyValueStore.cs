@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanekeepers.Engine.Logging;
 
 namespace Lanekeepers.Engine.Storage;
@@ -173,33 +172,11 @@ public sealed class KeyValueStore
             return;
         }
 
-        var movedAside = TryMoveAside(path, clock(), out var outcome);
+        var movedAside = DamagedFile.TryMoveAside(path, clock(), out var outcome);
         _log.Warning($"'{path}' is damaged ({problem}); {outcome}, starting with no saved values.");
 
         // The next flush writes a valid file in its place, unless the damaged one is still there.
         IsDirty = movedAside;
-    }
-
-    private static bool TryMoveAside(string path, DateTime now, out string outcome)
-    {
-        var stamped = $"{path}.corrupt-{now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
-        var aside = stamped;
-        for (var counter = 1; File.Exists(aside) || Directory.Exists(aside); counter++)
-        {
-            aside = $"{stamped}-{counter}";
-        }
-
-        try
-        {
-            File.Move(path, aside);
-            outcome = $"kept it aside as '{aside}'";
-            return true;
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            outcome = $"could not move it aside ({exception.Message})";
-            return false;
-        }
     }
 
     private static void TryDelete(string path)

@@ -35,7 +35,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     [InlineData("not json")]
     [InlineData("{ \"X\": \"left\" }")]
     [InlineData("null")]
-    public void A_damaged_file_is_reported_and_ignored(string content)
+    public void A_damaged_file_is_reported_and_kept_aside(string content)
     {
         var file = new WindowPlacementFile(_folder);
         File.WriteAllText(file.Path, content);
@@ -45,6 +45,9 @@ public sealed class WindowPlacementFileTests : IDisposable
         var line = Assert.Single(_lines.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains("using the default size", line.Message);
+        var aside = Assert.Single(Directory.GetFiles(_folder, WindowPlacementFile.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(file.Path));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Lanekeepers.Engine.Storage;
+
+/// <summary>Keeps a saved file that could not be read, so that a fresh one can take its place without losing it.</summary>
+public static class DamagedFile
+{
+    /// <summary>
+    /// Renames the file to "&lt;file&gt;.corrupt-yyyyMMddHHmmss" (with "-1", "-2"… if taken); false when it could not be
+    /// moved. <paramref name="outcome"/> says what happened, for the log.
+    /// </summary>
+    public static bool TryMoveAside(string path, DateTime now, out string outcome)
+    {
+        var stamped = $"{path}.corrupt-{now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        var aside = stamped;
+        for (var counter = 1; File.Exists(aside) || Directory.Exists(aside); counter++)
+        {
+            aside = $"{stamped}-{counter}";
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            outcome = $"kept it aside as '{aside}'";
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            outcome = $"could not move it aside ({exception.Message})";
+            return false;
+        }
+    }
+}
