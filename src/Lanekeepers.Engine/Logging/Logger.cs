@@ -18,13 +18,17 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An error with the exception's type, message and stack, which run over several lines.</summary>
     public void Exception(Exception exception, string? context = null)
     {
-        var text = context is null ? exception.ToString() : $"{context}: {exception}";
-        Write(LogLevel.Error, text);
+        var text = context is null ? exception.ToString() : $"{LogText.OneLine(context)}: {exception}";
+        Emit(LogLevel.Error, text);
     }
 
-    public void Write(LogLevel level, string message)
+    /// <summary>Writes one line; line breaks and other control characters in the message are escaped.</summary>
+    public void Write(LogLevel level, string message) => Emit(level, LogText.OneLine(message));
+
+    private void Emit(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, FrameSource?.Invoke() ?? 0);
         for (var i = 0; i < _sinks.Count; i++)
