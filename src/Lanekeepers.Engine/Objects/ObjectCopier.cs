@@ -269,7 +269,7 @@ internal static class ObjectCopier
             return value;
         }
 
-        // The boxed value is already a copy of the original; its fields are replaced in place.
+        // A fresh box, filled field by field, so the original's box is never written to.
         var copy = RuntimeHelpers.GetUninitializedObject(type);
         for (var i = 0; i < fields.Length; i++)
         {
