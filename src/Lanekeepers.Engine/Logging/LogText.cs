@@ -4,17 +4,19 @@ using System.Text;
 namespace Lanekeepers.Engine.Logging;
 
 /// <summary>
-/// Keeps a log entry on one line: text that came from outside (a file's content quoted by a parser, a key read from
-/// a save) may hold line breaks or other control characters, which are written as escapes instead.
+/// Keeps a log entry on one line and shows it as it is: text that came from outside (a file's content quoted by a
+/// parser, a key read from a save) may hold line breaks, other control characters, invisible format characters
+/// (bidirectional overrides, zero-width characters, byte-order marks) or halves of a surrogate pair, which are written
+/// as escapes instead.
 /// </summary>
 public static class LogText
 {
     public static string OneLine(string text)
     {
         var clean = true;
-        foreach (var c in text)
+        for (var i = 0; i < text.Length; i++)
         {
-            if (NeedsEscape(c))
+            if (NeedsEscape(text, i))
             {
                 clean = false;
                 break;
@@ -27,8 +29,9 @@ public static class LogText
         }
 
         var builder = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
+        for (var i = 0; i < text.Length; i++)
         {
+            var c = text[i];
             switch (c)
             {
                 case '\n':
@@ -41,7 +44,7 @@ public static class LogText
                     builder.Append("\\t");
                     break;
                 default:
-                    if (NeedsEscape(c))
+                    if (NeedsEscape(text, i))
                     {
                         builder.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
                     }
@@ -57,5 +60,21 @@ public static class LogText
         return builder.ToString();
     }
 
-    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029' or '\u0085';
+    private static bool NeedsEscape(string text, int index)
+    {
+        var c = text[index];
+        if (char.IsHighSurrogate(c))
+        {
+            return index + 1 >= text.Length || !char.IsLowSurrogate(text[index + 1]);
+        }
+
+        if (char.IsLowSurrogate(c))
+        {
+            return index == 0 || !char.IsHighSurrogate(text[index - 1]);
+        }
+
+        return char.IsControl(c)
+            || c is '\u2028' or '\u2029' or '\u0085'
+            || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format;
+    }
 }

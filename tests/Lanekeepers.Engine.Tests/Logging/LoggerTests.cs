@@ -17,11 +17,24 @@ public sealed class LoggerTests
     [InlineData("tab\there", "tab\\there")]
     [InlineData("bell\u0007 escape\u001b[31m", "bell\\u0007 escape\\u001B[31m")]
     [InlineData("separators \u2028 and \u2029", "separators \\u2028 and \\u2029")]
+    [InlineData("file \u202Egnp.exe", "file \\u202Egnp.exe")]
+    [InlineData("isolates \u2066x\u2069 and marks \u200E\u200F", "isolates \\u2066x\\u2069 and marks \\u200E\\u200F")]
+    [InlineData("zero\u200Bwidth\u200Djoin\uFEFF", "zero\\u200Bwidth\\u200Djoin\\uFEFF")]
+    [InlineData("a pair \uD83D\uDE00 stays", "a pair \uD83D\uDE00 stays")]
     public void Every_entry_stays_on_one_line(string message, string written)
     {
         _log.Warning(message);
 
         Assert.Equal(written, Assert.Single(_sink.Entries).Message);
+    }
+
+    [Fact]
+    public void Halves_of_surrogate_pairs_are_escaped_and_whole_pairs_kept()
+    {
+        // Built in code: test-case serialisation would mangle the lone halves before they reach the logger.
+        _log.Warning("lone " + '\uD800' + " and " + '\uDC00' + " halves, reversed " + '\uDC00' + '\uD800' + " and at the end " + '\uD83D');
+
+        Assert.Equal("lone \\uD800 and \\uDC00 halves, reversed \\uDC00\\uD800 and at the end \\uD83D", Assert.Single(_sink.Entries).Message);
     }
 
     [Fact]
