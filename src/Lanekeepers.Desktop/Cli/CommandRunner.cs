@@ -1,6 +1,5 @@
 using Content;
 using Lanekeepers.Desktop.Hosting;
-using Lanekeepers.Engine;
 using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Desktop.Cli;
@@ -108,19 +107,12 @@ public static class CommandRunner
 
     private static string? CheckScene(string? scene)
     {
-        if (scene is null)
+        if (scene is null || GameContent.SceneNames.Contains(scene))
         {
             return null;
         }
 
-        var runtime = new EngineRuntime();
-        GameContent.RegisterScenes(runtime.Scenes);
-        if (runtime.Scenes.IsRegistered(scene))
-        {
-            return null;
-        }
-
-        var known = runtime.Scenes.RegisteredNames.OrderBy(name => name, StringComparer.Ordinal);
+        var known = GameContent.SceneNames.Order(StringComparer.Ordinal);
         return $"unknown scene '{scene}' (scenes: {string.Join(", ", known)})";
     }
 }

@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
 
         try
         {
-            GameContent.RegisterScenes(Runtime.Scenes);
+            Content = GameRoot.Compose(Runtime, options.ContentFolder);
             _placementFile = options.RememberWindow ? new WindowPlacementFile(options.DataFolder) : null;
             var remembered = options.Width is null ? _placementFile?.Load(log) : null;
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
@@ -100,6 +100,9 @@ public sealed class DesktopHost : IDisposable
     public DesktopHostOptions Options { get; }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>The designer data this run was built from.</summary>
+    public LoadedContent Content { get; }
 
     public DesktopTouchSource TouchSource { get; }
 

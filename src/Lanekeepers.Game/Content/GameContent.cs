@@ -9,8 +9,13 @@ public static class GameContent
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = ShowcaseScene.Name;
 
-    public static void RegisterScenes(SceneManager scenes)
+    /// <summary>Every scene the game registers, by name.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name];
+
+    public static void RegisterScenes(SceneManager scenes, LoadedContent content)
     {
-        ShowcaseScene.Register(scenes);
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(content);
+        ShowcaseScene.Register(scenes, content);
     }
 }

@@ -4,6 +4,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
+using Services.Data.GameSettings;
 using static Content.Showcase.ShowcaseFigures;
 
 namespace Content.Showcase;
@@ -11,7 +12,8 @@ namespace Content.Showcase;
 /// <summary>
 /// Every kind of visual in one place: a lit lane with heroes (red, blue, thin, outlined) and enemies (dissolving,
 /// glowing), a sun with shadows and fog, a main camera following two virtual cameras, an energy arrow, flames and
-/// bursts of sparks, a health bar in the world and an interface over it all.
+/// bursts of sparks, a health bar in the world and an interface over it all. The heroes wear the race colours and
+/// the selection outline of the game configuration.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -24,18 +26,16 @@ public static class ShowcaseScene
     public const string DissolvingEnemyName = "Dissolving Enemy";
     public const string GlowingEnemyName = "Glowing Enemy";
 
-    public static readonly Color RedHeroColor = new(0.88f, 0.2f, 0.18f);
-    public static readonly Color BlueHeroColor = new(0.18f, 0.4f, 0.92f);
+    public static void Register(SceneManager scenes, LoadedContent content) =>
+        scenes.Register(Name, _ => Build(content.GameConfig.HeroCharacterSettings.UnitSettings));
 
-    public static void Register(SceneManager scenes) => scenes.Register(Name, _ => Build());
-
-    private static void Build()
+    private static void Build(HeroCharacterSettings.HeroSettings heroes)
     {
         BuildLight();
         BuildCameras();
         var world = new GameObject("World");
         BuildGround(world.Transform);
-        BuildHeroes(world.Transform);
+        BuildHeroes(world.Transform, heroes);
         BuildEnemies(world.Transform);
         BuildEffects(world.Transform);
         ShowcaseInterface.Build();
@@ -116,16 +116,18 @@ public static class ShowcaseScene
         Rock(world, new Vector3(-3.3f, 0f, 9f), new Vector3(0.6f, 0.45f, 0.6f));
     }
 
-    private static void BuildHeroes(Transform world)
+    private static void BuildHeroes(Transform world, HeroCharacterSettings.HeroSettings heroes)
     {
         var gold = new Color(0.98f, 0.78f, 0.25f);
-        Hero(RedHeroName, world, new Vector3(-1.35f, 0.06f, 0f), RedHeroColor, new Color(0.98f, 0.85f, 0.4f));
-        var outlined = Hero(OutlinedHeroName, world, new Vector3(0f, 0.06f, 0f), gold, new Color(0.95f, 0.5f, 0.2f));
+        Hero(RedHeroName, world, new Vector3(-1.35f, 0.06f, 0f), heroes.RaceOneColor, new Color(0.98f, 0.85f, 0.4f));
+
+        // The outlined hero is a selected one.
+        var outlined = Hero(OutlinedHeroName, world, new Vector3(0f, 0.06f, 0f), heroes.RaceOneColor, gold);
         var outline = outlined.AddComponent<OutlineHighlight>();
-        outline.OutlineColor = new Color(0.35f, 0.93f, 1f);
+        outline.OutlineColor = heroes.ViewSettings.HeroHighlightColor;
         outline.OverlayColor = new Color(1f, 0.95f, 0.7f, 0.18f);
         outline.Width = 0.06f;
-        Hero(BlueHeroName, world, new Vector3(1.35f, 0.06f, 0f), BlueHeroColor, new Color(0.75f, 0.9f, 1f));
+        Hero(BlueHeroName, world, new Vector3(1.35f, 0.06f, 0f), heroes.RaceTwoColor, new Color(0.75f, 0.9f, 1f));
         Hero(ThinHeroName, world, new Vector3(-1.35f, 0.06f, -1.35f), new Color(0.3f, 0.72f, 0.4f), new Color(0.9f, 0.95f, 0.6f), thin: 1f);
         var mage = Hero("Mage Hero", world, new Vector3(1.35f, 0.06f, -1.35f), new Color(0.45f, 0.3f, 0.85f), new Color(0.6f, 0.95f, 1f));
         var gem = mage.Transform.GetChild(mage.Transform.ChildCount - 1).GameObject.GetComponent<MeshRenderer>()!;

@@ -1,6 +1,7 @@
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Game.Tests.Fixtures;
 using Services.Data;
 
 namespace Lanekeepers.Game.Tests.Services.Data;
@@ -29,19 +30,7 @@ public sealed class ShippedConfigTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static string ContentFolder
-    {
-        get
-        {
-            for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            {
-                if (File.Exists(Path.Combine(folder.FullName, "Lanekeepers.slnx")))
-                    return Path.Combine(folder.FullName, "content");
-            }
-
-            throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);
-        }
-    }
+    private static string ContentFolder => ContentFolders.Shipped;
 
     [Fact]
     public void TheLevelListStartsWithTheTutorialAndHoldsUniqueLevelsWithEnemies()

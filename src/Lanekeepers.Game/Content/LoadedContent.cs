@@ -1,0 +1,30 @@
+using Lanekeepers.Engine.Animation;
+using Services.Data;
+using Services.Data.GameSettings;
+using Services.Data.Scene;
+
+namespace Content;
+
+/// <summary>The designer data of one run, read once from the content folder and handed to the scenes that need it.</summary>
+public sealed class LoadedContent
+{
+    public LoadedContent(string folder, GameProcessConfig gameConfig, ScenesDataConfig levels, AnimatorControllerLibrary animations, TemplateRegistry templates)
+    {
+        Folder = folder;
+        GameConfig = gameConfig;
+        Levels = levels;
+        Animations = animations;
+        Templates = templates;
+    }
+
+    /// <summary>The content folder, as a full path.</summary>
+    public string Folder { get; }
+
+    public GameProcessConfig GameConfig { get; }
+
+    public ScenesDataConfig Levels { get; }
+
+    public AnimatorControllerLibrary Animations { get; }
+
+    public TemplateRegistry Templates { get; }
+}
