@@ -1,0 +1,33 @@
+using Lanekeepers.Engine;
+using Lanekeepers.Engine.Routines;
+
+namespace Gameplay.HeroCharacters.FSM;
+
+/// <summary>The end of the level: a fall at once on a loss, a cheer after a random moment on a win.</summary>
+public sealed class HeroStopGameState : TimedHeroState
+{
+    private const float MAX_START_ANIM_TIME = 0.7f;
+
+    public HeroStopGameState(IHeroContextSwitcher context, IHeroAgent agent)
+        : base(context, agent)
+    {
+    }
+
+    public override void OnStart()
+    {
+        if (!_agent.IsWin)
+        {
+            _agent.LoseAnimations();
+            return;
+        }
+
+        var token = BeginRun();
+        var delay = ToMilliseconds(GameRandom.Range(0f, MAX_START_ANIM_TIME));
+        Run(async () =>
+        {
+            await MainThread.Delay(delay);
+            if (!token.IsCancellationRequested)
+                _agent.WinAnimations();
+        });
+    }
+}
