@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
@@ -108,17 +110,23 @@ internal static class KeyValueFileFormat
             return $"$: expected an object, found {Describe(root.ValueKind)}";
         }
 
-        if (!root.TryGetProperty("version", out var version))
+        var problem = ReadMembers(root, "$", "the field", out var fields);
+        if (problem is not null)
+        {
+            return problem;
+        }
+
+        if (!TryFind(fields, "version", out var version))
         {
             return "$: missing \"version\"";
         }
 
-        if (!version.TryGetInt32(out var versionNumber) || versionNumber != Version)
+        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var versionNumber) || versionNumber != Version)
         {
             return $"$.version: expected {Version}, found {version.GetRawText()}";
         }
 
-        if (!root.TryGetProperty("values", out var entries))
+        if (!TryFind(fields, "values", out var entries))
         {
             return "$: missing \"values\"";
         }
@@ -128,22 +136,65 @@ internal static class KeyValueFileFormat
             return $"$.values: expected an object, found {Describe(entries.ValueKind)}";
         }
 
-        foreach (var entry in entries.EnumerateObject())
+        problem = ReadMembers(entries, "$.values", "the key", out var keyed);
+        if (problem is not null)
         {
-            var path = PathOf(entry.Name);
-            var problem = ReadEntry(entry.Value, path, out var value);
+            return problem;
+        }
+
+        foreach (var (key, element) in keyed)
+        {
+            problem = ReadEntry(element, PathOf(key), out var value);
             if (problem is not null)
             {
                 return problem;
             }
 
-            if (!values.TryAdd(entry.Name, value))
-            {
-                return $"{path}: the key appears more than once";
-            }
+            values.Add(key, value);
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The object's members in file order, or what is wrong with their names: a name that appears twice, or one with an
+    /// escaped half of a surrogate pair that has no other half (such a name has no text form).
+    /// </summary>
+    private static string? ReadMembers(JsonElement element, string path, string what, out List<(string Name, JsonElement Value)> members)
+    {
+        members = [];
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!TryGetName(property, out var name))
+            {
+                return $"{path}: {what} \"{name}\" holds an unpaired surrogate half";
+            }
+
+            if (!seen.Add(name))
+            {
+                return $"{path}: {what} \"{name}\" appears more than once";
+            }
+
+            members.Add((name, property.Value));
+        }
+
+        return null;
+    }
+
+    private static bool TryFind(List<(string Name, JsonElement Value)> members, string name, out JsonElement value)
+    {
+        foreach (var member in members)
+        {
+            if (member.Name == name)
+            {
+                value = member.Value;
+                return true;
+            }
+        }
+
+        value = default;
+        return false;
     }
 
     private static string? ReadEntry(JsonElement element, string path, out StoredValue value)
@@ -154,22 +205,20 @@ internal static class KeyValueFileFormat
             return $"{path}: expected an object such as {{\"int\": 1}}, found {Describe(element.ValueKind)}";
         }
 
-        var count = 0;
-        JsonProperty typed = default;
-        foreach (var property in element.EnumerateObject())
+        var problem = ReadMembers(element, path, "the type", out var typed);
+        if (problem is not null)
         {
-            typed = property;
-            count++;
+            return problem;
         }
 
-        if (count != 1)
+        if (typed.Count != 1)
         {
-            return $"{path}: expected exactly one of \"int\", \"float\" or \"string\", found {count} properties";
+            return $"{path}: expected exactly one of \"int\", \"float\" or \"string\", found {typed.Count} properties";
         }
 
-        var typedPath = $"{path}.{typed.Name}";
-        var data = typed.Value;
-        switch (typed.Name)
+        var (tag, data) = typed[0];
+        var typedPath = $"{path}.{tag}";
+        switch (tag)
         {
             case IntTag when data.ValueKind == JsonValueKind.Number && data.TryGetInt32(out var intValue):
                 value = StoredValue.FromInt(intValue);
@@ -181,13 +230,15 @@ internal static class KeyValueFileFormat
                 return null;
             case FloatTag:
                 return $"{typedPath}: expected a number within the float range, found {data.GetRawText()}";
-            case StringTag when data.ValueKind == JsonValueKind.String:
-                value = StoredValue.FromString(data.GetString()!);
+            case StringTag when data.ValueKind == JsonValueKind.String && TryGetText(data, out var text):
+                value = StoredValue.FromString(text);
                 return null;
+            case StringTag when data.ValueKind == JsonValueKind.String:
+                return $"{typedPath}: the text {data.GetRawText()} holds an unpaired surrogate half";
             case StringTag:
                 return $"{typedPath}: expected a text, found {data.GetRawText()}";
             default:
-                return $"{typedPath}: unknown value type \"{typed.Name}\" (expected \"int\", \"float\" or \"string\")";
+                return $"{typedPath}: unknown value type \"{tag}\" (expected \"int\", \"float\" or \"string\")";
         }
     }
 
@@ -205,9 +256,39 @@ internal static class KeyValueFileFormat
             return false;
         }
 
-        var text = data.GetString();
-        return (text == "NaN" || text == "Infinity" || text == "-Infinity")
+        return TryGetText(data, out var text)
+            && (text == "NaN" || text == "Infinity" || text == "-Infinity")
             && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
+    // A text holding an escaped surrogate half without its other half cannot be turned into a string.
+    private static bool TryGetText(JsonElement data, out string text)
+    {
+        try
+        {
+            text = data.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>The member's name; when it has no text form, its escaped form as written in the file.</summary>
+    private static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = Encoding.UTF8.GetString(JsonMarshal.GetRawUtf8PropertyName(property));
+            return false;
+        }
     }
 
     private static string PathOf(string key)

@@ -19,14 +19,31 @@ namespace Lanekeepers.Engine.Storage;
 /// }
 /// </code>
 /// Floats are written in their shortest exact form; NaN and the infinities as the texts "NaN", "Infinity"
-/// and "-Infinity". Every flush writes "&lt;file&gt;.tmp" in the same folder and then moves it over the file.
-/// A file that cannot be read as this format is reported once, moved aside to
-/// "&lt;file&gt;.corrupt-yyyyMMddHHmmss" (with "-1", "-2"… if taken), and the store starts empty.
+/// and "-Infinity". Every flush writes "&lt;file&gt;.tmp" in the same folder and then moves it over the file; a
+/// "&lt;file&gt;.tmp" left by a run that was stopped while saving is removed when the store opens.
+/// <para>
+/// Opening never fails, whatever the file holds. A file that cannot be read as this format (bad JSON, wrong types, a
+/// name that appears twice, an escaped half of a surrogate pair without its other half) or cannot be read at all is
+/// reported once, moved aside to "&lt;file&gt;.corrupt-yyyyMMddHHmmss" (with "-1", "-2"… if taken), and the store
+/// starts empty. Only a regular file is opened: a pipe, socket or device of that name is reported and the store starts
+/// empty as if there were no file (a save then puts a regular file in its place); a folder of that name is reported
+/// too and left alone, so saves fail while it is there.
+/// </para>
+/// <para>
+/// A failed save is logged as an error and the changes stay pending for the next save; the same failure again is not
+/// logged again until a save has succeeded, so a folder in the file's place does not fill the log at every flush.
+/// </para>
+/// <para>
+/// UTF-8 has no form for a half of a surrogate pair that stands alone, so a key or text holding one is stored with
+/// U+FFFD in place of each such half, in memory as in the file: what is read back, now or after reopening, is the
+/// replaced text, and keys are looked up the same way. A set call that stores such a key or text logs a warning.
+/// </para>
 /// </remarks>
 public sealed class KeyValueStore
 {
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
+    private string? _lastSaveFailure;
 
     private KeyValueStore(string? filePath, Logger log)
     {
@@ -104,7 +121,6 @@ public sealed class KeyValueStore
             return;
         }
 
-        var temporary = FilePath + ".tmp";
         try
         {
             var folder = Path.GetDirectoryName(FilePath);
@@ -113,81 +129,115 @@ public sealed class KeyValueStore
                 Directory.CreateDirectory(folder);
             }
 
-            var bytes = KeyValueFileFormat.Write(_values);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
+            AtomicFile.Write(FilePath, KeyValueFileFormat.Write(_values));
             IsDirty = false;
+            _lastSaveFailure = null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save '{FilePath}': {exception.Message}");
-            TryDelete(temporary);
+            if (exception.Message != _lastSaveFailure)
+            {
+                _lastSaveFailure = exception.Message;
+                _log.Error($"Could not save '{FilePath}': {exception.Message}");
+            }
         }
     }
+
+    private static string StoredKey(string key) => UnpairedSurrogates.Replace(key);
 
     private bool TryGet(string key, StoredKind kind, out StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out value) && value.Kind == kind;
+        return _values.TryGetValue(StoredKey(key), out value) && value.Kind == kind;
     }
 
     private void Set(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out var current) && current.Equals(value))
+        var storedKey = StoredKey(key);
+        var stored = value.Text is { } text ? StoredValue.FromString(UnpairedSurrogates.Replace(text)) : value;
+        if (_values.TryGetValue(storedKey, out var current) && current.Equals(stored))
         {
             return;
         }
 
-        _values[key] = value;
+        ReportUnpairedHalves(key, value.Text);
+        _values[storedKey] = stored;
         IsDirty = true;
+    }
+
+    private void ReportUnpairedHalves(string key, string? text)
+    {
+        var inKey = UnpairedSurrogates.Contains(key);
+        var inText = text is not null && UnpairedSurrogates.Contains(text);
+        if (!inKey && !inText)
+        {
+            return;
+        }
+
+        var where = inKey && inText ? "the key and its text hold" : inKey ? "the key holds" : "the text holds";
+        _log.Warning(
+            $"Setting '{key}' in '{FilePath ?? "the in-memory store"}': {where} an unpaired surrogate half; "
+            + "it is stored, and will be saved, with U+FFFD in place of each unpaired half.");
     }
 
     private void Load(Func<DateTime> clock)
     {
         var path = FilePath!;
-        if (!File.Exists(path))
+        AtomicFile.RemoveStaleTemporary(path, _log);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
         {
             return;
         }
 
-        byte[] bytes;
-        try
+        if (kind == FileKind.Directory)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Could not read '{path}': {exception.Message}; starting with no saved values.");
+            _log.Warning(
+                $"'{path}' cannot hold saved values: {FileKinds.Describe(kind)}; starting with no saved values, "
+                + "and saves will fail while it is there.");
             return;
         }
 
-        if (KeyValueFileFormat.TryRead(bytes, _values, out var problem))
+        if (kind == FileKind.Other)
+        {
+            // Never opened: opening a pipe for reading would wait for a writer for ever.
+            _log.Warning(
+                $"'{path}' is not opened: {FileKinds.Describe(kind)}; starting with no saved values, "
+                + "and a save puts a regular file in its place.");
+            return;
+        }
+
+        var problem = ReadValues(path);
+        if (problem is null)
         {
             return;
         }
 
+        _values.Clear();
         var movedAside = DamagedFile.TryMoveAside(path, clock(), out var outcome);
-        _log.Warning($"'{path}' is damaged ({problem}); {outcome}, starting with no saved values.");
+        _log.Warning($"'{path}' {problem}; {outcome}, starting with no saved values.");
 
         // The next flush writes a valid file in its place, unless the damaged one is still there.
         IsDirty = movedAside;
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Fills the store from the file; null when that worked, otherwise what is wrong, for the log.</summary>
+    private string? ReadValues(string path)
     {
         try
         {
-            File.Delete(path);
+            var bytes = File.ReadAllBytes(path);
+            return KeyValueFileFormat.TryRead(bytes, _values, out var problem) ? null : $"is damaged ({problem})";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do; the next save overwrites it.
+            return $"could not be read ({exception.Message})";
+        }
+        catch (Exception exception)
+        {
+            // Whatever the reader trips over in a save, the game still starts.
+            return $"could not be read ({exception.GetType().Name}: {exception.Message})";
         }
     }
 }

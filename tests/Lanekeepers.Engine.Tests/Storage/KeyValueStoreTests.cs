@@ -1,7 +1,9 @@
+using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
+using Lanekeepers.Engine.Tests.Fixtures;
 
 namespace Lanekeepers.Engine.Tests.Storage;
 
@@ -267,8 +269,18 @@ public sealed class KeyValueStoreTests : IDisposable
         }
 
         var store = KeyValueStore.Open(path, _log);
-        store.SetInt("PlayerBank", 9);
+        if (obstacle == Obstacle.FolderWhereTheFileShouldBe)
+        {
+            var warning = Assert.Single(_sink.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(Path.GetFullPath(path), warning.Message, StringComparison.Ordinal);
+            Assert.Contains("folder", warning.Message, StringComparison.Ordinal);
+            _sink.Clear();
+        }
 
+        store.SetInt("PlayerBank", 9);
+        store.Save();
+        store.SetInt("PlayerBank", 9);
         store.Save();
 
         var error = Assert.Single(_sink.Entries);
@@ -295,10 +307,15 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_stale_temporary_file_from_an_interrupted_save_is_replaced()
+    public void A_stale_temporary_file_from_an_interrupted_save_is_removed_when_the_store_opens()
     {
         File.WriteAllText(StorePath + ".tmp", "half-written {");
         var store = KeyValueStore.Open(StorePath, _log);
+
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        var removal = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Info, removal.Level);
+        Assert.Contains(Path.GetFullPath(StorePath) + ".tmp", removal.Message, StringComparison.Ordinal);
         store.SetInt("A", 1);
 
         store.Save();
@@ -346,7 +363,49 @@ public sealed class KeyValueStoreTests : IDisposable
         { "float out of range", Utf8("{\"version\":1,\"values\":{\"A\":{\"float\":1e40}}}"), "$.values.A.float" },
         { "string as number", Utf8("{\"version\":1,\"values\":{\"A\":{\"string\":5}}}"), "$.values.A.string" },
         { "odd key", Utf8("{\"version\":1,\"values\":{\"my key\":{\"string\":null}}}"), "$.values['my key'].string" },
-        { "duplicate key", Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1},\"A\":{\"int\":2}}}"), "$.values.A" },
+        { "version as text", Utf8("{\"version\":\"1\",\"values\":{}}"), "$.version: expected 1, found \"1\"" },
+        { "version null", Utf8("{\"version\":null,\"values\":{}}"), "$.version: expected 1, found null" },
+        { "version true", Utf8("{\"version\":true,\"values\":{}}"), "$.version: expected 1, found true" },
+        { "version an object", Utf8("{\"version\":{\"major\":1},\"values\":{}}"), "$.version: expected 1, found {" },
+        { "version twice", Utf8("{\"version\":2,\"version\":1,\"values\":{}}"), "$: the field \"version\" appears more than once" },
+        {
+            "values twice",
+            Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1}},\"values\":{\"A\":{\"int\":2}}}"),
+            "$: the field \"values\" appears more than once"
+        },
+        {
+            "duplicate key",
+            Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1},\"A\":{\"int\":2}}}"),
+            "$.values: the key \"A\" appears more than once"
+        },
+        {
+            "duplicate key spelled with an escape",
+            Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1},\"\\u0041\":{\"int\":2}}}"),
+            "$.values: the key \"A\" appears more than once"
+        },
+        {
+            "duplicate type inside an entry",
+            Utf8("{\"version\":1,\"values\":{\"A\":{\"int\":1,\"int\":2}}}"),
+            "$.values.A: the type \"int\" appears more than once"
+        },
+        {
+            "unpaired surrogate half in a key",
+            Utf8("{\"version\":1,\"values\":{\"\\uD800\":{\"int\":1},\"A\":{\"int\":1}}}"),
+            "$.values: the key \"\\uD800\" holds an unpaired surrogate half"
+        },
+        {
+            "unpaired surrogate half in a text",
+            Utf8("{\"version\":1,\"values\":{\"A\":{\"string\":\"x\\uDC00\"}}}"),
+            "$.values.A.string: the text \"x\\uDC00\" holds an unpaired surrogate half"
+        },
+        {
+            "high half followed by a letter in a text",
+            Utf8("{\"version\":1,\"values\":{\"A\":{\"string\":\"\\uD83Dx\"}}}"),
+            "$.values.A.string"
+        },
+        { "unpaired surrogate half as a float", Utf8("{\"version\":1,\"values\":{\"A\":{\"float\":\"\\uD800\"}}}"), "$.values.A.float" },
+        { "unpaired surrogate half as a type", Utf8("{\"version\":1,\"values\":{\"A\":{\"\\uDBFF\":1}}}"), "$.values.A: the type \"\\uDBFF\"" },
+        { "unpaired surrogate half as a field", Utf8("{\"\\uD800\":0,\"version\":1,\"values\":{}}"), "$: the field \"\\uD800\"" },
     };
 
     [Theory]
@@ -406,6 +465,122 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("older damage too", File.ReadAllText(taken + "-1"));
         Assert.Equal("new damage", File.ReadAllText(taken + "-2"));
         Assert.False(File.Exists(StorePath));
+    }
+
+    // Root reads a file whatever its mode, so this only runs for other users.
+    [NotAsRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void An_unreadable_file_is_reported_once_kept_aside_and_replaced_by_an_empty_store()
+    {
+        var written = KeyValueStore.Open(StorePath, _log);
+        written.SetInt("A", 1);
+        written.Save();
+        File.SetUnixFileMode(StorePath, UnixFileMode.None);
+
+        var store = KeyValueStore.Open(StorePath, _log);
+
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(Path.GetFullPath(StorePath), warning.Message, StringComparison.Ordinal);
+        Assert.Contains("could not be read", warning.Message, StringComparison.Ordinal);
+        Assert.False(store.HasKey("A"));
+        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+        Assert.Contains(aside, warning.Message, StringComparison.Ordinal);
+
+        store.Save();
+
+        Assert.False(KeyValueStore.Open(StorePath, _log).HasKey("A"));
+        Assert.Single(_sink.Entries);
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_is_reported_and_never_opened()
+    {
+        SpecialFiles.MakeFifo(StorePath);
+
+        var store = KeyValueStore.Open(StorePath, _log);
+
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(Path.GetFullPath(StorePath), warning.Message, StringComparison.Ordinal);
+        Assert.Contains("pipe", warning.Message, StringComparison.Ordinal);
+        Assert.False(store.HasKey("A"));
+        Assert.False(store.IsDirty);
+        Assert.Equal(FileKind.Other, FileKinds.Of(StorePath));
+        Assert.Empty(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+
+        store.SetInt("A", 1);
+        store.Save();
+
+        Assert.Equal(FileKind.Regular, FileKinds.Of(StorePath));
+        Assert.Equal(1, KeyValueStore.Open(StorePath, _log).GetInt("A"));
+        Assert.Single(_sink.Entries);
+    }
+
+    [Flags]
+    public enum UnpairedHalf
+    {
+        None = 0,
+        InKey = 1,
+        InText = 2,
+    }
+
+    [Theory]
+    [InlineData(UnpairedHalf.None)]
+    [InlineData(UnpairedHalf.InKey)]
+    [InlineData(UnpairedHalf.InText)]
+    [InlineData(UnpairedHalf.InKey | UnpairedHalf.InText)]
+    public void A_text_with_an_unpaired_surrogate_half_is_reported_when_set_and_stored_as_it_is_saved(UnpairedHalf where)
+    {
+        // Built here: theory data would not carry the lone halves intact. The pair 😀 must pass untouched.
+        var key = where.HasFlag(UnpairedHalf.InKey) ? "Name\uD800" : "Name\uD83D\uDE00";
+        var text = where.HasFlag(UnpairedHalf.InText) ? "Rob\uDC00in\uD83D" : "Rob\uD83D\uDE00in";
+        var keptKey = where.HasFlag(UnpairedHalf.InKey) ? "Name\uFFFD" : key;
+        var keptText = where.HasFlag(UnpairedHalf.InText) ? "Rob\uFFFDin\uFFFD" : text;
+        var store = KeyValueStore.Open(StorePath, _log);
+
+        store.SetString(key, text);
+        store.SetString(key, text);
+
+        if (where == UnpairedHalf.None)
+        {
+            Assert.Empty(_sink.Entries);
+        }
+        else
+        {
+            var warning = Assert.Single(_sink.Entries);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains(where.HasFlag(UnpairedHalf.InKey) ? "'Name\\uD800'" : "'Name\uD83D\uDE00'", warning.Message, StringComparison.Ordinal);
+            Assert.Contains("U+FFFD", warning.Message, StringComparison.Ordinal);
+            Assert.Contains(Path.GetFullPath(StorePath), warning.Message, StringComparison.Ordinal);
+        }
+
+        store.Save();
+        var reopened = KeyValueStore.Open(StorePath, _log);
+
+        foreach (var candidate in new[] { store, reopened })
+        {
+            Assert.Equal(keptText, candidate.GetString(key));
+            Assert.Equal(keptText, candidate.GetString(keptKey));
+        }
+
+        Assert.True(reopened.HasKey(keptKey));
+        Assert.Equal(where == UnpairedHalf.None ? 0 : 1, _sink.Entries.Count);
+    }
+
+    [Fact]
+    public void Keys_that_differ_only_in_an_unpaired_half_are_one_key_in_memory_as_in_the_file()
+    {
+        var store = KeyValueStore.Open(StorePath, _log);
+
+        store.SetInt("A\uD800", 1);
+        store.SetInt("A\uDC00", 2);
+        store.Save();
+
+        Assert.Equal(2, store.GetInt("A\uD800"));
+        Assert.Equal(2, KeyValueStore.Open(StorePath, _log).GetInt("A\uDC00"));
+        Assert.Equal(2, _sink.Entries.Count);
+        Assert.All(_sink.Entries, entry => Assert.Equal(LogLevel.Warning, entry.Level));
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
