@@ -30,7 +30,7 @@ public static class TextFile
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return new TextFileContent(TextFileStatus.Unreadable, error: exception.Message);
         }
