@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Engine.Animation;
 
@@ -91,21 +92,29 @@ public sealed class AnimatorControllerData
     public static AnimatorControllerData Parse(string json, string source, Logger logger) =>
         AnimatorControllerReader.Read(json, source, logger);
 
-    /// <summary>Reads a controller file; a file that cannot be read gives an empty controller named after it.</summary>
+    /// <summary>
+    /// Reads a controller file. Only a regular file is opened; one that is missing, is not a regular file, cannot be
+    /// read or is not UTF-8 text gives one error and an empty controller named after it.
+    /// </summary>
     public static AnimatorControllerData Load(string path, Logger logger)
     {
-        string json;
-        try
+        var content = TextFile.Read(path);
+        var problem = content.Status switch
         {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            TextFileStatus.Read => null,
+            TextFileStatus.Missing => "does not exist",
+            TextFileStatus.Folder => "is a folder, not a file",
+            TextFileStatus.NotRegular => "is not a regular file (a pipe, socket or device), so it is not opened",
+            TextFileStatus.NotUtf8 => $"is not UTF-8 text (line {content.Position.Line}, column {content.Position.Column})",
+            _ => $"cannot be read ({content.Error})",
+        };
+        if (problem is not null)
         {
-            logger.Error($"Animation controller file '{path}' cannot be read ({exception.Message}); using an empty controller.");
+            logger.Error($"Animation controller file '{path}' {problem}; using an empty controller.");
             return CreateEmpty(Path.GetFileNameWithoutExtension(path));
         }
 
-        return Parse(json, path, logger);
+        return AnimatorControllerReader.Read(content.Utf8, path, logger);
     }
 
     public AnimatorStateData? FindState(string name) =>

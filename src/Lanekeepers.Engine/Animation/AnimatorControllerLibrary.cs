@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Engine.Animation;
 
@@ -12,28 +13,68 @@ public sealed class AnimatorControllerLibrary
 
     public IReadOnlyCollection<string> Names => _controllers.Keys;
 
-    /// <summary>Reads every *.json file of the folder, in file-name order; a missing folder gives an empty library.</summary>
+    /// <summary>
+    /// Reads every *.json file of the folder, in file-name order; entries that are not regular files are reported and
+    /// skipped without being opened. A missing folder, or a path that is not a folder, gives an empty library.
+    /// </summary>
     public static AnimatorControllerLibrary LoadFolder(string folder, Logger logger)
     {
         var library = new AnimatorControllerLibrary(logger);
-        if (!Directory.Exists(folder))
+        var problem = FileKinds.Of(folder) switch
         {
-            logger.Error($"Animation controller folder '{folder}' does not exist; no controllers loaded.");
+            FileKind.Directory => null,
+            FileKind.Missing => "does not exist",
+            FileKind.Regular => "is a file, not a folder",
+            _ => "is not a folder (a pipe, socket or device)",
+        };
+        string[] entries = [];
+        try
+        {
+            if (problem is null)
+            {
+                entries = Directory.GetFileSystemEntries(folder, "*.json");
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            problem = $"cannot be listed ({exception.Message})";
+        }
+
+        if (problem is not null)
+        {
+            logger.Error($"Animation controller folder '{folder}' {problem}; no controllers loaded.");
             return library;
         }
 
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var file in files)
+        Array.Sort(entries, StringComparer.Ordinal);
+        foreach (var entry in entries)
         {
-            var controller = AnimatorControllerData.Load(file, logger);
-            if (!library._controllers.TryAdd(controller.Name, controller))
-            {
-                logger.Error($"Animation controller file '{file}', field 'name': '{controller.Name}' is already loaded; the file is skipped.");
-            }
+            library.Add(entry);
         }
 
         return library;
+    }
+
+    private void Add(string file)
+    {
+        var problem = FileKinds.Of(file) switch
+        {
+            FileKind.Regular => null,
+            FileKind.Missing => "does not exist (a broken link?)",
+            FileKind.Directory => "is a folder, not a file",
+            _ => "is not a regular file (a pipe, socket or device), so it is not opened",
+        };
+        if (problem is not null)
+        {
+            _logger.Error($"Animation controller file '{file}' {problem}; the file is skipped.");
+            return;
+        }
+
+        var controller = AnimatorControllerData.Load(file, _logger);
+        if (!_controllers.TryAdd(controller.Name, controller))
+        {
+            _logger.Error($"Animation controller file '{file}', field 'name': '{controller.Name}' is already loaded; the file is skipped.");
+        }
     }
 
     public bool TryGet(string name, out AnimatorControllerData controller) =>

@@ -1,11 +1,16 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Engine.Animation;
 
 /// <summary>
 /// Reads a controller file field by field. Every problem is one error line naming the file and the field; the
 /// offending part is dropped or replaced and the rest is kept, so a damaged file still gives a usable controller.
+/// A field given twice in one object is read the first time only.
 /// </summary>
 internal sealed class AnimatorControllerReader
 {
@@ -15,40 +20,99 @@ internal sealed class AnimatorControllerReader
         AllowTrailingCommas = true,
     };
 
+    private const string GivenTwice = "given more than once; this one is ignored (the first counts)";
+
     private readonly string _source;
-    private readonly Logger _logger;
+    private readonly ProblemReport _problems;
     private readonly List<AnimatorStateData> _states = new();
     private readonly Dictionary<string, int> _stateIndices = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, float>> _floats = new();
     private readonly List<KeyValuePair<string, int>> _triggers = new();
     private readonly List<(int State, string Next, string Field)> _nextStates = new();
 
-    private AnimatorControllerReader(string source, Logger logger)
+    private AnimatorControllerReader(string source, ProblemReport problems)
     {
         _source = source;
-        _logger = logger;
+        _problems = problems;
     }
 
-    public static AnimatorControllerData Read(string json, string source, Logger logger)
+    public static AnimatorControllerData Read(string json, string source, Logger logger) =>
+        Read(Encoding.UTF8.GetBytes(json), source, logger);
+
+    /// <summary>Reads UTF-8 JSON; whatever happens, the result is a controller and each problem a line.</summary>
+    public static AnimatorControllerData Read(ReadOnlyMemory<byte> utf8, string source, Logger logger)
+    {
+        var subject = $"Animation controller file '{source}'";
+        var problems = new ProblemReport(logger, subject, (field, text) => $"{subject}, field '{field}': {text}.");
+        AnimatorControllerData controller;
+        try
+        {
+            controller = ReadDocument(utf8, source, logger, problems);
+        }
+        catch (Exception exception)
+        {
+            // Nothing in a file's content should get here; if something does, the file counts as unreadable.
+            problems.Finish();
+            var cause = exception is TargetInvocationException { InnerException: { } inner } ? inner : exception;
+            logger.Error($"{subject} could not be read ({cause.GetType().Name}: {cause.Message}); using an empty controller.");
+            return AnimatorControllerData.CreateEmpty(NameFromSource(source));
+        }
+
+        problems.Finish();
+        return controller;
+    }
+
+    private static AnimatorControllerData ReadDocument(ReadOnlyMemory<byte> utf8, string source, Logger logger, ProblemReport problems)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, DocumentOptions);
+            document = JsonDocument.Parse(utf8, DocumentOptions);
         }
         catch (JsonException exception)
         {
-            logger.Error($"Animation controller file '{source}' is not valid JSON ({exception.Message}); using an empty controller.");
+            var error = JsonSyntaxError.From(exception, utf8.Span);
+            logger.Error(
+                $"Animation controller file '{source}' is not valid JSON (line {error.Position.Line}, column {error.Position.Column}: {error.Reason}); using an empty controller.");
             return AnimatorControllerData.CreateEmpty(NameFromSource(source));
         }
 
         using (document)
         {
-            return new AnimatorControllerReader(source, logger).ReadController(document.RootElement);
+            return new AnimatorControllerReader(source, problems).ReadController(document.RootElement);
         }
     }
 
     private static string NameFromSource(string source) => Path.GetFileNameWithoutExtension(source);
+
+    /// <summary>
+    /// The fields of an object that are valid text and given for the first time; the others are reported with
+    /// <paramref name="field"/> (empty at the top level) before them.
+    /// </summary>
+    private List<(string Name, JsonElement Value)> FieldsOf(JsonElement element, string field)
+    {
+        var fields = new List<(string, JsonElement)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (!JsonText.TryGetName(property, out var name))
+            {
+                Problem(Child(field, JsonText.WrittenName(property)), $"the key is {JsonText.LoneSurrogateProblem}; ignored");
+            }
+            else if (!seen.Add(name))
+            {
+                Problem(Child(field, name), GivenTwice);
+            }
+            else
+            {
+                fields.Add((name, property.Value));
+            }
+        }
+
+        return fields;
+    }
+
+    private static string Child(string field, string name) => field.Length == 0 ? name : $"{field}.{name}";
 
     private AnimatorControllerData ReadController(JsonElement root)
     {
@@ -63,27 +127,27 @@ internal sealed class AnimatorControllerReader
         JsonElement? floats = null;
         JsonElement? states = null;
         JsonElement? triggers = null;
-        foreach (var property in root.EnumerateObject())
+        foreach (var (key, value) in FieldsOf(root, ""))
         {
-            switch (property.Name)
+            switch (key)
             {
                 case "name":
-                    name = ReadText(property.Value, "name") ?? name;
+                    name = ReadText(value, "name", $"using the file name '{name}'") ?? name;
                     break;
                 case "defaultState":
-                    defaultState = ReadText(property.Value, "defaultState");
+                    defaultState = ReadText(value, "defaultState", "ignored");
                     break;
                 case "floats":
-                    floats = property.Value;
+                    floats = value;
                     break;
                 case "states":
-                    states = property.Value;
+                    states = value;
                     break;
                 case "triggers":
-                    triggers = property.Value;
+                    triggers = value;
                     break;
                 default:
-                    Problem(property.Name, "unknown field; ignored");
+                    Problem(key, "unknown field; ignored");
                     break;
             }
         }
@@ -91,6 +155,12 @@ internal sealed class AnimatorControllerReader
         if (floats is { } floatMap)
         {
             ReadFloats(floatMap);
+        }
+
+        if (states is { ValueKind: not JsonValueKind.Array })
+        {
+            Problem("states", "expected an array of states; using an empty controller");
+            return AnimatorControllerData.CreateEmpty(name);
         }
 
         if (states is { } stateList)
@@ -128,32 +198,21 @@ internal sealed class AnimatorControllerReader
             return;
         }
 
-        foreach (var property in element.EnumerateObject())
+        foreach (var (key, item) in FieldsOf(element, "floats"))
         {
-            var field = $"floats.{property.Name}";
-            if (!TryReadNumber(property.Value, out var value))
+            if (TryReadNumber(item, out var value))
             {
-                Problem(field, "expected a number; the parameter is dropped");
-            }
-            else if (FindFloat(property.Name) >= 0)
-            {
-                Problem(field, "declared twice; the second is dropped");
+                _floats.Add(new KeyValuePair<string, float>(key, value));
             }
             else
             {
-                _floats.Add(new KeyValuePair<string, float>(property.Name, value));
+                Problem($"floats.{key}", "expected a number; the parameter is dropped");
             }
         }
     }
 
     private void ReadStates(JsonElement element)
     {
-        if (element.ValueKind != JsonValueKind.Array)
-        {
-            Problem("states", "expected an array of states");
-            return;
-        }
-
         var index = 0;
         foreach (var item in element.EnumerateArray())
         {
@@ -171,22 +230,24 @@ internal sealed class AnimatorControllerReader
         }
 
         string? name = null;
+        var nameReported = false;
         float? length = null;
         var lengthReported = false;
         var loop = false;
         string? speedParameter = null;
         string? next = null;
         var events = new List<AnimationEventData>();
-        foreach (var property in element.EnumerateObject())
+        foreach (var (key, value) in FieldsOf(element, field))
         {
-            var propertyField = $"{field}.{property.Name}";
-            switch (property.Name)
+            var propertyField = $"{field}.{key}";
+            switch (key)
             {
                 case "name":
-                    name = ReadText(property.Value, propertyField);
+                    name = ReadText(value, propertyField, "the state is dropped");
+                    nameReported = name is null;
                     break;
                 case "length":
-                    if (TryReadNumber(property.Value, out var seconds) && seconds > 0f)
+                    if (TryReadNumber(value, out var seconds) && seconds > 0f)
                     {
                         length = seconds;
                     }
@@ -198,9 +259,9 @@ internal sealed class AnimatorControllerReader
 
                     break;
                 case "loop":
-                    if (property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
                     {
-                        loop = property.Value.GetBoolean();
+                        loop = value.GetBoolean();
                     }
                     else
                     {
@@ -209,13 +270,13 @@ internal sealed class AnimatorControllerReader
 
                     break;
                 case "speedParameter":
-                    speedParameter = ReadText(property.Value, propertyField);
+                    speedParameter = ReadText(value, propertyField, "ignored");
                     break;
                 case "next":
-                    next = ReadText(property.Value, propertyField);
+                    next = ReadText(value, propertyField, "ignored");
                     break;
                 case "events":
-                    ReadEvents(property.Value, propertyField, events);
+                    ReadEvents(value, propertyField, events);
                     break;
                 default:
                     Problem(propertyField, "unknown field; ignored");
@@ -225,7 +286,11 @@ internal sealed class AnimatorControllerReader
 
         if (name is null)
         {
-            Problem($"{field}.name", "missing; the state is dropped");
+            if (!nameReported)
+            {
+                Problem($"{field}.name", "missing; the state is dropped");
+            }
+
             return;
         }
 
@@ -275,30 +340,36 @@ internal sealed class AnimatorControllerReader
             }
 
             string? name = null;
+            var nameReported = false;
             float? time = null;
-            foreach (var property in item.EnumerateObject())
+            foreach (var (key, value) in FieldsOf(item, itemField))
             {
-                switch (property.Name)
+                switch (key)
                 {
                     case "name":
-                        name = ReadText(property.Value, $"{itemField}.name");
+                        name = ReadText(value, $"{itemField}.name", "the event is dropped");
+                        nameReported = name is null;
                         break;
                     case "time":
-                        if (TryReadNumber(property.Value, out var value))
+                        if (TryReadNumber(value, out var seconds))
                         {
-                            time = value;
+                            time = seconds;
                         }
 
                         break;
                     default:
-                        Problem($"{itemField}.{property.Name}", "unknown field; ignored");
+                        Problem($"{itemField}.{key}", "unknown field; ignored");
                         break;
                 }
             }
 
             if (name is null)
             {
-                Problem($"{itemField}.name", "missing; the event is dropped");
+                if (!nameReported)
+                {
+                    Problem($"{itemField}.name", "missing; the event is dropped");
+                }
+
                 continue;
             }
 
@@ -310,8 +381,9 @@ internal sealed class AnimatorControllerReader
 
             if (at is < 0f or > 1f)
             {
-                Problem($"{itemField}.time", $"{at} is outside 0..1; clamped");
-                at = Math.Clamp(at, 0f, 1f);
+                var clamped = Math.Clamp(at, 0f, 1f);
+                Problem($"{itemField}.time", $"{Format(at)} is outside 0..1; clamped to {Format(clamped)}");
+                at = clamped;
             }
 
             events.Add(new AnimationEventData(at, name));
@@ -347,40 +419,48 @@ internal sealed class AnimatorControllerReader
             return;
         }
 
-        foreach (var property in element.EnumerateObject())
+        foreach (var (key, value) in FieldsOf(element, "triggers"))
         {
-            var field = $"triggers.{property.Name}";
-            var target = ReadText(property.Value, field);
+            var field = $"triggers.{key}";
+            var target = ReadText(value, field, "the trigger is dropped");
             if (target is null)
             {
                 continue;
             }
 
-            if (!_stateIndices.TryGetValue(target, out var stateIndex))
+            if (_stateIndices.TryGetValue(target, out var stateIndex))
             {
-                Problem(field, $"unknown state '{target}'; the trigger is dropped");
-            }
-            else if (HasTrigger(property.Name))
-            {
-                Problem(field, "declared twice; the second is dropped");
+                _triggers.Add(new KeyValuePair<string, int>(key, stateIndex));
             }
             else
             {
-                _triggers.Add(new KeyValuePair<string, int>(property.Name, stateIndex));
+                Problem(field, $"unknown state '{target}'; the trigger is dropped");
             }
         }
     }
 
-    private string? ReadText(JsonElement element, string field)
+    /// <summary>A non-empty text, or null after a line that ends with <paramref name="consequence"/>.</summary>
+    private string? ReadText(JsonElement element, string field, string consequence)
     {
-        if (element.ValueKind == JsonValueKind.String && element.GetString() is { Length: > 0 } text)
+        if (element.ValueKind == JsonValueKind.String)
         {
-            return text;
+            if (!JsonText.TryGetString(element, out var text))
+            {
+                Problem(field, $"{JsonText.LoneSurrogateProblem}; {consequence}");
+                return null;
+            }
+
+            if (text.Length > 0)
+            {
+                return text;
+            }
         }
 
-        Problem(field, "expected a non-empty text; ignored");
+        Problem(field, $"expected a non-empty text; {consequence}");
         return null;
     }
+
+    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     private static bool TryReadNumber(JsonElement element, out float value)
     {
@@ -401,19 +481,5 @@ internal sealed class AnimatorControllerReader
         return -1;
     }
 
-    private bool HasTrigger(string name)
-    {
-        for (var i = 0; i < _triggers.Count; i++)
-        {
-            if (_triggers[i].Key == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Problem(string field, string text) =>
-        _logger.Error($"Animation controller file '{_source}', field '{field}': {text}.");
+    private void Problem(string field, string text) => _problems.Add(LogLevel.Error, field, text);
 }

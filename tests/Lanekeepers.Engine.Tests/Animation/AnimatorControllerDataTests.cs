@@ -1,5 +1,6 @@
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Engine.Tests.Animation;
 
@@ -151,7 +152,84 @@ public sealed class AnimatorControllerDataTests
             "is not valid JSON",
             c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
         },
+        {
+            """{ "name": "Kö", x }""",
+            "' is not valid JSON (line 1, column 17: ",
+            c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
+        },
+        {
+            "{ \"states\": " + new string('[', 80),
+            "' is not valid JSON (line 1, column 76: The maximum configured depth of 64 has been exceeded",
+            c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "\uD800": 1 } ] }""",
+            $"field 'states[0].\\uD800': the key is {JsonText.LoneSurrogateProblem}; ignored.",
+            c => Assert.Equal(1f, c.FindState("Idle")!.Length)
+        },
+        {
+            """{ "name": "K\uDC00", "states": [ { "name": "Idle", "length": 1 } ] }""",
+            $"field 'name': {JsonText.LoneSurrogateProblem}; using the file name 'Knight'.",
+            c => Assert.Equal("Knight", c.Name)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1 }, { "name": "Run\uD800", "length": 1 } ] }""",
+            $"field 'states[1].name': {JsonText.LoneSurrogateProblem}; the state is dropped.",
+            c => Assert.Equal(["Idle"], c.States.Select(s => s.Name))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5, "name": "\uDBFF" } ] } ] }""",
+            $"field 'states[0].events[0].name': {JsonText.LoneSurrogateProblem}; the event is dropped.",
+            c => Assert.Empty(c.FindState("Idle")!.Events)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } ], "triggers": { "Go": "\uD800" } }""",
+            $"field 'triggers.Go': {JsonText.LoneSurrogateProblem}; the trigger is dropped.",
+            c => Assert.Empty(c.Triggers)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": 5, "length": 1 }, { "name": "Run", "length": 1 } ] }""",
+            "field 'states[0].name': expected a non-empty text; the state is dropped.",
+            c => Assert.Equal(["Run"], c.States.Select(s => s.Name))
+        },
+        {
+            """{ "name": "K", "states": 5 }""",
+            "field 'states': expected an array of states; using an empty controller.",
+            c => Assert.Equal(AnimatorControllerData.EmptyStateName, Assert.Single(c.States).Name)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": true, "loop": "yes" } ] }""",
+            $"field 'states[0].loop': {GivenTwice}",
+            c => Assert.True(c.FindState("Idle")!.Loop)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5, "name": "A" } ], "events": [ { "time": 0.7, "name": "B" } ] } ] }""",
+            $"field 'states[0].events': {GivenTwice}",
+            c => Assert.Equal(new AnimationEventData(0.5f, "A"), Assert.Single(c.FindState("Idle")!.Events))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5, "name": "A", "time": 0.7 } ] } ] }""",
+            $"field 'states[0].events[0].time': {GivenTwice}",
+            c => Assert.Equal(new AnimationEventData(0.5f, "A"), Assert.Single(c.FindState("Idle")!.Events))
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } ], "states": [ { "name": "Run", "length": 1 } ] }""",
+            $"field 'states': {GivenTwice}",
+            c => Assert.Equal(["Idle"], c.States.Select(s => s.Name))
+        },
+        {
+            """{ "name": "K", "name": "L", "states": [ { "name": "Idle", "length": 1 } ] }""",
+            $"field 'name': {GivenTwice}",
+            c => Assert.Equal("K", c.Name)
+        },
+        {
+            """{ "name": "K", "floats": { "A": 1, "A": 2 }, "states": [ { "name": "Idle", "length": 1 } ] }""",
+            $"field 'floats.A': {GivenTwice}",
+            c => Assert.Equal(1f, c.Floats["A"])
+        },
     };
+
+    private const string GivenTwice = "given more than once; this one is ignored (the first counts).";
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

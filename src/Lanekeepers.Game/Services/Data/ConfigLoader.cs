@@ -1,5 +1,8 @@
+using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
 using Services.Data.GameSettings;
 using Services.Data.Scene;
 
@@ -7,8 +10,9 @@ namespace Services.Data;
 
 /// <summary>
 /// Loads the game configuration and the level list from the content folder. Bad input never stops the game:
-/// a missing file gives a warning, a file that is not JSON an error, a bad value one warning naming its field,
-/// and the defaults stand in for whatever could not be read. The format is described in content/README.md.
+/// a missing file gives a warning, a file that is not UTF-8 text or not JSON an error, a bad value one warning
+/// naming its field, and the defaults stand in for whatever could not be read. The format is described in
+/// content/README.md.
 /// </summary>
 public static class ConfigLoader
 {
@@ -29,54 +33,70 @@ public static class ConfigLoader
 
     public static T Load<T>(string path, TemplateRegistry templates) where T : class, new()
     {
-        if (!File.Exists(path))
+        var content = TextFile.Read(path);
+        switch (content.Status)
         {
-            Log.Warning($"{path}: file not found; using all defaults");
-            return new T();
+            case TextFileStatus.Missing:
+                Log.Warning($"{path}: file not found; using all defaults");
+                return new T();
+            case TextFileStatus.Folder:
+                Log.Warning($"{path}: a folder, not a file; using all defaults");
+                return new T();
+            case TextFileStatus.NotRegular:
+                Log.Warning($"{path}: not a regular file (a pipe, socket or device), so it is not opened; using all defaults");
+                return new T();
+            case TextFileStatus.Unreadable:
+                Log.Error($"{path}: could not be read ({content.Error}); using all defaults");
+                return new T();
+            case TextFileStatus.NotUtf8:
+                Log.Error($"{path}: line {content.Position.Line}, column {content.Position.Column}: not UTF-8 text; using all defaults");
+                return new T();
+            default:
+                return Parse<T>(content.Utf8, path, templates);
         }
-
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: could not be read ({exception.Message}); using all defaults");
-            return new T();
-        }
-
-        return Read<T>(text, path, templates);
     }
 
     /// <summary>Reads <paramref name="text"/>; <paramref name="file"/> names it in the log lines.</summary>
-    public static T Read<T>(string text, string file, TemplateRegistry templates) where T : class, new()
+    public static T Read<T>(string text, string file, TemplateRegistry templates) where T : class, new() =>
+        Parse<T>(Encoding.UTF8.GetBytes(text), file, templates);
+
+    private static T Parse<T>(ReadOnlyMemory<byte> utf8, string file, TemplateRegistry templates) where T : class, new()
+    {
+        var problems = new ProblemReport(Log.Current, file, (path, problem) => $"{file}: {path}: {problem}");
+        T config;
+        try
+        {
+            config = ParseDocument<T>(utf8, file, templates, problems);
+        }
+        catch (Exception exception)
+        {
+            // Nothing in a file's content should get here; if something does, the file counts as unreadable.
+            problems.Finish();
+            var cause = exception is TargetInvocationException { InnerException: { } inner } ? inner : exception;
+            Log.Error($"{file}: reading failed unexpectedly ({cause.GetType().Name}: {cause.Message}); using all defaults");
+            return new T();
+        }
+
+        problems.Finish();
+        return config;
+    }
+
+    private static T ParseDocument<T>(ReadOnlyMemory<byte> utf8, string file, TemplateRegistry templates, ProblemReport problems)
+        where T : class, new()
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, DocumentOptions);
+            document = JsonDocument.Parse(utf8, DocumentOptions);
         }
         catch (JsonException exception)
         {
-            var line = exception.LineNumber + 1 ?? 1;
-            var column = exception.BytePositionInLine + 1 ?? 1;
-            Log.Error($"{file}: line {line}, column {column}: not valid JSON ({Reason(exception)}); using all defaults");
+            var error = JsonSyntaxError.From(exception, utf8.Span);
+            Log.Error($"{file}: line {error.Position.Line}, column {error.Position.Column}: not valid JSON ({error.Reason}); using all defaults");
             return new T();
         }
 
         using (document)
-            return new ConfigReader(file, templates).ReadRoot<T>(document.RootElement);
-    }
-
-    // The parser's message ends with its own position details, which the line above already gives.
-    private static string Reason(JsonException exception)
-    {
-        var message = exception.Message;
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        if (cut < 0)
-            cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-
-        return (cut < 0 ? message : message[..cut]).TrimEnd(' ', '|', '.');
+            return new ConfigReader(templates, problems).ReadRoot<T>(document.RootElement);
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Globalization;
@@ -6,25 +7,28 @@ using System.Text.Json;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 
 namespace Services.Data;
 
 /// <summary>
 /// Fills configuration records from a JSON document. A record is a JSON object whose keys are the record's field
 /// names without their leading underscore. Each value that cannot be used is reported on one warning line with its
-/// JSON path, and the record keeps its constructor default for it; reading goes on with the next value.
+/// JSON path, and the record keeps its constructor default for it; reading goes on with the next value. A key given
+/// twice in one object is read the first time only.
 /// </summary>
 internal sealed class ConfigReader
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
 
-    private readonly string _file;
     private readonly TemplateRegistry _templates;
+    private readonly ProblemReport _problems;
+    private readonly Dictionary<Type, object> _defaultRecords = new();
 
-    public ConfigReader(string file, TemplateRegistry templates)
+    public ConfigReader(TemplateRegistry templates, ProblemReport problems)
     {
-        _file = file;
         _templates = templates;
+        _problems = problems;
     }
 
     public T ReadRoot<T>(JsonElement root) where T : class, new()
@@ -40,12 +44,25 @@ internal sealed class ConfigReader
     {
         var record = CreateRecord(type);
         var fields = FieldsOf(type);
+        var keysRead = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
-            var fieldPath = ChildPath(path, property.Name);
-            if (!fields.TryGetValue(property.Name, out var field))
+            if (!JsonText.TryGetName(property, out var key))
+            {
+                Warn(ChildPath(path, JsonText.WrittenName(property)), $"the key is {JsonText.LoneSurrogateProblem}; ignored");
+                continue;
+            }
+
+            var fieldPath = ChildPath(path, key);
+            if (!fields.TryGetValue(key, out var field))
             {
                 Warn(fieldPath, "unknown field; ignored");
+                continue;
+            }
+
+            if (!keysRead.Add(key))
+            {
+                Warn(fieldPath, "given more than once; this one is ignored (the first counts)");
                 continue;
             }
 
@@ -53,7 +70,18 @@ internal sealed class ConfigReader
             if (problem is null)
                 field.SetValue(record, value);
             else
-                Warn(fieldPath, $"{problem}; using {DescribeDefault(field.GetValue(record))}");
+                Warn(fieldPath, $"{problem}; using {DescribeDefault(field.GetValue(DefaultRecord(type)))}");
+        }
+
+        return record;
+    }
+
+    private object DefaultRecord(Type type)
+    {
+        if (!_defaultRecords.TryGetValue(type, out var record))
+        {
+            record = CreateRecord(type);
+            _defaultRecords.Add(type, record);
         }
 
         return record;
@@ -99,13 +127,14 @@ internal sealed class ConfigReader
 
         if (type == typeof(string))
         {
-            if (kind == JsonValueKind.String)
-            {
-                value = element.GetString();
-                return null;
-            }
+            if (kind != JsonValueKind.String)
+                return "expected a text";
 
-            return "expected a text";
+            if (!JsonText.TryGetString(element, out var text))
+                return JsonText.LoneSurrogateProblem;
+
+            value = text;
+            return null;
         }
 
         if (type.IsEnum)
@@ -181,7 +210,9 @@ internal sealed class ConfigReader
         var names = Enum.GetNames(type);
         if (element.ValueKind == JsonValueKind.String)
         {
-            var text = element.GetString();
+            if (!JsonText.TryGetString(element, out var text))
+                return JsonText.LoneSurrogateProblem;
+
             for (var i = 0; i < names.Length; i++)
             {
                 if (names[i] == text)
@@ -198,11 +229,19 @@ internal sealed class ConfigReader
     private static string? TryReadColor(JsonElement element, out object? value)
     {
         value = null;
-        if (element.ValueKind == JsonValueKind.String && element.GetString() is { } text
-            && text.StartsWith('#') && Color.TryParseHex(text, out var parsed))
+        if (element.ValueKind == JsonValueKind.String)
         {
-            value = parsed;
-            return null;
+            if (!JsonText.TryGetString(element, out var text))
+                return JsonText.LoneSurrogateProblem;
+
+            // The hex parser also takes spaces around the digits, which would turn "#FF000 " into a colour.
+            if (text.StartsWith('#') && !text.AsSpan(1).ContainsAnyExcept(HexDigits) && Color.TryParseHex(text, out var parsed))
+            {
+                value = parsed;
+                return null;
+            }
+
+            return ColorExpected;
         }
 
         if (element.ValueKind == JsonValueKind.Array && element.GetArrayLength() is 3 or 4)
@@ -224,6 +263,8 @@ internal sealed class ConfigReader
         return ColorExpected;
     }
 
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789ABCDEFabcdef");
+
     private const string ColorExpected = "expected a colour such as \"#FF8800\", \"#FF880080\" or [1, 0.5, 0, 1]";
 
     private string? TryReadTemplate(JsonElement element, bool isListEntry, out object? value)
@@ -235,7 +276,9 @@ internal sealed class ConfigReader
         if (element.ValueKind != JsonValueKind.String)
             return isListEntry ? "expected a template name" : "expected a template name or null";
 
-        var name = element.GetString()!;
+        if (!JsonText.TryGetString(element, out var name))
+            return JsonText.LoneSurrogateProblem;
+
         if (!_templates.TryGet(name, out var template))
             return $"unknown template \"{name}\"";
 
@@ -305,5 +348,5 @@ internal sealed class ConfigReader
         return simple ? $"{path}.{name}" : $"{path}['{name.Replace("'", "\\'", StringComparison.Ordinal)}']";
     }
 
-    private void Warn(string path, string message) => Log.Warning($"{_file}: {path}: {message}");
+    private void Warn(string path, string message) => _problems.Add(LogLevel.Warning, path, message);
 }

@@ -2,6 +2,7 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.Tweening;
 using Gameplay.HeroCharacters;
 using Services.Data;
@@ -151,7 +152,16 @@ public sealed class ConfigLoaderTests : IDisposable
         { Top, "\"tutorialScene\": 5", $"{LevelsFile}: $.tutorialScene: expected a text; using the default \"\"" },
         { Top, "\"scenes\": null", $"{LevelsFile}: $.scenes: expected a list; using the default []" },
         { Top, "\"scenes\": [7]", $"{LevelsFile}: $.scenes[0]: expected an object; the entry is left out" },
+        { Top, "\"appStartScene\": 5", $"{LevelsFile}: $.appStartScene: {GivenTwice}" },
+        { Top, "\"appStartScene\": \"Menu\"", $"{LevelsFile}: $.appStartScene: {GivenTwice}" },
+        { Top, "\"tutorialScene\": \"\\uD800\"", $"{LevelsFile}: $.tutorialScene: {JsonText.LoneSurrogateProblem}; using the default \"\"" },
+        { Top, "\"\\uD800\": 1", $"{LevelsFile}: $['\\uD800']: the key is {JsonText.LoneSurrogateProblem}; ignored" },
+        { Enemies, "\"a\\uDC00b\": 1", $"{LevelsFile}: {Path0}['a\\uDC00b']: the key is {JsonText.LoneSurrogateProblem}; ignored" },
+        { Enemies, "\"bossPrefabs\": \"Boss\\uD800\"", $"{LevelsFile}: {Path0}.bossPrefabs: {JsonText.LoneSurrogateProblem}; using none" },
+        { EnemyList, "\"\\uDC00\"", $"{LevelsFile}: {Path0}.enemyPrefabs[1]: {JsonText.LoneSurrogateProblem}; the entry is left out" },
     };
+
+    private const string GivenTwice = "given more than once; this one is ignored (the first counts)";
 
     [Theory]
     [MemberData(nameof(BadLevelValues))]
@@ -179,6 +189,12 @@ public sealed class ConfigLoaderTests : IDisposable
         { Cell, "\"cellDefaultColor\": [0, 1, \"x\"]", $"{GameFile}: $.heroGridSettings.cellSettings.cellDefaultColor: {ColourExpected}; using the default \"#FFFFFFFF\"" },
         { """{ "tutorialSettings": { "pawnHeroRaces": ["RED", %%] }, "isShowDebugUI": true }""", "\"red\"", $"{GameFile}: $.tutorialSettings.pawnHeroRaces[1]: expected one of \"RED\", \"BLUE\"; the entry is left out" },
         { """{ "tutorialSettings": { %% }, "isShowDebugUI": true }""", "\"pawnHeroRaces\": {}", $"{GameFile}: $.tutorialSettings.pawnHeroRaces: expected a list; using the default [\"RED\", \"RED\", \"RED\"]" },
+        { """{ "tutorialSettings": { "pawnHeroRaces": ["RED", %%] }, "isShowDebugUI": true }""", "\"\\uD800\"", $"{GameFile}: $.tutorialSettings.pawnHeroRaces[1]: {JsonText.LoneSurrogateProblem}; the entry is left out" },
+        { Unit, "\"initScaleEase\": \"Out\\uDBFF\"", $"{GameFile}: $.heroCharacterSettings.unitSettings.initScaleEase: {JsonText.LoneSurrogateProblem}; using the default \"OutElastic\"" },
+        { Unit, "\"raceOneColor\": \"#\\uD800\"", $"{GameFile}: $.heroCharacterSettings.unitSettings.raceOneColor: {JsonText.LoneSurrogateProblem}; using the default \"#FF0000FF\"" },
+        { Unit, "\"raceOneColor\": \"#FF000 \"", $"{GameFile}: $.heroCharacterSettings.unitSettings.raceOneColor: {ColourExpected}; using the default \"#FF0000FF\"" },
+        { Unit, "\"raceOneColor\": \"# FF000\"", $"{GameFile}: $.heroCharacterSettings.unitSettings.raceOneColor: {ColourExpected}; using the default \"#FF0000FF\"" },
+        { Unit, "\"maxHeroLevel\": 6, \"maxHeroLevel\": 7", $"{GameFile}: $.heroCharacterSettings.unitSettings.maxHeroLevel: {GivenTwice}" },
     };
 
     private const string ColourExpected = "expected a colour such as \"#FF8800\", \"#FF880080\" or [1, 0.5, 0, 1]";

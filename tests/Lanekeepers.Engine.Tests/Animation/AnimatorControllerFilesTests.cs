@@ -1,0 +1,133 @@
+using System.Text;
+using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Tests.Fixtures;
+
+namespace Lanekeepers.Engine.Tests.Animation;
+
+/// <summary>Controller files and folders on disk: only regular UTF-8 files are read, and a crowd of mistakes stays readable.</summary>
+public sealed class AnimatorControllerFilesTests : IDisposable
+{
+    private const string OneState = """{ "states": [ { "name": "Idle", "length": 1 } ] }""";
+
+    private readonly CaptureLogSink _log = new();
+    private readonly Logger _logger = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-animation-" + Guid.NewGuid().ToString("N"));
+
+    public AnimatorControllerFilesTests()
+    {
+        _logger.AddSink(_log);
+        Directory.CreateDirectory(_folder);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    // How to put Knight.json in place, and what its one error line says after the file's name.
+    public static TheoryData<string, Action<string>, string> UnusableFiles => new()
+    {
+        { "missing", _ => { }, " does not exist; using an empty controller." },
+        { "a folder", path => Directory.CreateDirectory(path), " is a folder, not a file; using an empty controller." },
+        { "a named pipe", SpecialFiles.MakeFifo, " is not a regular file (a pipe, socket or device), so it is not opened; using an empty controller." },
+        {
+            "a byte that is not UTF-8", path => File.WriteAllBytes(path, [.. Utf8("{ \"name\": \"Kö"), 0xC0, 0x80, .. Utf8("\" }")]),
+            " is not UTF-8 text (line 1, column 14); using an empty controller."
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFiles))]
+    public void A_file_that_cannot_be_read_as_text_gives_one_error_and_an_empty_controller(string what, Action<string> makeFile, string expected)
+    {
+        var path = Path.Combine(_folder, "Knight.json");
+        makeFile(path);
+
+        var controller = AnimatorControllerData.Load(path, _logger);
+
+        var entry = Assert.Single(_log.Entries);
+        Assert.True(entry == new LogEntry(LogLevel.Error, $"Animation controller file '{path}'{expected}", 0), $"{what}: {entry}");
+        Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (controller.Name, Assert.Single(controller.States).Name));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_reads_normally()
+    {
+        var path = Path.Combine(_folder, "Knight.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Utf8(OneState)]);
+
+        var controller = AnimatorControllerData.Load(path, _logger);
+
+        Assert.Empty(_log.Entries);
+        Assert.Equal("Idle", controller.DefaultState.Name);
+    }
+
+    [Fact]
+    public void A_folder_reads_its_regular_files_and_skips_other_entries_without_opening_them()
+    {
+        File.WriteAllText(Path.Combine(_folder, "Good.json"), OneState);
+        File.WriteAllBytes(Path.Combine(_folder, "Bad.json"), [.. Utf8("{"), 0xFF, .. Utf8("}")]);
+        SpecialFiles.MakeFifo(Path.Combine(_folder, "Pipe.json"));
+        Directory.CreateDirectory(Path.Combine(_folder, "Sub.json"));
+        File.CreateSymbolicLink(Path.Combine(_folder, "Gone.json"), Path.Combine(_folder, "nowhere.json"));
+        File.WriteAllText(Path.Combine(_folder, "notes.txt"), "not a controller");
+
+        var library = AnimatorControllerLibrary.LoadFolder(_folder, _logger);
+
+        Assert.Equal(["Bad", "Good"], library.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(
+            [
+                $"Animation controller file '{Path.Combine(_folder, "Bad.json")}' is not UTF-8 text (line 1, column 2); using an empty controller.",
+                $"Animation controller file '{Path.Combine(_folder, "Gone.json")}' does not exist (a broken link?); the file is skipped.",
+                $"Animation controller file '{Path.Combine(_folder, "Pipe.json")}' is not a regular file (a pipe, socket or device), so it is not opened; the file is skipped.",
+                $"Animation controller file '{Path.Combine(_folder, "Sub.json")}' is a folder, not a file; the file is skipped.",
+            ],
+            _log.Messages(LogLevel.Error));
+        Assert.Equal(4, _log.Entries.Count);
+    }
+
+    public static TheoryData<string, Action<string>, string> UnusableFolders => new()
+    {
+        { "missing", _ => { }, " does not exist; no controllers loaded." },
+        { "a file", path => File.WriteAllText(path, OneState), " is a file, not a folder; no controllers loaded." },
+        { "a named pipe", SpecialFiles.MakeFifo, " is not a folder (a pipe, socket or device); no controllers loaded." },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void A_controller_folder_that_is_not_a_folder_is_named_for_what_it_is(string what, Action<string> makeEntry, string expected)
+    {
+        var path = Path.Combine(_folder, "animation");
+        makeEntry(path);
+
+        var library = AnimatorControllerLibrary.LoadFolder(path, _logger);
+
+        var entry = Assert.Single(_log.Entries);
+        Assert.True(entry == new LogEntry(LogLevel.Error, $"Animation controller folder '{path}'{expected}", 0), $"{what}: {entry}");
+        Assert.Empty(library.Names);
+    }
+
+    // Bad states after one good one, and the lines they give after the file's name.
+    public static TheoryData<int, string[]> CrowdsOfBadStates => new()
+    {
+        { 3, [Dropped(1), Dropped(2), Dropped(3)] },
+        { 4, [Dropped(1), Dropped(2), Dropped(3), ": 1 more problem like \"expected an object; the state is dropped\" (the first at states[4])"] },
+        { 10_000, [Dropped(1), Dropped(2), Dropped(3), ": 9,997 more problems like \"expected an object; the state is dropped\" (the first at states[4])"] },
+    };
+
+    private static string Dropped(int index) => $", field 'states[{index}]': expected an object; the state is dropped.";
+
+    [Theory]
+    [MemberData(nameof(CrowdsOfBadStates))]
+    public void Many_mistakes_of_one_kind_are_counted_on_one_line_after_the_first_few(int badStates, string[] expected)
+    {
+        var path = Path.Combine(_folder, "Knight.json");
+        File.WriteAllText(path, $$"""{ "states": [ { "name": "Idle", "length": 1 }{{string.Concat(Enumerable.Repeat(", 7", badStates))}} ] }""");
+
+        var controller = AnimatorControllerData.Load(path, _logger);
+
+        Assert.Equal(expected.Select(line => $"Animation controller file '{path}'{line}"), _log.Messages(LogLevel.Error));
+        Assert.Equal(expected.Length, _log.Entries.Count);
+        Assert.Equal(["Idle"], controller.States.Select(s => s.Name));
+    }
+}
