@@ -1,14 +1,16 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Lanekeepers.Engine.Logging;
 
 /// <summary>
 /// Writes the problems found in one file. The first <see cref="LinesPerKind"/> problems of a kind (the same problem
-/// text, wherever it occurs) get a line each as they are found; <see cref="Finish"/> then writes one line per kind
+/// text, wherever it occurs and whatever values it quotes: "unknown template \"A\"" and "unknown template \"B\"" are one
+/// kind) get a line each as they are found; <see cref="Finish"/> then writes one line per kind
 /// saying how many more there were and where the first of those is, so a file with thousands of bad entries gives
 /// a readable log.
 /// </summary>
-public sealed class ProblemReport
+public sealed partial class ProblemReport
 {
     public const int LinesPerKind = 3;
 
@@ -29,10 +31,11 @@ public sealed class ProblemReport
 
     public void Add(LogLevel level, string place, string problem)
     {
-        if (!_kinds.TryGetValue((level, problem), out var kind))
+        var text = QuotedValue().Replace(problem, "\"…\"");
+        if (!_kinds.TryGetValue((level, text), out var kind))
         {
-            kind = new Kind(level, problem);
-            _kinds.Add((level, problem), kind);
+            kind = new Kind(level, text);
+            _kinds.Add((level, text), kind);
             _kindsInOrder.Add(kind);
         }
 
@@ -64,6 +67,9 @@ public sealed class ProblemReport
         _kinds.Clear();
         _kindsInOrder.Clear();
     }
+
+    [GeneratedRegex("\"[^\"]*\"")]
+    private static partial Regex QuotedValue();
 
     private sealed class Kind(LogLevel level, string problem)
     {

@@ -122,6 +122,26 @@ public sealed class ConfigFileTests : IDisposable
     }
 
     [Fact]
+    public void ProblemsThatDifferOnlyInTheValuesTheyQuoteAreSummarisedAsOneKind()
+    {
+        var names = string.Join(", ", Enumerable.Range(1, 6).Select(i => $"\"Enemy_X{i}\""));
+        File.WriteAllText(_content.LevelsPath, $"{{ \"testLevelSettings\": {{ \"enemyGeneratorSettings\": {{ \"enemyPrefabs\": [{names}] }} }} }}");
+
+        ConfigLoader.LoadScenesDataConfig(_content.Root, _templates);
+
+        var file = _content.LevelsPath;
+        const string list = "$.testLevelSettings.enemyGeneratorSettings.enemyPrefabs";
+        Assert.Equal(
+            [
+                $"{file}: {list}[0]: unknown template \"Enemy_X1\"; the entry is left out",
+                $"{file}: {list}[1]: unknown template \"Enemy_X2\"; the entry is left out",
+                $"{file}: {list}[2]: unknown template \"Enemy_X3\"; the entry is left out",
+                $"{file}: 3 more problems like \"unknown template \"…\"; the entry is left out\" (the first at {list}[3])",
+            ],
+            _host.Log.Select(e => e.Message));
+    }
+
+    [Fact]
     public void AFailureOfTheReaderItselfGivesOneErrorAndAllDefaults()
     {
         File.WriteAllText(_content.LevelsPath, """{ "title": "x", "inner": {} }""");
