@@ -28,7 +28,7 @@ public class Fireball : Shell
     public float DamageRadius
     {
         get => _damageRadius;
-        set => _damageRadius = RequireFinite(value, minimum: 0f, nameof(DamageRadius));
+        set => _damageRadius = RequireAtLeast(value, minimum: 0f, nameof(DamageRadius));
     }
 
     public override void Init(IFactoryStorage<Shell> storage)

@@ -33,7 +33,7 @@ public class Shell : Component, IShell, IFixedTick
     public float CollisionPushForce
     {
         get => _collisionPushForce;
-        set => _collisionPushForce = RequireFinite(value, minimum: 0f, nameof(CollisionPushForce));
+        set => _collisionPushForce = RequireAtLeast(value, minimum: 0f, nameof(CollisionPushForce));
     }
 
     /// <summary>Seconds of game time a shell flies before it goes back to its pool unused.</summary>
@@ -133,7 +133,7 @@ public class Shell : Component, IShell, IFixedTick
         Release();
     }
 
-    protected static float RequireFinite(float value, float minimum, string name) =>
+    protected static float RequireAtLeast(float value, float minimum, string name) =>
         float.IsFinite(value) && value >= minimum
             ? value
             : throw new ArgumentOutOfRangeException(name, value, $"{name} must be a finite number of at least {minimum}.");

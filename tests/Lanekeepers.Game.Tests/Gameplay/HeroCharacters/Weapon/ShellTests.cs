@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gameplay.HeroCharacters.Weapon;
+using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 
@@ -85,6 +86,20 @@ public sealed class ShellTests
     }
 
     [Fact]
+    public void TheWallTakesOverTheBoxItsObjectAlreadyHas()
+    {
+        using var rig = new WeaponRig();
+        var wallObject = new GameObject("Wall");
+        var box = wallObject.AddComponent<BoxCollider>();
+
+        wallObject.AddComponent<ShellDestroyableZone>();
+
+        Assert.Same(box, Assert.Single(wallObject.Components.OfType<Collider>()));
+        Assert.True(box.IsTrigger);
+        Assert.Equal(new Vector3(100f, 100f, 1f), box.Size);
+    }
+
+    [Fact]
     public void AShellFiredBeforeItsHeroIsPutAwayFliesOnAndIsReleasedAsUsual()
     {
         using var rig = new WeaponRig();
@@ -125,21 +140,23 @@ public sealed class ShellTests
     {
         CalledAgain,
         TargetAndWallInOneStep,
+        TwoTargetsInOneStep,
         WallThenLifetime,
     }
 
     [Theory]
     [InlineData(SecondRelease.CalledAgain)]
     [InlineData(SecondRelease.TargetAndWallInOneStep)]
+    [InlineData(SecondRelease.TwoTargetsInOneStep)]
     [InlineData(SecondRelease.WallThenLifetime)]
-    public void AShellReleasedTwiceGoesBackToItsStorageOnce(SecondRelease way)
+    public void AShellReleasedTwiceGoesBackToItsStorageOnceAndDamagesAtMostOneTarget(SecondRelease way)
     {
         using var rig = new WeaponRig(tune: shell => shell.Lifetime = 1f);
         var storage = new RecordingShellStorage();
         var shell = GameObject.Instantiate(rig.ShellTemplate).GetComponent<Shell>()!;
         shell.Init(storage);
         shell.Transform.Position = new Vector3(0f, 1f, 0f);
-        ShellTestTarget? target = null;
+        var targets = new List<ShellTestTarget>();
         switch (way)
         {
             case SecondRelease.CalledAgain:
@@ -147,8 +164,14 @@ public sealed class ShellTests
                 shell.Release();
                 break;
             case SecondRelease.TargetAndWallInOneStep:
-                target = WeaponRig.Target(new Vector3(0f, 1f, 0.5f));
+                targets.Add(WeaponRig.Target(new Vector3(0f, 1f, 0.5f)));
                 WeaponRig.Zone(0f);
+                shell.Push(Vector3.UnitZ, 3f);
+                rig.Host.Step(3);
+                break;
+            case SecondRelease.TwoTargetsInOneStep:
+                targets.Add(WeaponRig.Target(new Vector3(0f, 1f, 0.5f)));
+                targets.Add(WeaponRig.Target(new Vector3(0f, 1.5f, 0.5f)));
                 shell.Push(Vector3.UnitZ, 3f);
                 rig.Host.Step(3);
                 break;
@@ -160,7 +183,7 @@ public sealed class ShellTests
         }
 
         Assert.Equal(1, storage.Returns);
-        Assert.True(target is null || target.Hits.Count <= 1);
+        Assert.True(targets.Sum(target => target.Hits.Count) <= 1);
         Assert.False(WeaponRig.IsTicked(shell));
     }
 
@@ -197,7 +220,7 @@ public sealed class ShellTests
     [Fact]
     public void AShellTemplateWithoutABodyIsRefusedWithItsNameOnFirstUse()
     {
-        using var host = new Lanekeepers.Engine.Hosting.HeadlessHost();
+        using var host = new HeadlessHost();
         var shell = new GameObject("Bare shell").AddComponent<Shell>();
         shell.GameObject.AddComponent<SphereCollider>();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gameplay.HeroCharacters.Weapon;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.Weapon;
@@ -84,7 +85,7 @@ public sealed class ShootSourceTests
     public void FiringBeforeInitIsRefusedWithTheSourceNamed()
     {
         using var rig = new WeaponRig();
-        var unbound = new Lanekeepers.Engine.Objects.GameObject("Unbound muzzle").AddComponent<ShootSource>();
+        var unbound = new GameObject("Unbound muzzle").AddComponent<ShootSource>();
 
         var error = Assert.Throws<InvalidOperationException>(() => unbound.Fire(Vector3.UnitZ, 1f, ShootSource.ShootType.FORWARD));
 

@@ -57,7 +57,16 @@ internal sealed class WeaponRig : IDisposable
 
     public Transform Container => PoolRoot.GetChild(0);
 
-    public IReadOnlyList<Shell> Flying => [.. Container.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GetComponent<Shell>()!)];
+    /// <summary>The shells in use, wherever they are in the scene.</summary>
+    public IReadOnlyList<Shell> Flying
+    {
+        get
+        {
+            var active = new List<Shell>();
+            Host.Runtime.Scenes.ActiveScene.FindComponents(active);
+            return active;
+        }
+    }
 
     /// <summary>Fires once and hands back the shell that left the muzzle.</summary>
     public Shell Fire(Vector3 target, float damage = 5f, ShootSource.ShootType type = ShootSource.ShootType.FORWARD)
