@@ -8,8 +8,9 @@ namespace Gameplay.Animations;
 
 /// <summary>
 /// Poses a character's parts after every frame from its animator's current state and normalised time, through the
-/// pose set of the animator's controller. A change of state blends from the pose shown over
-/// <see cref="BlendSeconds"/>. A controller without a pose set, or an unknown state, leaves the parts at rest.
+/// pose set of the animator's controller. A change of state, or a restart of the same one, blends from the pose shown
+/// over <see cref="BlendSeconds"/>. A state the set does not know shows the rest pose; a controller without a pose set
+/// leaves the parts alone.
 /// </summary>
 public sealed class CharacterPoser : Component
 {
@@ -30,6 +31,9 @@ public sealed class CharacterPoser : Component
 
     [NotCopied]
     private string? _posedState;
+
+    [NotCopied]
+    private double _posedPasses;
 
     [NotCopied]
     private float _blendLeft;
@@ -66,11 +70,14 @@ public sealed class CharacterPoser : Component
             return;
 
         var state = animator.CurrentStateName;
+        var passes = animator.TotalNormalizedTime;
         poses.TryGetPose(state, animator.NormalizedTime, out var pose);
-        if (_posedState is not null && !string.Equals(_posedState, state, StringComparison.Ordinal) && _blendSeconds > 0f)
+        var entered = !string.Equals(_posedState, state, StringComparison.Ordinal) || passes < _posedPasses;
+        if (_posedState is not null && entered && _blendSeconds > 0f)
             BeginBlend();
 
         _posedState = state;
+        _posedPasses = passes;
         var weight = 1f;
         if (_blendLeft > 0f && _blendSeconds > 0f)
         {

@@ -65,6 +65,22 @@ public sealed class CharacterPoserTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_of_the_state_shown_blends_as_well()
+    {
+        var hero = Hero();
+        hero.Animator.SetTrigger("Win");
+        _host.StepSeconds(0.3);
+        var height = hero.Body.LocalPosition.Y;
+        Assert.True(height > 0.2f, $"mid-hop at {height}");
+
+        hero.Animator.SetTrigger("Win");
+        _host.Step();
+
+        Assert.Equal(0.0, hero.Animator.TotalNormalizedTime);
+        Assert.True(height - hero.Body.LocalPosition.Y < 0.08f, $"drops from {height} to {hero.Body.LocalPosition.Y} in one frame");
+    }
+
+    [Fact]
     public void Frame_to_frame_movement_stays_small_through_an_attack_and_back_to_idle()
     {
         var hero = Hero();
