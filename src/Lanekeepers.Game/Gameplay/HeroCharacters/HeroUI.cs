@@ -1,0 +1,79 @@
+using System.Globalization;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Tweening;
+using Lanekeepers.Engine.UI;
+
+namespace Gameplay.HeroCharacters;
+
+/// <summary>The hero's level as text, and the two fill bars of a running transfer.</summary>
+public sealed class HeroUI : Component
+{
+    private const float FILL_DURATION = 0.01f;
+
+    private Text? _level;
+    private Image? _upgradeProgressBar;
+    private Image? _downgradeProgressBar;
+    private bool _isShowProgressBar;
+
+    /// <summary>Shows the level (template).</summary>
+    public Text? LevelText
+    {
+        get => _level;
+        set => _level = value;
+    }
+
+    /// <summary>Progress of a transfer, shown on the receiver (template).</summary>
+    public Image? UpgradeProgressBar
+    {
+        get => _upgradeProgressBar;
+        set => _upgradeProgressBar = value;
+    }
+
+    /// <summary>Remaining energy, shown on the giver (template).</summary>
+    public Image? DowngradeProgressBar
+    {
+        get => _downgradeProgressBar;
+        set => _downgradeProgressBar = value;
+    }
+
+    /// <summary>Whether the bars are ever shown (template); their fills are tweened either way.</summary>
+    public bool IsShowProgressBar
+    {
+        get => _isShowProgressBar;
+        set => _isShowProgressBar = value;
+    }
+
+    public void SetValue(int level)
+    {
+        if (_level is not null)
+            _level.Content = string.Format(CultureInfo.InvariantCulture, "{0}", level);
+    }
+
+    public void SetUpgradeProgress(float value) => TweenFill(_upgradeProgressBar, value);
+
+    public void SetDowngradeProgress(float value) => TweenFill(_downgradeProgressBar, value);
+
+    public void HideProgressBar()
+    {
+        if (_upgradeProgressBar is not null)
+            _upgradeProgressBar.Enabled = false;
+        if (_downgradeProgressBar is not null)
+            _downgradeProgressBar.Enabled = false;
+    }
+
+    public void ActiveUpgradeProgressBar() => Show(_upgradeProgressBar);
+
+    public void ActiveDowngradeProgressBar() => Show(_downgradeProgressBar);
+
+    private void Show(Image? bar)
+    {
+        if (_isShowProgressBar && bar is not null)
+            bar.Enabled = true;
+    }
+
+    private static void TweenFill(Image? bar, float value)
+    {
+        if (bar is not null)
+            Tweens.Fill(bar, Math.Clamp(value, 0f, 1f), FILL_DURATION);
+    }
+}
