@@ -1,0 +1,99 @@
+using Gameplay.HeroCharacters;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
+using Lanekeepers.Engine.Tweening;
+using Services.Data.GameSettings;
+
+namespace Gameplay.Grid;
+
+/// <summary>
+/// One cell of the hero grid: holds at most one hero, shows by its colour whether it is empty, holds a hero of a race
+/// or is offered as a transfer target, and turns its hero's death or level change into grid actions.
+/// </summary>
+public sealed class HeroCell : Component
+{
+    public enum HighlightType
+    {
+        DEFAULT = 0,
+        AVAILABLE = 1,
+        NOT_AVAILABLE = 2,
+    }
+
+    private MeshRenderer? _renderer;
+    private CellSettings _settings = new();
+    private IHero? _currentHero;
+
+    /// <summary>Raised after the cell has released a hero that changed level: the cell, the new level, the race, thin or not.</summary>
+    public event Action<HeroCell, int, RaceType, bool>? NeedHeroUpgradeEvent;
+
+    public bool IsHeroExist => _currentHero is not null;
+
+    public IHero? MyHero => _currentHero;
+
+    public void Init(CellSettings settings)
+    {
+        _renderer = GetComponentInParent<MeshRenderer>();
+        _settings = settings;
+        SetDefaultCellColor(0f);
+    }
+
+    public void AddHero(IHero hero)
+    {
+        _currentHero = hero;
+        SetCellColor(hero.MyColor, _settings.ChangeColorDuration);
+        hero.DieEvent += OnHeroDieHandler;
+        hero.ChangeLeveEvent += OnHeroChangeLevelHandler;
+    }
+
+    public void SetHighlight(HighlightType type)
+    {
+        switch (type)
+        {
+            case HighlightType.AVAILABLE:
+                SetCellColor(_settings.AvailableColor, _settings.ChangeColorDuration);
+                break;
+            case HighlightType.DEFAULT when _currentHero is not null:
+                SetCellColor(_currentHero.MyColor, _settings.ChangeColorDuration);
+                break;
+            case HighlightType.DEFAULT:
+                SetDefaultCellColor(_settings.ChangeColorDuration);
+                break;
+        }
+    }
+
+    private void OnHeroChangeLevelHandler(IHero hero)
+    {
+        var level = hero.Level;
+        var race = hero.MyRace;
+        var isHeroSkinny = hero.IsHeroSkinny;
+        Unsubscribe(hero);
+        hero.Release();
+        _currentHero = null;
+        NeedHeroUpgradeEvent?.Invoke(this, level, race, isHeroSkinny);
+    }
+
+    private void OnHeroDieHandler(IHero hero)
+    {
+        Unsubscribe(hero);
+        hero.Release();
+        _currentHero = null;
+        SetDefaultCellColor(0f);
+    }
+
+    private void Unsubscribe(IHero hero)
+    {
+        hero.DieEvent -= OnHeroDieHandler;
+        hero.ChangeLeveEvent -= OnHeroChangeLevelHandler;
+    }
+
+    private void SetDefaultCellColor(float duration) => SetCellColor(_settings.CellDefaultColor, duration);
+
+    private void SetCellColor(Color color, float duration)
+    {
+        if (_renderer is null)
+            return;
+
+        Tweens.Color(_renderer.Material, Material.ColorProperty, color, duration, _renderer.GameObject);
+    }
+}
