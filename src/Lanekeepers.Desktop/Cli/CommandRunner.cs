@@ -94,11 +94,17 @@ public static class CommandRunner
         }
         catch (Exception exception)
         {
-            var what = exception is RunFailureException ? exception.Message : $"the game stopped on an error: {LogText.OneLine(exception.Message)}";
-            log.WriteDetails(exception, what);
-            var details = log.FilePath is { } path ? $"details in the log {CommandLine.Quote(path)}" : "no log file was written";
-            return Fail($"{what} ({details})", error);
+            return Report(exception, log, error);
         }
+    }
+
+    /// <summary>One line on <paramref name="error"/> for a failed run; the exception with its stack goes to the log file.</summary>
+    internal static int Report(Exception exception, RunLog log, TextWriter error)
+    {
+        var what = exception is RunFailureException ? exception.Message : $"the game stopped on an error: {LogText.OneLine(exception.Message)}";
+        log.WriteDetails(exception, what);
+        var details = log.FilePath is { } path ? $"details in the log {CommandLine.Quote(path)}" : "no log file was written";
+        return Fail($"{what} ({details})", error);
     }
 
     private static int Play(DesktopHostOptions options)

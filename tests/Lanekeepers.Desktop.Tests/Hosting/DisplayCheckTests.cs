@@ -3,6 +3,8 @@ using Lanekeepers.Desktop.Hosting;
 
 namespace Lanekeepers.Desktop.Tests.Hosting;
 
+// The real probe talks to X, which must not happen while another thread opens a window.
+[Collection(WindowCollection.Name)]
 public sealed class DisplayCheckTests
 {
     public static TheoryData<string?, string?, string?, string?> Decisions => new()
