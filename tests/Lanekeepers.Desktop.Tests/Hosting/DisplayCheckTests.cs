@@ -1,10 +1,10 @@
+using System.Diagnostics;
+using System.Globalization;
 using Lanekeepers.Desktop.Cli;
 using Lanekeepers.Desktop.Hosting;
 
 namespace Lanekeepers.Desktop.Tests.Hosting;
 
-// The real probe talks to X, which must not happen while another thread opens a window.
-[Collection(WindowCollection.Name)]
 public sealed class DisplayCheckTests
 {
     public static TheoryData<string?, string?, string?, string?> Decisions => new()
@@ -42,29 +42,12 @@ public sealed class DisplayCheckTests
         Assert.Null(DisplayCheck.Problem(Environment(), usesX11: false, _ => throw new InvalidOperationException("probed")));
 
     [SkippableFact]
-    public void The_real_probe_finds_no_server_at_an_unused_display_number()
+    public void Without_a_display_the_commands_say_so_in_one_line_and_exit_1()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "X11 displays are a Linux matter here.");
-        var display = UnusedDisplay();
-
-        Assert.Equal($"no X server answers (DISPLAY is '{display}')", DisplayCheck.Problem(Environment(("DISPLAY", display))));
-    }
-
-    public static TheoryData<string, string> NoWindowCases => new()
-    {
-        { "unset", "DISPLAY is not set" },
-        { "unused", "no X server answers" },
-    };
-
-    [SkippableTheory]
-    [MemberData(nameof(NoWindowCases))]
-    public void Without_a_display_the_commands_say_so_in_one_line_and_exit_1(string displayCase, string reason)
-    {
-        Skip.IfNot(OperatingSystem.IsLinux(), "X11 displays are a Linux matter here.");
         var folder = Directory.CreateTempSubdirectory("lanekeepers-display-").FullName;
         try
         {
-            var environment = Environment(("DISPLAY", displayCase == "unset" ? null : UnusedDisplay()), ("HOME", folder));
+            var environment = Environment(("HOME", folder));
             foreach (var args in new[] { ["--data-dir", folder], new[] { "screenshot", "--scene", "Showcase", "--frames", "2", "--out", Path.Combine(folder, "a.png"), "--data-dir", folder } })
             {
                 var output = new StringWriter();
@@ -72,15 +55,62 @@ public sealed class DisplayCheckTests
 
                 var code = CommandRunner.Run(args, output, error, environment);
 
-                Assert.Equal(CommandRunner.Failure, code);
+                Assert.Equal(OperatingSystem.IsLinux() ? CommandRunner.Failure : CommandRunner.Success, code);
+                Skip.IfNot(OperatingSystem.IsLinux(), "Only X11 platforms need DISPLAY.");
                 var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-                Assert.StartsWith("lanekeepers: cannot open a window: ", line);
-                Assert.Contains(reason, line);
-                Assert.EndsWith(", is a display available?", line);
+                Assert.Equal("lanekeepers: cannot open a window: DISPLAY is not set, is a display available?", line);
                 Assert.Equal(string.Empty, output.ToString());
             }
 
             Assert.False(File.Exists(Path.Combine(folder, "a.png")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    public static TheoryData<string, string> ProcessCases => new()
+    {
+        { "unset", "lanekeepers: cannot open a window: DISPLAY is not set, is a display available?" },
+        { "unused", "lanekeepers: cannot open a window: no X server answers (DISPLAY is '{0}'), is a display available?" },
+    };
+
+    /// <summary>
+    /// The real executable, in its own process so that neither its environment nor its talk with X reaches the
+    /// tests that open windows here.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(ProcessCases))]
+    public void The_executable_without_a_display_prints_one_line_and_exits_1(string displayCase, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "X11 displays are a Linux matter here.");
+        var folder = Directory.CreateTempSubdirectory("lanekeepers-display-").FullName;
+        try
+        {
+            var display = UnusedDisplay();
+            var start = new ProcessStartInfo(DotnetHost(), [Path.Combine(AppContext.BaseDirectory, "lanekeepers.dll"), "--data-dir", folder])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                RedirectStandardInput = true,
+            };
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (displayCase == "unused")
+            {
+                start.Environment["DISPLAY"] = display;
+            }
+
+            using var process = Process.Start(start)!;
+            process.StandardInput.Close();
+            var output = process.StandardOutput.ReadToEndAsync();
+            var error = process.StandardError.ReadToEndAsync();
+            process.WaitForExit();
+
+            Assert.Equal(CommandRunner.Failure, process.ExitCode);
+            Assert.Equal(string.Format(CultureInfo.InvariantCulture, expected, display), error.Result.TrimEnd('\n'));
+            Assert.Equal(string.Empty, output.Result);
         }
         finally
         {
@@ -101,6 +131,9 @@ public sealed class DisplayCheckTests
 
         throw new InvalidOperationException("Every display number from 87 to 199 seems to be in use.");
     }
+
+    private static string DotnetHost() =>
+        Path.GetFileNameWithoutExtension(System.Environment.ProcessPath) == "dotnet" ? System.Environment.ProcessPath! : "dotnet";
 
     private static bool AbstractSocketExists(int number) =>
         File.Exists("/proc/net/unix") && File.ReadAllText("/proc/net/unix").Contains($"@/tmp/.X11-unix/X{number}\n", StringComparison.Ordinal);
