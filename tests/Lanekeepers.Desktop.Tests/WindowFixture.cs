@@ -30,9 +30,11 @@ internal sealed class WindowFixture : IDisposable
     public ScriptedPointer Pointer { get; }
 
     /// <summary>Skips the calling test, saying why, when there is no display to open a window on.</summary>
-    public static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")),
-            "No display: window tests need one (run them under xvfb-run, as .ci/run does).");
+    public static void RequireDisplay()
+    {
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        Skip.If(problem is not null, $"No display ({problem}): window tests need one (run them under xvfb-run, as .ci/run does).");
+    }
 
     public void Frames(int count)
     {

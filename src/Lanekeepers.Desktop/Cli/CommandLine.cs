@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lanekeepers.Engine.Logging;
 
 namespace Lanekeepers.Desktop.Cli;
 
@@ -11,6 +12,9 @@ public static class CommandLine
     public const int MinWindowSize = 64;
     public const int MaxWindowSize = 8192;
 
+    /// <summary>The most frames a screenshot or a benchmark runs: 10 minutes at 60 frames a second.</summary>
+    public const int MaxFrames = 36_000;
+
     private const string ScreenshotCommand = "screenshot";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -21,7 +25,7 @@ public static class CommandLine
         {
             if (args[0] != ScreenshotCommand)
             {
-                return ParseResult.Failure($"unknown command '{args[0]}'");
+                return ParseResult.Failure($"unknown command {Quote(args[0])}");
             }
 
             options = options with { Command = CommandKind.Screenshot };
@@ -39,7 +43,7 @@ public static class CommandLine
 
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
             {
-                return ParseResult.Failure($"unexpected argument '{arg}'");
+                return ParseResult.Failure($"unexpected argument {Quote(arg)}");
             }
 
             var name = arg;
@@ -55,7 +59,7 @@ public static class CommandLine
             {
                 return ParseResult.Failure(IsKnown(name, CommandKind.Screenshot) || IsKnown(name, CommandKind.Play)
                     ? $"option {name} does not belong to {(options.Command == CommandKind.Screenshot ? "the screenshot command" : "play")}"
-                    : $"unknown option '{name}'");
+                    : $"unknown option {Quote(name)}");
             }
 
             if (!seen.Add(name))
@@ -122,7 +126,7 @@ public static class CommandLine
             case "--out":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
                 {
-                    return $"option --out must name a .png file, not '{value}'";
+                    return $"option --out must name a .png file, not {Quote(value)}";
                 }
 
                 options = options with { OutFile = value };
@@ -130,21 +134,21 @@ public static class CommandLine
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                 {
-                    return $"option --seed must be a whole number, not '{value}'";
+                    return $"option --seed must be a whole number, not {Quote(value)}";
                 }
 
                 options = options with { Seed = seed };
                 return null;
             case "--frames":
-                return ParseCount(name, value, 1, int.MaxValue, out var frames) ?? Set(ref options, options with { Frames = frames });
+                return ParseCount(name, value, 1, MaxFrames, out var frames) ?? Set(ref options, options with { Frames = frames });
             case "--benchmark-frames":
-                return ParseCount(name, value, 1, int.MaxValue, out var benchmark) ?? Set(ref options, options with { BenchmarkFrames = benchmark });
+                return ParseCount(name, value, 1, MaxFrames, out var benchmark) ?? Set(ref options, options with { BenchmarkFrames = benchmark });
             case "--width":
                 return ParseCount(name, value, MinWindowSize, MaxWindowSize, out var width) ?? Set(ref options, options with { Width = width });
             case "--height":
                 return ParseCount(name, value, MinWindowSize, MaxWindowSize, out var height) ?? Set(ref options, options with { Height = height });
             default:
-                return $"unknown option '{name}'";
+                return $"unknown option {Quote(name)}";
         }
     }
 
@@ -158,13 +162,14 @@ public static class CommandLine
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out result) || result < min || result > max)
         {
-            return max == int.MaxValue
-                ? $"option {name} must be a whole number of at least {min}, not '{value}'"
-                : $"option {name} must be a whole number from {min} to {max}, not '{value}'";
+            return $"option {name} must be a whole number from {min} to {max}, not {Quote(value)}";
         }
 
         return null;
     }
+
+    /// <summary>A value from the command line in quotes, kept on one line whatever it holds.</summary>
+    internal static string Quote(string value) => $"'{LogText.OneLine(value)}'";
 
     private static ParseResult Check(CommandLineOptions options)
     {

@@ -1,17 +1,25 @@
 using Content;
 using Lanekeepers.Desktop.Hosting;
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Desktop.Cli;
 
-/// <summary>Runs <c>lanekeepers</c> with its arguments and returns the exit code: 0 success, 1 failure, 2 bad arguments.</summary>
+/// <summary>
+/// Runs <c>lanekeepers</c> with its arguments and returns the exit code: 0 success, 1 failure, 2 bad arguments. A
+/// failure is one line on the error writer; the details (a stack) go to the log file only.
+/// </summary>
 public static class CommandRunner
 {
     public const int Success = 0;
     public const int Failure = 1;
     public const int BadArguments = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) =>
+        Run(args, output, error, Environment.GetEnvironmentVariable);
+
+    /// <summary>The same with the environment variables read through <paramref name="environment"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
@@ -33,15 +41,45 @@ public static class CommandRunner
             return Refuse(problem, error);
         }
 
+        string? dataFolder = DataFolders.Resolve(options.DataDir, OperatingSystem.IsLinux(), environment, Environment.GetFolderPath);
+        string? dataFolderWarning = null;
+        if (DataFolderCheck.Problem(dataFolder) is { } folderProblem)
+        {
+            if (options.DataDir is not null)
+            {
+                return Fail($"cannot use the data folder {CommandLine.Quote(dataFolder)}: {folderProblem}", error);
+            }
+
+            dataFolderWarning = $"The data folder '{dataFolder}' can't be used ({folderProblem}); progress will not be kept after this run.";
+            dataFolder = null;
+        }
+
+        if (options.OutFile is { } outFile && PictureFile.Problem(outFile) is { } outProblem)
+        {
+            return Fail($"cannot write the picture {CommandLine.Quote(Path.GetFullPath(outFile))}: {outProblem}", error);
+        }
+
+        if (DisplayCheck.Problem(environment) is { } displayProblem)
+        {
+            return Fail($"cannot open a window: {displayProblem}, is a display available?", error);
+        }
+
+        using var log = RunLog.Open(dataFolder, output, error);
+        if (dataFolderWarning is not null)
+        {
+            log.Logger.Warning(dataFolderWarning);
+        }
+
         var hostOptions = new DesktopHostOptions
         {
-            DataFolder = DataFolders.Resolve(options.DataDir),
+            DataFolder = dataFolder,
             ContentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
             Scene = options.Scene ?? GameContent.FirstScene,
             Seed = options.Seed ?? (options.Command == CommandKind.Screenshot ? 1 : null),
             Width = options.Width,
             Height = options.Height,
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
+            Log = log,
         };
 
         try
@@ -55,10 +93,17 @@ public static class CommandRunner
         }
         catch (Exception exception)
         {
-            error.WriteLine($"lanekeepers: {exception.Message}");
-            error.WriteLine(exception);
-            return Failure;
+            return Report(exception, log, error);
         }
+    }
+
+    /// <summary>One line on <paramref name="error"/> for a failed run; the exception with its stack goes to the log file.</summary>
+    internal static int Report(Exception exception, RunLog log, TextWriter error)
+    {
+        var what = exception is RunFailureException ? exception.Message : $"the game stopped on an error: {LogText.OneLine(exception.Message)}";
+        log.WriteDetails(exception, what);
+        var details = log.FilePath is { } path ? $"details in the log {CommandLine.Quote(path)}" : "no log file was written";
+        return Fail($"{what} ({details})", error);
     }
 
     private static int Play(DesktopHostOptions options)
@@ -85,21 +130,27 @@ public static class CommandRunner
         return BadArguments;
     }
 
+    private static int Fail(string reason, TextWriter error)
+    {
+        error.WriteLine($"lanekeepers: {reason}");
+        return Failure;
+    }
+
     private static string? CheckPaths(CommandLineOptions options)
     {
         if (options.ContentDir is { } content && !Directory.Exists(content))
         {
-            return $"content folder '{content}' does not exist";
+            return $"content folder {CommandLine.Quote(content)} does not exist";
         }
 
         if (options.DataDir is { } data && File.Exists(data))
         {
-            return $"data folder '{data}' is a file";
+            return $"data folder {CommandLine.Quote(data)} is a file";
         }
 
         if (options.OutFile is { } outFile && Directory.Exists(outFile))
         {
-            return $"'{outFile}' is a folder, not a .png file";
+            return $"{CommandLine.Quote(outFile)} is a folder, not a .png file";
         }
 
         return null;
@@ -113,6 +164,6 @@ public static class CommandRunner
         }
 
         var known = GameContent.SceneNames.Order(StringComparer.Ordinal);
-        return $"unknown scene '{scene}' (scenes: {string.Join(", ", known)})";
+        return $"unknown scene {CommandLine.Quote(scene)} (scenes: {string.Join(", ", known)})";
     }
 }

@@ -26,14 +26,13 @@ public static class Usage
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
           --scene NAME       screenshot: the scene to render
-          --frames N         screenshot: how many frames to render first
+          --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           -h, --help         show this help
 
         Controls:
           mouse (left button) or touch screen   tap and drag
           F11                                   toggle fullscreen
-          Esc                                   pause
 
         Exit codes: 0 success, 1 a failure (an exception or an error in the log), 2 bad arguments.
         """;

@@ -21,8 +21,8 @@ public sealed class DesktopHost : IDisposable
     public const double FixedFrameStep = 1.0 / 60.0;
 
     private readonly EngineRuntime.CurrentScope _scope;
-    private readonly FileLogSink? _logFile;
-    private readonly ErrorCountingSink _errors = new();
+    private readonly RunLog _log;
+    private readonly RunLog? _ownLog;
     private readonly GameWindow _window;
     private readonly SceneRenderer _renderer;
     private readonly IPointerSampler _pointer;
@@ -34,41 +34,24 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions options)
     {
         Options = options;
-        Directory.CreateDirectory(options.DataFolder);
-        var sinks = new List<ILogSink>();
-        if (options.EchoLog)
+        if (options.Log is null && options.DataFolder is not null)
         {
-            sinks.Add(new ConsoleLogSink());
+            Directory.CreateDirectory(options.DataFolder);
         }
 
-        sinks.Add(_errors);
-        string? logFileProblem = null;
-        try
-        {
-            _logFile = new FileLogSink(DataFolders.LogFile(options.DataFolder));
-            sinks.Add(_logFile);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            // Another copy of the game may be writing it; this run logs to the console only.
-            logFileProblem = $"The log file couldn't be opened ({exception.Message}); logging to the console only.";
-        }
-
-        Runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, DataFolder = options.DataFolder, LogSinks = sinks });
+        _ownLog = options.Log is null ? RunLog.Open(options.DataFolder, options.EchoLog ? Console.Out : null, options.EchoLog ? Console.Error : null) : null;
+        _log = options.Log ?? _ownLog!;
+        Runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, DataFolder = options.DataFolder, LogSinks = _log.Sinks });
         var log = Runtime.Logger;
         _scope = Runtime.MakeCurrent();
-        if (logFileProblem is not null)
-        {
-            log.Warning(logFileProblem);
-        }
-
-        log.Info($"Data folder '{options.DataFolder}', content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
+        var dataFolder = options.DataFolder is null ? "none (progress is kept in memory only)" : $"'{options.DataFolder}'";
+        log.Info($"Data folder {dataFolder}, content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
 
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
-            _placementFile = options.RememberWindow ? new WindowPlacementFile(options.DataFolder) : null;
-            var remembered = options.Width is null ? _placementFile?.Load(log) : null;
+            _placementFile = options.RememberWindow && options.DataFolder is not null ? new WindowPlacementFile(options.DataFolder) : null;
+            var remembered = options.Width is null ? WindowPlacementCheck.BeforeWindow(_placementFile?.Load(log), log) : null;
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
             var height = options.Height ?? remembered?.Height ?? ScreenInfo.DefaultHeight;
             _window = new GameWindow(width, height, remembered, log);
@@ -82,7 +65,7 @@ public sealed class DesktopHost : IDisposable
         {
             _window?.Dispose();
             _scope.Dispose();
-            _logFile?.Dispose();
+            _ownLog?.Dispose();
             throw;
         }
 
@@ -113,7 +96,7 @@ public sealed class DesktopHost : IDisposable
     public int PauseRequestCount { get; private set; }
 
     /// <summary>Error lines written to the log so far.</summary>
-    public int ErrorCount => _errors.Errors;
+    public int ErrorCount => _log.Errors;
 
     public PictureLayout Layout => _window.Layout;
 
@@ -212,27 +195,17 @@ public sealed class DesktopHost : IDisposable
 
     private void SavePicture(string path)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         var image = ReadPicture();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-            {
-                throw new IOException($"The picture couldn't be written to '{full}'.");
-            }
+            PictureFile.Write(path, image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
 
-        Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{full}'.");
+        Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{Path.GetFullPath(path)}'.");
     }
 
     public void Dispose()
@@ -252,10 +225,14 @@ public sealed class DesktopHost : IDisposable
         _renderer.Dispose();
         _window.Dispose();
         _scope.Dispose();
-        if (_logFile is not null)
+        if (_ownLog is not null)
         {
-            Runtime.Logger.RemoveSink(_logFile);
-            _logFile.Dispose();
+            foreach (var sink in _ownLog.Sinks)
+            {
+                Runtime.Logger.RemoveSink(sink);
+            }
+
+            _ownLog.Dispose();
         }
     }
 

@@ -4,8 +4,11 @@ namespace Lanekeepers.Desktop.Hosting;
 
 public sealed record DesktopHostOptions
 {
-    /// <summary>The data folder, already resolved: saves, the log and the window placement live here.</summary>
-    public required string DataFolder { get; init; }
+    /// <summary>
+    /// The data folder, already resolved: saves, the log and the window placement live here. None keeps progress in
+    /// memory only and writes no files.
+    /// </summary>
+    public required string? DataFolder { get; init; }
 
     public required string ContentFolder { get; init; }
 
@@ -21,8 +24,11 @@ public sealed record DesktopHostOptions
     /// <summary>Load and save the window's placement between runs (off for screenshots and tests).</summary>
     public bool RememberWindow { get; init; } = true;
 
-    /// <summary>Write log lines to the console too.</summary>
+    /// <summary>Write log lines to the console too (when the host opens its own log).</summary>
     public bool EchoLog { get; init; } = true;
+
+    /// <summary>The run's log, opened by the caller before the host; none makes the host open one in the data folder.</summary>
+    public RunLog? Log { get; init; }
 
     /// <summary>Where pointer input comes from; none reads the window's mouse and touch screen.</summary>
     public IPointerSampler? PointerSampler { get; init; }

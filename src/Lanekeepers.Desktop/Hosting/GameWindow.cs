@@ -112,16 +112,28 @@ internal sealed class GameWindow : IDisposable
 
     private void Restore(WindowPlacement remembered)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var origin = Raylib.GetMonitorPosition(monitor);
-        var fitted = remembered.FitTo((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), MinWidth);
+        var monitors = new MonitorArea[Math.Max(0, Raylib.GetMonitorCount())];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        var fitted = WindowPlacementCheck.OnMonitors(remembered, monitors, Raylib.GetCurrentMonitor());
         if (fitted is null)
         {
-            _log.Warning("The remembered window placement does not fit this monitor; using the default size.");
+            _log.Warning("The monitors' sizes are unknown; the window keeps the remembered size where it opened.");
             return;
+        }
+
+        if (fitted != remembered)
+        {
+            _log.Info($"The remembered window placement {Describe(remembered)} is fitted to the monitors: {Describe(fitted)}.");
         }
 
         Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
+
+    private static string Describe(WindowPlacement placement) => $"{placement.Width} × {placement.Height} at ({placement.X}, {placement.Y})";
 }

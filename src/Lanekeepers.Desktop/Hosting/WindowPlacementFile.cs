@@ -1,3 +1,4 @@
+using System.Text;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 
@@ -11,31 +12,42 @@ public sealed class WindowPlacementFile(string dataFolder)
     public string Path { get; } = System.IO.Path.Combine(dataFolder, FileName);
 
     /// <summary>
-    /// The saved placement; none when there is no file or it cannot be read. A damaged file is logged and kept aside,
-    /// and the next save writes a fresh one.
+    /// The saved placement; none when there is no file or it cannot be read, which is never more than a warning. A
+    /// damaged file is kept aside, and the next save writes a fresh one; anything but a regular file is left alone.
     /// </summary>
     public WindowPlacement? Load(Logger log)
     {
-        if (!File.Exists(Path))
+        AtomicFile.RemoveStaleTemporary(Path, log);
+        var kind = FileKinds.Of(Path);
+        if (kind == FileKind.Missing)
         {
             return null;
         }
 
+        if (kind != FileKind.Regular)
+        {
+            log.Warning($"Window placement '{Path}' is not used: {FileKinds.Describe(kind)}; using the default size.");
+            return null;
+        }
+
+        string text;
         try
         {
-            if (JsonRecords.TryFromJson<WindowPlacement>(File.ReadAllText(Path), out var placement, out var error))
-            {
-                return placement;
-            }
-
-            DamagedFile.TryMoveAside(Path, DateTime.Now, out var outcome);
-            log.Warning($"Window placement '{Path}' couldn't be read ({error}); {outcome}, using the default size.");
+            text = File.ReadAllText(Path);
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Window placement '{Path}' couldn't be read ({exception.Message}); using the default size.");
+            log.Warning($"Window placement '{Path}' couldn't be read ({OsReason.Of(exception)}); using the default size.");
+            return null;
         }
 
+        if (JsonRecords.TryFromJson<WindowPlacement>(text, out var placement, out var error))
+        {
+            return placement;
+        }
+
+        DamagedFile.TryMoveAside(Path, DateTime.Now, out var outcome);
+        log.Warning($"Window placement '{Path}' couldn't be read ({error}); {outcome}, using the default size.");
         return null;
     }
 
@@ -43,13 +55,11 @@ public sealed class WindowPlacementFile(string dataFolder)
     {
         try
         {
-            var temporary = Path + ".tmp";
-            File.WriteAllText(temporary, JsonRecords.ToJson(placement));
-            File.Move(temporary, Path, overwrite: true);
+            AtomicFile.Write(Path, Encoding.UTF8.GetBytes(JsonRecords.ToJson(placement)));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Window placement '{Path}' couldn't be saved ({exception.Message}).");
+            log.Warning($"Window placement '{Path}' couldn't be saved ({OsReason.Of(exception)}).");
         }
     }
 }

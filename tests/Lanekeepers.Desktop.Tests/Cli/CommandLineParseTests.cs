@@ -61,8 +61,8 @@ public class CommandLineParseTests
     [InlineData("the screenshot command needs --scene NAME", "screenshot", "--frames", "1", "--out", "a.png")]
     [InlineData("the screenshot command needs --frames N", "screenshot", "--scene", "Showcase", "--out", "a.png")]
     [InlineData("the screenshot command needs --out FILE.png", "screenshot", "--scene", "Showcase", "--frames", "1")]
-    [InlineData("option --frames must be a whole number of at least 1, not '0'", "screenshot", "--scene", "S", "--frames", "0", "--out", "a.png")]
-    [InlineData("option --frames must be a whole number of at least 1, not '-3'", "screenshot", "--scene", "S", "--frames", "-3", "--out", "a.png")]
+    [InlineData("option --frames must be a whole number from 1 to 36000, not '0'", "screenshot", "--scene", "S", "--frames", "0", "--out", "a.png")]
+    [InlineData("option --frames must be a whole number from 1 to 36000, not '-3'", "screenshot", "--scene", "S", "--frames", "-3", "--out", "a.png")]
     [InlineData("option --out must name a .png file, not 'shot.jpg'", "screenshot", "--scene", "S", "--frames", "1", "--out", "shot.jpg")]
     [InlineData("option --out must name a .png file, not '.png'", "screenshot", "--scene", "S", "--frames", "1", "--out", ".png")]
     public void BadArgumentsAreRefusedWithTheReason(string reason, params string[] args)

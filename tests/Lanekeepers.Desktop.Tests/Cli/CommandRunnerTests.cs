@@ -17,6 +17,8 @@ public sealed class CommandRunnerTests
         { ["screenshot", "--scene", "Nowhere", "--frames", "3", "--out", "x.png"], "Nowhere" },
         { ["--content", "/definitely/not/here"], "/definitely/not/here" },
         { ["--data-dir", typeof(CommandRunnerTests).Assembly.Location], "is a file" },
+        { ["screenshot", "--scene", "Showcase", "--frames", "36001", "--out", "x.png"], "from 1 to 36000" },
+        { ["--benchmark-frames", "99999999"], "from 1 to 36000" },
     };
 
     [Theory]
@@ -36,6 +38,98 @@ public sealed class CommandRunnerTests
         Assert.Equal(string.Empty, output.ToString());
     }
 
+    public static TheoryData<string[], string> EchoedText => new()
+    {
+        { ["fl\ny"], "unknown command 'fl\\ny'" },
+        { ["--se\ned", "1"], "unknown option '--se\\ned'" },
+        { ["--seed", "1\n2"], "option --seed must be a whole number, not '1\\n2'" },
+        { ["--seed", "1\r\n2"], "not '1\\r\\n2'" },
+        { ["--width", "5\u202E40", "--height", "960"], "not '5\\u202E40'" },
+        { ["--seed", "1", "x\u2028y"], "unexpected argument 'x\\u2028y'" },
+        { ["screenshot", "--scene", "Show\ncase", "--frames", "3", "--out", "x.png"], "unknown scene 'Show\\ncase'" },
+        { ["screenshot", "--scene", "Showcase", "--frames", "3", "--out", "x\n.txt"], "not 'x\\n.txt'" },
+        { ["--content", "/no/such\nfolder"], "content folder '/no/such\\nfolder' does not exist" },
+        { ["--seed", "1\u00852"], "not '1\\u00852'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EchoedText))]
+    public void Text_from_the_command_line_is_quoted_on_one_line(string[] args, string expected) =>
+        AssertOneLineThenUsage(args, expected);
+
+    [Fact]
+    public void Lone_surrogate_halves_from_the_command_line_are_escaped()
+    {
+        var high = "a" + '\uD800' + "b";
+        var low = "a" + '\uDC00';
+        Assert.Equal(3, high.Length);
+
+        AssertOneLineThenUsage(["--seed", high], "not 'a\\uD800b'");
+        AssertOneLineThenUsage([low], "unknown command 'a\\uDC00'");
+    }
+
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "/proc/lanekeepers-test", "cannot use the data folder '/proc/lanekeepers-test': No such file or directory" },
+        { "/sys/lanekeepers-test", "cannot use the data folder '/sys/lanekeepers-test': Permission denied" },
+        { "/proc/version/saves", "cannot use the data folder '/proc/version/saves': " },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnusableFolders))]
+    public void An_explicit_data_folder_that_cannot_be_used_is_one_line_and_exit_1(string folder, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The unusable folders are Linux paths.");
+
+        var (code, output, lines) = RunWithoutDisplay(["--data-dir", folder]);
+
+        Assert.Equal(CommandRunner.Failure, code);
+        Assert.StartsWith($"lanekeepers: {expected}", Assert.Single(lines));
+        Assert.Equal(string.Empty, output);
+        Assert.False(Directory.Exists(folder));
+    }
+
+    public static TheoryData<string, string> UnwritablePictures => new()
+    {
+        { "/proc/lanekeepers-test.png", "cannot write the picture '/proc/lanekeepers-test.png': No such file or directory" },
+        { "/sys/lanekeepers-test.png", "cannot write the picture '/sys/lanekeepers-test.png': Permission denied" },
+        { "/proc/version/x.png", "cannot write the picture '/proc/version/x.png': " },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(UnwritablePictures))]
+    public void A_picture_that_cannot_be_written_is_one_line_and_exit_1_before_any_frame(string outFile, string expected)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "The unwritable paths are Linux paths.");
+        var folder = Directory.CreateTempSubdirectory("lanekeepers-out-").FullName;
+        try
+        {
+            var (code, output, lines) = RunWithoutDisplay(["screenshot", "--scene", "Showcase", "--frames", "3", "--out", outFile, "--data-dir", folder]);
+
+            Assert.Equal(CommandRunner.Failure, code);
+            var line = Assert.Single(lines);
+            Assert.StartsWith($"lanekeepers: {expected}", line);
+            Assert.DoesNotContain("Could not find", line);
+            Assert.Equal(string.Empty, output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Help_states_the_frame_bound_and_only_controls_that_exist()
+    {
+        var output = new StringWriter();
+
+        CommandRunner.Run(["--help"], output, new StringWriter());
+
+        Assert.Contains($"1 to {CommandLine.MaxFrames}", output.ToString());
+        Assert.DoesNotContain("Esc", output.ToString());
+        Assert.DoesNotContain("pause", output.ToString());
+    }
+
     [Fact]
     public void Help_prints_the_usage_and_succeeds()
     {
@@ -47,5 +141,27 @@ public sealed class CommandRunnerTests
         Assert.Equal(CommandRunner.Success, code);
         Assert.Contains("screenshot", output.ToString());
         Assert.Equal(string.Empty, error.ToString());
+    }
+
+    private static void AssertOneLineThenUsage(string[] args, string expected)
+    {
+        var error = new StringWriter();
+
+        var code = CommandRunner.Run(args, new StringWriter(), error);
+
+        Assert.Equal(CommandRunner.BadArguments, code);
+        var lines = error.ToString().Split('\n');
+        Assert.StartsWith("lanekeepers: ", lines[0]);
+        Assert.Contains(expected, lines[0]);
+        Assert.StartsWith("usage: ", lines[1]);
+    }
+
+    /// <summary>Runs with no display, so a run that got past its checks would stop at the display check.</summary>
+    private static (int Code, string Output, string[] Lines) RunWithoutDisplay(string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = CommandRunner.Run(args, output, error, _ => null);
+        return (code, output.ToString(), error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

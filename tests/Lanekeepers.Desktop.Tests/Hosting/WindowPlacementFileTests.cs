@@ -1,5 +1,7 @@
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
+using Lanekeepers.Engine.Tests.Fixtures;
 
 namespace Lanekeepers.Desktop.Tests.Hosting;
 
@@ -50,5 +52,92 @@ public sealed class WindowPlacementFileTests : IDisposable
         Assert.False(File.Exists(file.Path));
     }
 
+    [Fact]
+    public void A_window_json_that_is_a_pipe_is_never_opened_and_counts_as_missing()
+    {
+        var file = new WindowPlacementFile(_folder);
+        SpecialFiles.MakeFifo(file.Path);
+
+        Assert.Null(file.Load(_log));
+
+        var line = Assert.Single(_lines.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("not a regular file", line.Message);
+        Assert.Equal(FileKind.Other, FileKinds.Of(file.Path));
+    }
+
+    [Fact]
+    public void A_window_json_that_is_a_folder_counts_as_missing_with_a_warning()
+    {
+        var file = new WindowPlacementFile(_folder);
+        Directory.CreateDirectory(file.Path);
+
+        Assert.Null(file.Load(_log));
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(_lines.Entries).Level);
+        Assert.True(Directory.Exists(file.Path));
+    }
+
+    [SkippableFact]
+    public void An_unreadable_window_json_is_a_warning_not_a_failure()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            throw new SkipException("File modes are a Unix matter.");
+        }
+
+        var file = new WindowPlacementFile(_folder);
+        File.WriteAllText(file.Path, "{\"X\":1,\"Y\":2,\"Width\":540,\"Height\":960}");
+        File.SetUnixFileMode(file.Path, UnixFileMode.None);
+        Skip.If(CanRead(file.Path), "This user reads files without read permission (root).");
+
+        Assert.Null(file.Load(_log));
+
+        var line = Assert.Single(_lines.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("Permission denied", line.Message);
+    }
+
+    [Fact]
+    public void A_placement_that_cannot_be_saved_is_a_warning_and_the_old_file_stays()
+    {
+        var file = new WindowPlacementFile(_folder);
+        File.WriteAllText(file.Path, "old");
+        Directory.CreateDirectory(AtomicFile.TemporaryPath(file.Path));
+
+        file.Save(new WindowPlacement { X = 1, Y = 2, Width = 540, Height = 960 }, _log);
+
+        var line = Assert.Single(_lines.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("couldn't be saved", line.Message);
+        Assert.Equal("old", File.ReadAllText(file.Path));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_stopped_save_is_removed_at_load()
+    {
+        var file = new WindowPlacementFile(_folder);
+        var placement = new WindowPlacement { X = 5, Y = 6, Width = 540, Height = 960 };
+        file.Save(placement, _log);
+        File.WriteAllText(AtomicFile.TemporaryPath(file.Path), "{\"X\":");
+
+        Assert.Equal(placement, file.Load(_log));
+
+        Assert.False(File.Exists(AtomicFile.TemporaryPath(file.Path)));
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static bool CanRead(string path)
+    {
+        try
+        {
+            File.ReadAllBytes(path);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lanekeepers.Engine.Logging;
 using Raylib_cs;
 
@@ -15,24 +14,6 @@ internal sealed unsafe class FontLibrary : IDisposable
     private const int FirstCodepoint = 32;
     private const int LastCodepoint = 255;
 
-    private static readonly string[] RegularCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        @"C:\Windows\Fonts\segoeui.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-    ];
-
-    private static readonly string[] BoldCandidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        @"C:\Windows\Fonts\segoeuib.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-    ];
-
     private readonly List<LoadedFont> _loaded = new();
     private readonly int[] _codepoints;
     private readonly UiAtlas _atlas;
@@ -48,11 +29,13 @@ internal sealed unsafe class FontLibrary : IDisposable
             _codepoints[i] = FirstCodepoint + i;
         }
 
-        RegularPath = Find(RegularCandidates, "sans");
-        BoldPath = Find(BoldCandidates, "sans:bold") ?? RegularPath;
+        var folders = FontSearch.SystemFolders(Environment.GetEnvironmentVariable);
+        var found = FontSearch.Find(folders);
+        RegularPath = found.Regular;
+        BoldPath = found.Bold ?? RegularPath;
         if (RegularPath is null)
         {
-            log.Warning("No scalable font was found (tried the usual paths and fc-match); texts use the built-in font.");
+            log.Warning($"No scalable sans-serif font was found in {string.Join(", ", folders)}; texts use the built-in font.");
         }
         else
         {
@@ -108,47 +91,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         var step = size <= 24 ? 1 : size <= 64 ? 2 : 4;
         return (size + step - 1) / step * step;
     }
-
-    private static string? Find(string[] candidates, string pattern)
-    {
-        foreach (var candidate in candidates)
-        {
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return AskFontconfig(pattern);
-    }
-
-    private static string? AskFontconfig(string pattern)
-    {
-        try
-        {
-            using var process = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (process is null)
-            {
-                return null;
-            }
-
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            return path.Length > 0 && File.Exists(path) && IsScalable(path) ? path : null;
-        }
-        catch (Exception exception) when (exception is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
-
-    private static bool IsScalable(string path) =>
-        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
     private Font Load(string path, int size)
     {
