@@ -73,7 +73,7 @@ public sealed class RoutineRunner
     {
         try
         {
-            return routine.Step(_runtime.FrameCount, _runtime.Clock.GameTime);
+            return routine.Step(_runtime.FrameCount, _runtime.Clock.GameTime, _runtime.Logger);
         }
         catch (Exception exception)
         {
