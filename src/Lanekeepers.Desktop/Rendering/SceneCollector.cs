@@ -8,7 +8,8 @@ namespace Lanekeepers.Desktop.Rendering;
 
 /// <summary>
 /// Walks the live objects once a frame and sorts what they show into batches: mesh instances by shape and pass,
-/// lines, particle effects and the sun. Objects under an <see cref="OutlineHighlight"/> get its overlay and outline.
+/// lines, particle effects and the sun. Objects under an object with shown <see cref="OutlineHighlight"/>s get their
+/// overlays and one outline ring each, the rings one outside the other.
 /// Shadow casters are gathered into shadow groups: the largest objects whose casters fit in
 /// <see cref="MaxGroupSize"/> across (a character, a tree), each of which gets one soft shadow.
 /// </summary>
@@ -86,8 +87,11 @@ internal sealed class SceneCollector
         }
     }
 
-    /// <summary>The instance of a renderer: its world matrix with offset, size and thinness, and its material.</summary>
-    public static InstanceData InstanceOf(MeshRenderer renderer, OutlineHighlight? outline)
+    /// <summary>
+    /// The instance of a renderer: its world matrix with offset, size and thinness, its material, and the overlay of
+    /// the outlines shown by <paramref name="outlined"/>, the object whose outlines it wears.
+    /// </summary>
+    public static InstanceData InstanceOf(MeshRenderer renderer, GameObject? outlined)
     {
         var size = renderer.LocalSize;
         if (renderer is SkinnedMeshRenderer skinned)
@@ -104,10 +108,9 @@ internal sealed class SceneCollector
             Color = material.Color.ToVector4(),
             Emission = new Vector4(emission.R, emission.G, emission.B, Math.Clamp(material.GetFloat(Material.DissolveAmountProperty), 0f, 1f)),
         };
-        if (outline is not null)
+        if (outlined is not null)
         {
-            var overlay = outline.OverlayColor;
-            instance.Overlay = new Vector4(overlay.R, overlay.G, overlay.B, Math.Clamp(overlay.A, 0f, 1f));
+            instance.Overlay = OutlineHighlight.CombinedOverlay(outlined).ToVector4();
         }
 
         return instance;
@@ -151,21 +154,19 @@ internal sealed class SceneCollector
     }
 
     /// <summary>Collects the subtree; returns the bounds of its casters not yet given a shadow of their own.</summary>
-    private Bounds Visit(GameObject gameObject, OutlineHighlight? outline)
+    private Bounds Visit(GameObject gameObject, GameObject? outlined)
     {
         if (!gameObject.ActiveInHierarchy)
         {
             return Bounds.Empty;
         }
 
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (OutlineHighlight.AnyShown(gameObject))
         {
-            if (components[i] is OutlineHighlight { IsActiveAndEnabled: true } own)
-            {
-                outline = own;
-            }
+            outlined = gameObject;
         }
+
+        var components = gameObject.Components;
 
         var total = Bounds.Empty;
         for (var i = 0; i < components.Count; i++)
@@ -173,7 +174,7 @@ internal sealed class SceneCollector
             switch (components[i])
             {
                 case MeshRenderer { IsActiveAndEnabled: true } renderer:
-                    total = total.Union(AddRenderer(renderer, outline));
+                    total = total.Union(AddRenderer(renderer, outlined));
                     break;
                 case LineRenderer { IsActiveAndEnabled: true } line:
                     Lines.Add(line);
@@ -192,7 +193,7 @@ internal sealed class SceneCollector
         var children = gameObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var bounds = Visit(children[i].GameObject, outline);
+            var bounds = Visit(children[i].GameObject, outlined);
             if (!bounds.IsEmpty)
             {
                 _pending.Add(new Pending(bounds));
@@ -238,14 +239,14 @@ internal sealed class SceneCollector
     }
 
     /// <summary>Adds the renderer's instances; returns its bounds if it casts a shadow.</summary>
-    private Bounds AddRenderer(MeshRenderer renderer, OutlineHighlight? outline)
+    private Bounds AddRenderer(MeshRenderer renderer, GameObject? outlined)
     {
         if ((uint)renderer.Shape >= (uint)ShapeCount)
         {
             return Bounds.Empty;
         }
 
-        var instance = InstanceOf(renderer, outline);
+        var instance = InstanceOf(renderer, outlined);
         var bounds = BoundsOf(instance.Model, renderer.Shape);
         var casts = renderer.CastShadows && instance.Emission.W < DissolvedShadowless ? bounds : Bounds.Empty;
         if (!IsVisible(bounds, out var depth))
@@ -289,17 +290,32 @@ internal sealed class SceneCollector
             Receivers.Add(bounds);
         }
 
-        if (outline is not null && instance.Emission.W < 0.999f)
+        if (outlined is not null && instance.Emission.W < 0.999f)
         {
-            var color = outline.OutlineColor;
-            batch.Outlines.Add(instance with
-            {
-                Color = new Vector4(color.R, color.G, color.B, 1f),
-                Extra = new Vector4(MathF.Max(0f, outline.Width), 0f, 0f, 0f),
-            });
+            AddOutlineRings(batch, instance, outlined);
         }
 
         return casts;
+    }
+
+    /// <summary>One hull per shown outline, each reaching past the ones before it by its own width.</summary>
+    private static void AddOutlineRings(ShapeBatch batch, in InstanceData instance, GameObject outlined)
+    {
+        var reach = 0f;
+        var components = outlined.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is OutlineHighlight { IsActiveAndEnabled: true } outline)
+            {
+                reach += MathF.Max(0f, outline.Width);
+                var color = outline.OutlineColor;
+                batch.Outlines.Add(instance with
+                {
+                    Color = new Vector4(color.R, color.G, color.B, 1f),
+                    Extra = new Vector4(reach, 0f, 0f, 0f),
+                });
+            }
+        }
     }
 
     /// <summary>Whether a box's sphere reaches into the view, and how far along the view it is.</summary>

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Engine.Animation;
@@ -7,6 +8,7 @@ namespace Lanekeepers.Engine.Animation;
 /// A character's animation controller as written in content/animation: states with their clips, a default state,
 /// float parameters with default values, and triggers that jump to a state. Shared by every animator that uses it.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorControllerData
 {
     public const string EmptyStateName = "Empty";

@@ -2,13 +2,14 @@ namespace Lanekeepers.Engine.Objects;
 
 /// <summary>
 /// The live components that take per-frame calls, kept in the order they came alive. Removal during a walk leaves
-/// a hole that is compacted after the walk; components added during a walk are called from the next one.
+/// a hole that is compacted after the walk; components added during a walk are called from the next one. Each
+/// component knows its place in each list, so removing it costs the same however long the list is.
 /// </summary>
 internal sealed class BehaviourLists
 {
-    private readonly CallList _update = new();
-    private readonly CallList _fixedUpdate = new();
-    private readonly CallList _lateUpdate = new();
+    private readonly CallList _update = new(static c => ref c.UpdateSlot);
+    private readonly CallList _fixedUpdate = new(static c => ref c.FixedUpdateSlot);
+    private readonly CallList _lateUpdate = new(static c => ref c.LateUpdateSlot);
     private readonly List<Component> _pendingStart = new();
 
     public void Add(Component component)
@@ -75,40 +76,79 @@ internal sealed class BehaviourLists
 
     public void RunLateUpdate(EngineRuntime runtime) => _lateUpdate.Walk(runtime, static c => c.LateUpdate(), "LateUpdate");
 
-    private sealed class CallList
+    private delegate ref int SlotOf(Component component);
+
+    private sealed class CallList(SlotOf slotOf)
     {
         private readonly List<Component?> _items = new();
         private int _holes;
+        private bool _walking;
 
-        public void Add(Component component) => _items.Add(component);
+        public void Add(Component component)
+        {
+            // Outside a walk, holes are closed once they are half the list, so it never grows with churn.
+            if (!_walking && _holes > 0 && _holes * 2 >= _items.Count)
+            {
+                Compact();
+            }
+
+            slotOf(component) = _items.Count;
+            _items.Add(component);
+        }
 
         public void Remove(Component component)
         {
-            var index = _items.IndexOf(component);
-            if (index >= 0)
+            ref var slot = ref slotOf(component);
+            if ((uint)slot < (uint)_items.Count && ReferenceEquals(_items[slot], component))
             {
-                _items[index] = null;
+                _items[slot] = null;
                 _holes++;
             }
+
+            slot = -1;
         }
 
         public void Walk(EngineRuntime runtime, Action<Component> call, string name)
         {
-            var count = _items.Count;
-            for (var i = 0; i < count; i++)
+            _walking = true;
+            try
             {
-                var component = _items[i];
-                if (component is { IsStarted: true, IsLive: true })
+                var count = _items.Count;
+                for (var i = 0; i < count; i++)
                 {
-                    runtime.Invoke(component, call, name);
+                    var component = _items[i];
+                    if (component is { IsStarted: true, IsLive: true })
+                    {
+                        runtime.Invoke(component, call, name);
+                    }
                 }
+            }
+            finally
+            {
+                _walking = false;
             }
 
             if (_holes > 0)
             {
-                _items.RemoveAll(static c => c is null);
-                _holes = 0;
+                Compact();
             }
+        }
+
+        private void Compact()
+        {
+            var kept = 0;
+            for (var i = 0; i < _items.Count; i++)
+            {
+                var component = _items[i];
+                if (component is not null)
+                {
+                    slotOf(component) = kept;
+                    _items[kept++] = component;
+                }
+            }
+
+            _items.RemoveRange(kept, _items.Count - kept);
+            _holes = 0;
         }
     }
 }

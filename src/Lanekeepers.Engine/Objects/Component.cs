@@ -53,6 +53,14 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; private set; }
 
+    // Places in the per-frame call lists of BehaviourLists, -1 when not in one.
+    internal int UpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+
+    /// <summary>The routines this component started that the runner still holds; made with the first one.</summary>
+    internal List<Routine>? Routines;
+
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;

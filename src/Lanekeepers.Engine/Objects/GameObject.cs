@@ -11,6 +11,9 @@ public sealed class GameObject
 {
     private static int _nextInstanceId;
 
+    [ThreadStatic]
+    private static Stack<List<GameObject>>? _spareChangeLists;
+
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -373,13 +376,28 @@ public sealed class GameObject
     /// <summary>Recomputes the active state of this subtree and runs the lifecycle calls it implies.</summary>
     internal void RefreshHierarchy()
     {
-        var changed = new List<GameObject>();
-        CollectActivationChanges(this, changed);
-        if (changed.Count == 0)
+        var changed = RentChangeList();
+        try
         {
-            return;
+            CollectActivationChanges(this, changed);
+            RunActivationChanges(changed);
         }
+        finally
+        {
+            changed.Clear();
+            _spareChangeLists!.Push(changed);
+        }
+    }
 
+    // Lifecycle calls may change other hierarchies while one is refreshed, so each refresh in progress has a list.
+    private static List<GameObject> RentChangeList()
+    {
+        _spareChangeLists ??= new Stack<List<GameObject>>();
+        return _spareChangeLists.TryPop(out var list) ? list : new List<GameObject>();
+    }
+
+    private static void RunActivationChanges(List<GameObject> changed)
+    {
         for (var i = 0; i < changed.Count; i++)
         {
             var gameObject = changed[i];

@@ -4,16 +4,30 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Lanekeepers.Engine.Routines;
+using Lanekeepers.Engine.Scenes;
+using Lanekeepers.Engine.Tweening;
 
 namespace Lanekeepers.Engine.Objects;
 
 /// <summary>
-/// Makes independent copies of object hierarchies. Each component's fields are copied; references to objects and
-/// components inside the copied hierarchy are re-pointed to their copies, references outside are kept. Arrays, lists,
-/// stacks, queues, linked lists, dictionaries and sets (sorted or not) are copied, their elements by the same rule, as
-/// are the fields of structs; <see cref="IInstanceCopy"/> values copy themselves. So a copy shares no mutable state
-/// with its original. Fields marked <see cref="NotCopiedAttribute"/>,
-/// delegates and run-time handles (tasks, cancellation sources, routines) keep the copy's own constructed value.
+/// Makes independent copies of object hierarchies. Each component's fields are copied by these rules, which also
+/// apply to everything a copied value holds:
+/// <list type="bullet">
+/// <item>references to objects and components inside the copied hierarchy are re-pointed to their copies, references
+/// outside it (other scene objects, templates) are kept;</item>
+/// <item>arrays, lists, stacks, queues, linked lists, dictionaries and sets (sorted or not, with their comparers) are
+/// copied, and so are the fields of structs; <see cref="IInstanceCopy"/> values (materials) copy themselves;</item>
+/// <item>any other object of a class of ours (a plain data object) is copied field by field: made with its
+/// parameterless constructor when it has one, uninitialised otherwise;</item>
+/// <item>kept as they are: strings, instances of types marked <see cref="SharedAssetAttribute"/>, the running engine's
+/// own services (its logger, physics world, store, clocks, scenes, …) and objects of the platform's other types
+/// (reflection types, comparers, builders), which are no data of ours;</item>
+/// <item>fields marked <see cref="NotCopiedAttribute"/> and fields holding delegates or run-time handles (tasks,
+/// cancellation sources, iterators, routines, tweens, waits, scene loads) keep the copy's constructed value, and
+/// such handles found inside collections are kept as they are.</item>
+/// </list>
+/// Each original is copied once per copy, so two fields that point at one object point at one copy, and cycles
+/// close on the copy. So a copy shares no mutable state with its original but what is meant to be shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -21,6 +35,11 @@ internal static class ObjectCopier
 
     // Per struct type: its fields when one of them can hold a reference a copy must not share, otherwise none.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]?> StructFieldCache = new();
+
+    // Per class that none of the rules before it covers: whether its instances are kept or copied as plain data.
+    private static readonly ConcurrentDictionary<Type, bool> KeptClassCache = new();
+
+    private static readonly ConcurrentDictionary<Type, PlainClass> PlainClassCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
         where T : class
@@ -39,6 +58,7 @@ internal static class ObjectCopier
 
         var runtime = EngineRuntime.Require();
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        KeepServices(runtime, map);
         GameObject copyRoot;
         using (runtime.Scenes.BeginAssembly())
         {
@@ -65,6 +85,22 @@ internal static class ObjectCopier
         }
 
         return sourceComponent is null ? (T)(object)copyRoot : (T)map[sourceComponent];
+    }
+
+    /// <summary>The engine's services are the same for every copy: each maps to itself.</summary>
+    private static void KeepServices(EngineRuntime runtime, Dictionary<object, object> map)
+    {
+        ReadOnlySpan<object> services =
+        [
+            runtime, runtime.Logger, runtime.Random, runtime.Clock, runtime.Settings, runtime.Scenes,
+            runtime.Scenes.ActiveScene, runtime.Scenes.PersistentScene, runtime.Routines, runtime.MainThread,
+            runtime.Tweens, runtime.Animators, runtime.Input, runtime.Store, runtime.Screen, runtime.Cameras,
+            runtime.Physics, runtime.UI, runtime.Haptics, runtime.Analytics, runtime.DebugLines, runtime.Behaviours,
+        ];
+        foreach (var service in services)
+        {
+            map[service] = service;
+        }
     }
 
     private static GameObject CopyHierarchy(GameObject source, Dictionary<object, object> map)
@@ -110,10 +146,13 @@ internal static class ObjectCopier
         }
     }
 
-    private static FieldInfo[] CollectFields(Type type)
+    private static FieldInfo[] CollectFields(Type type) => CollectFields(type, typeof(Component));
+
+    /// <summary>The instance fields of <paramref name="type"/> and its bases below <paramref name="stop"/> that a copy takes over.</summary>
+    private static FieldInfo[] CollectFields(Type type, Type stop)
     {
         var fields = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t is not null && t != stop; t = t.BaseType)
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -132,7 +171,10 @@ internal static class ObjectCopier
         || typeof(Task).IsAssignableFrom(type)
         || typeof(CancellationTokenSource).IsAssignableFrom(type)
         || typeof(IEnumerator).IsAssignableFrom(type)
-        || typeof(Routine).IsAssignableFrom(type);
+        || typeof(Routine).IsAssignableFrom(type)
+        || typeof(Tween).IsAssignableFrom(type)
+        || typeof(MainThreadWait).IsAssignableFrom(type)
+        || typeof(SceneLoadOperation).IsAssignableFrom(type);
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
@@ -140,13 +182,13 @@ internal static class ObjectCopier
         {
             case null:
                 return null;
-            case string:
+            case string or Delegate:
                 return value;
             case GameObject or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
         }
 
-        // One copy per original: a material or list that two fields share stays shared within the copy.
+        // One copy per original: a material, list or data object that two fields share stays shared within the copy.
         if (map.TryGetValue(value, out var copied))
         {
             return copied;
@@ -200,7 +242,44 @@ internal static class ObjectCopier
             }
         }
 
-        return value;
+        return IsKept(type) ? value : CopyPlainObject(value, type, map);
+    }
+
+    private static bool IsKept(Type type) => KeptClassCache.GetOrAdd(type, static t =>
+        IsRuntimeHandle(t)
+        || t.IsDefined(typeof(SharedAssetAttribute), inherit: true)
+        || t.GetInterfaces().Any(static i => i.IsDefined(typeof(SharedAssetAttribute), inherit: false))
+        || IsPlatformType(t));
+
+    private static bool IsPlatformType(Type type)
+    {
+        if (type.Assembly == typeof(object).Assembly)
+        {
+            return true;
+        }
+
+        var assembly = type.Assembly.GetName().Name ?? string.Empty;
+        return assembly is "System" or "netstandard" or "mscorlib"
+               || assembly.StartsWith("System.", StringComparison.Ordinal)
+               || assembly.StartsWith("Microsoft.", StringComparison.Ordinal);
+    }
+
+    private static object CopyPlainObject(object value, Type type, Dictionary<object, object> map)
+    {
+        var plain = PlainClassCache.GetOrAdd(type, static t => new PlainClass(
+            t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null,
+            CollectFields(t, typeof(object))));
+        var copy = plain.HasParameterlessConstructor
+            ? Activator.CreateInstance(type, nonPublic: true)!
+            : RuntimeHelpers.GetUninitializedObject(type);
+        map[value] = copy;
+        var fields = plain.Fields;
+        for (var i = 0; i < fields.Length; i++)
+        {
+            fields[i].SetValue(copy, CopyValue(fields[i].GetValue(value), map));
+        }
+
+        return copy;
     }
 
     private static Array CopyArray(Array array, Dictionary<object, object> map)
@@ -310,4 +389,6 @@ internal static class ObjectCopier
         return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Any(f => CanHoldSharedState(f.FieldType, seen));
     }
+
+    private sealed record PlainClass(bool HasParameterlessConstructor, FieldInfo[] Fields);
 }

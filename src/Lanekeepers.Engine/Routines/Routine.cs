@@ -1,4 +1,5 @@
 using System.Collections;
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Engine.Routines;
@@ -6,6 +7,7 @@ namespace Lanekeepers.Engine.Routines;
 /// <summary>
 /// A frame routine: an iterator stepped once per frame. Yield null (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForFrames"/>, another <see cref="IEnumerator"/> (run to its end first) or a <see cref="Routine"/>.
+/// Any other value waits one frame and is reported with a warning, once per routine and type of value.
 /// </summary>
 public sealed class Routine
 {
@@ -16,6 +18,7 @@ public sealed class Routine
     private double _resumeAtTime;
     private long _resumeAtFrame;
     private Routine? _awaited;
+    private HashSet<Type>? _reportedYields;
 
     internal Routine(Component owner, IEnumerator steps)
     {
@@ -33,7 +36,7 @@ public sealed class Routine
         frame >= _resumeAtFrame && gameTime + DueTolerance >= _resumeAtTime && (_awaited is null || !_awaited.IsRunning);
 
     /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
-    internal bool Step(long frame, double gameTime)
+    internal bool Step(long frame, double gameTime, Logger logger)
     {
         _awaited = null;
         while (IsRunning && _stack.Count > 0)
@@ -64,7 +67,8 @@ public sealed class Routine
                     _awaited = other;
                     _resumeAtFrame = frame + 1;
                     return true;
-                default:
+                case var unknown:
+                    ReportUnknownYield(unknown.GetType(), logger);
                     _resumeAtFrame = frame + 1;
                     return true;
             }
@@ -72,5 +76,14 @@ public sealed class Routine
 
         IsRunning = false;
         return false;
+    }
+
+    private void ReportUnknownYield(Type type, Logger logger)
+    {
+        _reportedYields ??= new HashSet<Type>();
+        if (_reportedYields.Add(type))
+        {
+            logger.Warning($"Routine of {Owner} yielded a {type.FullName}, which is no wait the engine knows; it waits one frame.");
+        }
     }
 }

@@ -3,7 +3,10 @@ using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Engine.Routines;
 
-/// <summary>Steps every running routine once per frame, after the frame updates.</summary>
+/// <summary>
+/// Steps every running routine once per frame, after the frame updates. Each owner keeps the routines it started,
+/// so stopping those of one component or object costs the same however many others run.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly EngineRuntime _runtime;
@@ -26,6 +29,7 @@ public sealed class RoutineRunner
         if (Advance(routine))
         {
             _routines.Add(routine);
+            (owner.Routines ??= new List<Routine>()).Add(routine);
         }
 
         return routine;
@@ -33,23 +37,24 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
-        for (var i = 0; i < _routines.Count; i++)
+        var routines = owner.Routines;
+        if (routines is null)
         {
-            if (ReferenceEquals(_routines[i].Owner, owner))
-            {
-                _routines[i].Stop();
-            }
+            return;
+        }
+
+        for (var i = 0; i < routines.Count; i++)
+        {
+            routines[i].Stop();
         }
     }
 
     internal void StopAllOf(GameObject gameObject)
     {
-        for (var i = 0; i < _routines.Count; i++)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (ReferenceEquals(_routines[i].Owner.GameObject, gameObject))
-            {
-                _routines[i].Stop();
-            }
+            StopAll(components[i]);
         }
     }
 
@@ -66,14 +71,33 @@ public sealed class RoutineRunner
             }
         }
 
-        _routines.RemoveAll(static r => !r.IsRunning);
+        RemoveEnded();
+    }
+
+    private void RemoveEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsRunning)
+            {
+                _routines[kept++] = routine;
+            }
+            else
+            {
+                routine.Owner.Routines?.Remove(routine);
+            }
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool Advance(Routine routine)
     {
         try
         {
-            return routine.Step(_runtime.FrameCount, _runtime.Clock.GameTime);
+            return routine.Step(_runtime.FrameCount, _runtime.Clock.GameTime, _runtime.Logger);
         }
         catch (Exception exception)
         {

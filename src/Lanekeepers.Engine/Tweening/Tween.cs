@@ -1,10 +1,13 @@
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Engine.Tweening;
 
 /// <summary>
-/// One running value animation. It ends exactly on its end value and then calls its completion callback; a tween
-/// whose linked object has been destroyed ends silently.
+/// One running value animation. It ends exactly on its end value and then calls its completion callback; one of
+/// duration 0 does so inside the call that starts it, and a callback added to a completed tween runs inside
+/// <see cref="OnComplete"/>. A tween whose linked object has been destroyed, or that a newer tween of its
+/// property replaced, ends silently: it never writes again and never completes.
 /// </summary>
 public sealed class Tween
 {
@@ -13,16 +16,20 @@ public sealed class Tween
 
     private readonly Action<float> _apply;
     private readonly Action _applyEnd;
+    private readonly Logger _logger;
     private Action? _onComplete;
     private double _elapsed;
 
-    internal Tween(float duration, GameObject? link, Action<float> apply, Action applyEnd, Ease ease)
+    internal Tween(float duration, GameObject? link, TweenTarget? target, Action<float> apply, Action applyEnd, Ease ease, Logger logger)
     {
-        Duration = Math.Max(0f, duration);
+        // Also sends NaN to 0.
+        Duration = duration > 0f ? duration : 0f;
         Link = link;
+        Target = target;
         _apply = apply;
         _applyEnd = applyEnd;
         Ease = ease;
+        _logger = logger;
     }
 
     public float Duration { get; }
@@ -30,6 +37,9 @@ public sealed class Tween
     public Ease Ease { get; private set; }
 
     public GameObject? Link { get; }
+
+    /// <summary>The property this tween writes; none for a tween of its own setter.</summary>
+    internal TweenTarget? Target { get; }
 
     public bool IsActive { get; private set; } = true;
 
@@ -44,9 +54,24 @@ public sealed class Tween
         return this;
     }
 
+    /// <summary>Adds a completion callback; on a tween that has already completed it runs at once.</summary>
     public Tween OnComplete(Action callback)
     {
-        _onComplete += callback;
+        if (!IsComplete)
+        {
+            _onComplete += callback;
+            return this;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception exception)
+        {
+            _logger.Exception(exception, "Tween failed");
+        }
+
         return this;
     }
 
@@ -71,6 +96,18 @@ public sealed class Tween
         }
 
         IsActive = false;
+    }
+
+    /// <summary>Ends a tween of duration 0 as it starts: on its end value, unless its linked object is gone.</summary>
+    internal void FinishAtStart()
+    {
+        if (Link is { IsAlive: false })
+        {
+            IsActive = false;
+            return;
+        }
+
+        Finish();
     }
 
     /// <summary>Advances by <paramref name="delta"/> seconds; returns false once the tween is over.</summary>

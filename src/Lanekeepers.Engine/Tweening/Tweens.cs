@@ -6,7 +6,11 @@ using Lanekeepers.Engine.UI;
 
 namespace Lanekeepers.Engine.Tweening;
 
-/// <summary>Starts tweens on the running engine. Start values are read when the tween is made.</summary>
+/// <summary>
+/// Starts tweens on the running engine. Start values are read when the tween is made. A tween of duration 0 lands
+/// on its end value inside the call; a new tween of a property ends the one already running on it, without its
+/// completion callback. World and local moves of one transform write one property, its position.
+/// </summary>
 public static class Tweens
 {
     private static TweenRunner Runner => EngineRuntime.Require().Tweens;
@@ -14,19 +18,19 @@ public static class Tweens
     public static Tween Move(Transform transform, Vector3 end, float duration)
     {
         var start = transform.Position;
-        return Make(duration, transform.GameObject, t => transform.Position = Vector3.Lerp(start, end, t), () => transform.Position = end);
+        return Make(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Position), t => transform.Position = Vector3.Lerp(start, end, t), () => transform.Position = end);
     }
 
     public static Tween MoveLocal(Transform transform, Vector3 end, float duration)
     {
         var start = transform.LocalPosition;
-        return Make(duration, transform.GameObject, t => transform.LocalPosition = Vector3.Lerp(start, end, t), () => transform.LocalPosition = end);
+        return Make(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Position), t => transform.LocalPosition = Vector3.Lerp(start, end, t), () => transform.LocalPosition = end);
     }
 
     public static Tween Scale(Transform transform, Vector3 end, float duration)
     {
         var start = transform.LocalScale;
-        return Make(duration, transform.GameObject, t => transform.LocalScale = Vector3.Lerp(start, end, t), () => transform.LocalScale = end);
+        return Make(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Scale), t => transform.LocalScale = Vector3.Lerp(start, end, t), () => transform.LocalScale = end);
     }
 
     public static Tween Scale(Transform transform, float end, float duration) => Scale(transform, new Vector3(end), duration);
@@ -35,41 +39,44 @@ public static class Tweens
     public static Tween Color(Material material, string property, Color end, float duration, GameObject? link)
     {
         var start = material.GetColor(property);
-        return Make(duration, link, t => material.SetColor(property, Mathematics.Color.LerpUnclamped(start, end, t)), () => material.SetColor(property, end));
+        return Make(duration, link, new TweenTarget(material, TweenProperty.MaterialColor, property), t => material.SetColor(property, Mathematics.Color.LerpUnclamped(start, end, t)), () => material.SetColor(property, end));
     }
 
     public static Tween Float(Material material, string property, float end, float duration, GameObject? link)
     {
         var start = material.GetFloat(property);
-        return Make(duration, link, t => material.SetFloat(property, start + (end - start) * t), () => material.SetFloat(property, end));
+        return Make(duration, link, new TweenTarget(material, TweenProperty.MaterialFloat, property), t => material.SetFloat(property, start + (end - start) * t), () => material.SetFloat(property, end));
     }
 
     /// <summary>Tweens an image's fill amount (kept within 0..1 by the image), ending with the image's object.</summary>
     public static Tween Fill(Image image, float end, float duration)
     {
         var start = image.FillAmount;
-        return Make(duration, image.GameObject, t => image.FillAmount = start + (end - start) * t, () => image.FillAmount = end);
+        return Make(duration, image.GameObject, new TweenTarget(image, TweenProperty.Fill), t => image.FillAmount = start + (end - start) * t, () => image.FillAmount = end);
     }
 
     public static Tween Color(Image image, Color end, float duration)
     {
         var start = image.Color;
-        return Make(duration, image.GameObject, t => image.Color = Mathematics.Color.LerpUnclamped(start, end, t), () => image.Color = end);
+        return Make(duration, image.GameObject, new TweenTarget(image, TweenProperty.Color), t => image.Color = Mathematics.Color.LerpUnclamped(start, end, t), () => image.Color = end);
     }
 
     public static Tween Color(Text text, Color end, float duration)
     {
         var start = text.Color;
-        return Make(duration, text.GameObject, t => text.Color = Mathematics.Color.LerpUnclamped(start, end, t), () => text.Color = end);
+        return Make(duration, text.GameObject, new TweenTarget(text, TweenProperty.Color), t => text.Color = Mathematics.Color.LerpUnclamped(start, end, t), () => text.Color = end);
     }
 
-    /// <summary>A tween of any value through a setter that receives the eased progress from 0 to 1.</summary>
+    /// <summary>
+    /// A tween of any value through a setter that receives the eased progress from 0 to 1. It has no property the
+    /// engine knows, so it ends no other tween.
+    /// </summary>
     public static Tween Progress(float duration, GameObject? link, Action<float> apply) =>
-        Make(duration, link, apply, () => apply(1f));
+        Make(duration, link, null, apply, () => apply(1f));
 
-    private static Tween Make(float duration, GameObject? link, Action<float> apply, Action applyEnd)
+    private static Tween Make(float duration, GameObject? link, TweenTarget? target, Action<float> apply, Action applyEnd)
     {
         var runner = Runner;
-        return runner.Add(new Tween(duration, link, apply, applyEnd, runner.DefaultEase));
+        return runner.Add(new Tween(duration, link, target, apply, applyEnd, runner.DefaultEase, runner.Logger));
     }
 }

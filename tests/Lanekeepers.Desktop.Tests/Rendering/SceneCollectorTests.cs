@@ -81,6 +81,54 @@ public sealed class SceneCollectorTests : IDisposable
         Assert.Empty(All(b => b.Outlines));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Each_shown_outline_of_an_object_is_its_own_ring_outside_the_ones_before_it(bool selected, bool lowOnEnergy)
+    {
+        var hero = Part("Hero", null, PrimitiveShape.Capsule, Vector3.Zero);
+        var selection = hero.AddComponent<OutlineHighlight>();
+        selection.OutlineColor = new Color(1f, 1f, 0f);
+        selection.Width = 0.05f;
+        var lowEnergy = hero.AddComponent<OutlineHighlight>();
+        lowEnergy.OutlineColor = new Color(1f, 0f, 0f);
+        lowEnergy.Width = 0.03f;
+        selection.Enabled = selected;
+        lowEnergy.Enabled = lowOnEnergy;
+
+        _collector.Collect(_host.Runtime, _view);
+
+        var rings = All(b => b.Outlines).Select(o => (o.Color, Width: o.Extra.X)).ToList();
+        var expected = new List<(Vector4 Color, float Width)>();
+        if (selected)
+            expected.Add((new Vector4(1f, 1f, 0f, 1f), 0.05f));
+        if (lowOnEnergy)
+            expected.Add((new Vector4(1f, 0f, 0f, 1f), selected ? 0.08f : 0.03f));
+        Assert.Equal(expected.Count, rings.Count);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            Assert.Equal(expected[i].Color, rings[i].Color);
+            Assert.Equal(expected[i].Width, rings[i].Width, 5);
+        }
+    }
+
+    [Fact]
+    public void A_child_with_an_outline_of_its_own_wears_only_that_one()
+    {
+        var hero = Part("Hero", null, PrimitiveShape.Capsule, Vector3.Zero);
+        hero.AddComponent<OutlineHighlight>().OutlineColor = new Color(1f, 1f, 0f);
+        hero.AddComponent<OutlineHighlight>().OutlineColor = new Color(1f, 0f, 0f);
+        var weapon = Part("Weapon", hero, PrimitiveShape.Cube, new Vector3(0.5f, 1f, 0f));
+        weapon.AddComponent<OutlineHighlight>().OutlineColor = new Color(0f, 0f, 1f);
+
+        _collector.Collect(_host.Runtime, _view);
+
+        var colours = All(b => b.Outlines).Select(o => o.Color).ToList();
+        Assert.Equal(3, colours.Count);
+        Assert.Single(colours, c => c == new Vector4(0f, 0f, 1f, 1f));
+    }
+
     [Fact]
     public void Instances_go_to_the_pass_their_material_and_shadow_setting_call_for()
     {

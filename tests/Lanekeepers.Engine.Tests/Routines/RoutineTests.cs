@@ -187,6 +187,69 @@ public sealed class RoutineTests
         Assert.Equal(0, host.Runtime.Routines.Count);
     }
 
+    public static TheoryData<string> UnknownYields => new() { "int", "float", "text", "task" };
+
+    [Theory]
+    [MemberData(nameof(UnknownYields))]
+    public void A_value_the_engine_does_not_know_waits_one_frame_with_one_warning_naming_the_owner_and_its_type(string kind)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var owner = new GameObject("Archer").AddComponent<Idle>();
+        object value = kind switch
+        {
+            "int" => 1,
+            "float" => 0.5f,
+            "text" => "wait",
+            _ => Task.CompletedTask,
+        };
+        var frames = new List<long>();
+
+        owner.StartRoutine(Yielding(value, frames));
+        host.Step(4);
+
+        Assert.Equal([0L, 1L, 2L, 3L], frames);
+        var warning = Assert.Single(host.Log);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("Idle on 'Archer'", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(value.GetType().FullName!, warning.Message, StringComparison.Ordinal);
+
+        static IEnumerator Yielding(object value, List<long> frames)
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                frames.Add(Time.FrameCount);
+                yield return value;
+            }
+        }
+    }
+
+    [Fact]
+    public void Waits_the_engine_knows_log_nothing()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var owner = new GameObject("owner").AddComponent<Idle>();
+        var inner = owner.StartRoutine(Inner());
+
+        owner.StartRoutine(Outer(inner));
+        host.Step(20);
+
+        Assert.Empty(host.Log);
+
+        static IEnumerator Outer(Routine inner)
+        {
+            yield return null;
+            yield return new WaitForSeconds(0.05f);
+            yield return new WaitForFrames(2);
+            yield return Inner();
+            yield return inner;
+        }
+
+        static IEnumerator Inner()
+        {
+            yield return null;
+        }
+    }
+
     [Fact]
     public void A_failing_routine_is_logged_as_an_error_and_ends_while_everything_else_goes_on()
     {

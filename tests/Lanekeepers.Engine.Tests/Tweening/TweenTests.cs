@@ -4,6 +4,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Tweening;
+using Lanekeepers.Engine.UI;
 using Lanekeepers.Engine.Tests.Fixtures;
 
 namespace Lanekeepers.Engine.Tests.Tweening;
@@ -17,7 +18,13 @@ public sealed class TweenTests
         Scale,
         Colour,
         Float,
+        Fill,
+        OtherColour,
+        OtherFloat,
     }
+
+    private const float FarEnd = 0.9f;
+    private const float NearEnd = 0.2f;
 
     private static readonly Vector3 EndPosition = new(1.3f, -2.7f, 5.1f);
     private static readonly Color EndColour = new(0.2f, 0.4f, 0.6f, 0.8f);
@@ -37,9 +44,38 @@ public sealed class TweenTests
             Target.LocalPosition => (Tweens.MoveLocal(owner.Transform, EndPosition, duration), () => owner.Transform.LocalPosition == EndPosition, owner),
             Target.Scale => (Tweens.Scale(owner.Transform, EndScale, duration), () => owner.Transform.LocalScale == new Vector3(EndScale), owner),
             Target.Colour => (Tweens.Color(material, Material.EmissionColorProperty, EndColour, duration, owner), () => material.GetColor(Material.EmissionColorProperty) == EndColour, owner),
+            Target.Fill => (Tweens.Fill(owner.AddComponent<Image>(), EndFloat, duration), () => owner.GetComponent<Image>()!.FillAmount == EndFloat, owner),
             _ => (Tweens.Float(material, Material.DissolveAmountProperty, EndFloat, duration, owner), () => material.GetFloat(Material.DissolveAmountProperty) == EndFloat, owner),
         };
     }
+
+    /// <summary>Starts a tween of the chosen property towards <see cref="FarEnd"/> or <see cref="NearEnd"/> (in every component).</summary>
+    private static Tween Begin(Target target, GameObject owner, Material material, Image image, bool far, float duration)
+    {
+        var end = far ? FarEnd : NearEnd;
+        return target switch
+        {
+            Target.Position => Tweens.Move(owner.Transform, new Vector3(end), duration),
+            Target.LocalPosition => Tweens.MoveLocal(owner.Transform, new Vector3(end), duration),
+            Target.Scale => Tweens.Scale(owner.Transform, end, duration),
+            Target.Colour => Tweens.Color(material, Material.EmissionColorProperty, new Color(end, end, end, end), duration, owner),
+            Target.OtherColour => Tweens.Color(material, Material.ColorProperty, new Color(end, end, end, end), duration, owner),
+            Target.Float => Tweens.Float(material, Material.DissolveAmountProperty, end, duration, owner),
+            Target.OtherFloat => Tweens.Float(material, "_Glow", end, duration, owner),
+            _ => Tweens.Fill(image, end, duration),
+        };
+    }
+
+    private static float Read(Target target, GameObject owner, Material material, Image image) => target switch
+    {
+        Target.Position or Target.LocalPosition => owner.Transform.Position.X,
+        Target.Scale => owner.Transform.LocalScale.X,
+        Target.Colour => material.GetColor(Material.EmissionColorProperty).R,
+        Target.OtherColour => material.GetColor(Material.ColorProperty).R,
+        Target.Float => material.GetFloat(Material.DissolveAmountProperty),
+        Target.OtherFloat => material.GetFloat("_Glow"),
+        _ => image.FillAmount,
+    };
 
     [Theory]
     [InlineData(Target.Position, 0.5f)]
@@ -71,20 +107,41 @@ public sealed class TweenTests
 
     [Theory]
     [InlineData(Target.Position)]
+    [InlineData(Target.LocalPosition)]
+    [InlineData(Target.Scale)]
     [InlineData(Target.Colour)]
-    public void A_tween_of_duration_0_completes_at_the_next_tween_update_not_inside_the_call(Target target)
+    [InlineData(Target.Float)]
+    [InlineData(Target.Fill)]
+    public void A_tween_of_duration_0_lands_and_completes_inside_the_calls_that_start_it(Target target)
     {
         using var host = new HeadlessHost(new HeadlessOptions());
         var (tween, atEnd, _) = Start(target, 0f);
-        var completions = 0;
-        tween.OnComplete(() => completions++);
-
-        Assert.False(atEnd());
-        Assert.Equal(0, completions);
-        host.Step();
 
         Assert.True(atEnd());
+        Assert.True(tween.IsComplete);
+        var completions = 0;
+        tween.OnComplete(() => completions++);
         Assert.Equal(1, completions);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+        host.Step(3);
+        Assert.Equal(1, completions);
+        Assert.True(atEnd());
+    }
+
+    [Fact]
+    public void A_tween_of_duration_0_on_a_destroyed_object_writes_nothing_and_never_completes()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var mover = new GameObject("mover").Transform;
+        GameObject.DestroyImmediate(mover.GameObject);
+        var completions = 0;
+
+        var tween = Tweens.Move(mover, Vector3.One, 0f).OnComplete(() => completions++);
+
+        Assert.Equal(Vector3.Zero, mover.Position);
+        Assert.False(tween.IsComplete);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, completions);
     }
 
     [Theory]
@@ -145,45 +202,104 @@ public sealed class TweenTests
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
 
+    public static TheoryData<Target, float> Replacements => new()
+    {
+        { Target.Position, 0.25f },
+        { Target.LocalPosition, 0.25f },
+        { Target.Scale, 0.25f },
+        { Target.Colour, 0.25f },
+        { Target.Float, 0.25f },
+        { Target.Fill, 0.25f },
+        { Target.Position, 0f },
+        { Target.Colour, 0f },
+    };
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Of_two_tweens_of_one_property_the_one_started_last_writes_last(bool rightStartsLast)
+    [MemberData(nameof(Replacements))]
+    public void A_new_tween_of_a_property_ends_the_running_one_at_once_without_its_completion(Target target, float newDuration)
     {
         using var host = new HeadlessHost(new HeadlessOptions());
-        var mover = new GameObject("mover").Transform;
-        var right = new Vector3(10f, 0f, 0f);
-        var left = new Vector3(-10f, 0f, 0f);
-        if (rightStartsLast)
+        var owner = new GameObject("mover");
+        var material = owner.AddComponent<MeshRenderer>().Material;
+        var image = owner.AddComponent<Image>();
+        var older = Begin(target, owner, material, image, far: true, 2f);
+        var olderCompletions = 0;
+        older.OnComplete(() => olderCompletions++);
+        host.Step(5);
+
+        var newer = Begin(target, owner, material, image, far: false, newDuration);
+
+        Assert.False(older.IsActive);
+        Assert.False(older.IsComplete);
+        var seen = new List<float>();
+        for (var frame = 0; frame < 150; frame++)
         {
-            Tweens.Move(mover, left, 0.5f);
-            Tweens.Move(mover, right, 0.5f);
-        }
-        else
-        {
-            Tweens.Move(mover, right, 0.5f);
-            Tweens.Move(mover, left, 0.5f);
+            host.Step();
+            seen.Add(Read(target, owner, material, image));
         }
 
-        host.Step(10);
-        Assert.Equal(rightStartsLast, mover.Position.X > 0f);
-        host.Step(30);
-        Assert.Equal(rightStartsLast ? right : left, mover.Position);
+        Assert.True(newer.IsComplete);
+        Assert.Equal(0, olderCompletions);
+        Assert.All(seen.Skip(newDuration == 0f ? 0 : 20), value => Assert.Equal(NearEnd, value));
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
+    public static TheoryData<Target, Target> IndependentPairs => new()
+    {
+        { Target.Position, Target.Scale },
+        { Target.Colour, Target.Float },
+        { Target.Colour, Target.OtherColour },
+        { Target.Float, Target.OtherFloat },
+    };
+
+    [Theory]
+    [MemberData(nameof(IndependentPairs))]
+    public void Tweens_of_different_properties_of_one_target_both_run_to_their_ends(Target first, Target second)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var owner = new GameObject("mover");
+        var material = owner.AddComponent<MeshRenderer>().Material;
+        var image = owner.AddComponent<Image>();
+        var a = Begin(first, owner, material, image, far: true, 0.5f);
+        var b = Begin(second, owner, material, image, far: false, 0.25f);
+
+        host.Step(40);
+
+        Assert.True(a.IsComplete);
+        Assert.True(b.IsComplete);
+        Assert.Equal(FarEnd, Read(first, owner, material, image));
+        Assert.Equal(NearEnd, Read(second, owner, material, image));
     }
 
     [Fact]
-    public void Both_tweens_of_one_property_keep_running_so_the_longer_one_ends_on_its_value()
+    public void A_tween_started_by_a_completion_callback_on_the_same_property_runs_on()
     {
         using var host = new HeadlessHost(new HeadlessOptions());
         var mover = new GameObject("mover").Transform;
-        Tweens.Move(mover, new Vector3(10f, 0f, 0f), 1f);
-        Tweens.Move(mover, new Vector3(-10f, 0f, 0f), 0.25f);
+        Tween? back = null;
+        Tweens.Scale(mover, 2f, 0.1f).OnComplete(() => back = Tweens.Scale(mover, 1f, 0.1f));
 
-        host.Step(10);
-        Assert.True(mover.Position.X < 0f);
-        host.Step(60);
+        host.Step(20);
 
-        Assert.Equal(new Vector3(10f, 0f, 0f), mover.Position);
+        Assert.NotNull(back);
+        Assert.True(back.IsComplete);
+        Assert.Equal(Vector3.One, mover.LocalScale);
+    }
+
+    [Fact]
+    public void Tweens_of_their_own_setter_end_no_other_tween()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var mover = new GameObject("mover").Transform;
+        var move = Tweens.Move(mover, Vector3.One, 0.5f);
+        var seen = 0f;
+
+        Tweens.Progress(0.25f, mover.GameObject, t => seen = t);
+        Tweens.Progress(0f, mover.GameObject, _ => { });
+        host.Step(40);
+
+        Assert.True(move.IsComplete);
+        Assert.Equal(1f, seen);
     }
 
     [Theory]
@@ -207,12 +323,14 @@ public sealed class TweenTests
         Assert.True(tween.IsComplete);
     }
 
-    [Fact]
-    public void A_failing_completion_callback_is_logged_and_other_tweens_go_on()
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0f)]
+    public void A_failing_completion_callback_is_logged_and_other_tweens_go_on(float duration)
     {
         using var host = new HeadlessHost(new HeadlessOptions());
         var mover = new GameObject("mover").Transform;
-        Tweens.Move(mover, Vector3.One, 0.1f).OnComplete(() => throw new InvalidOperationException("no more coins"));
+        Tweens.Move(mover, Vector3.One, duration).OnComplete(() => throw new InvalidOperationException("no more coins"));
         var other = Tweens.Move(new GameObject("other").Transform, Vector3.One, 0.5f);
 
         host.Step(40);

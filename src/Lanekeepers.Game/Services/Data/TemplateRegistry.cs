@@ -4,6 +4,7 @@ using Lanekeepers.Engine.Objects;
 namespace Services.Data;
 
 /// <summary>Templates by the names that the configuration files use for them (exact, case-sensitive).</summary>
+[SharedAsset]
 public sealed class TemplateRegistry
 {
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);

@@ -9,7 +9,8 @@ namespace Services.Pooling;
 /// </summary>
 /// <remarks>
 /// A pool whose template was missing or lacked <typeparamref name="T"/> owns nothing: <see cref="GetElement"/>
-/// returns null and <see cref="ReturnToPool"/> reports the object as foreign.
+/// returns null and <see cref="ReturnToPool"/> reports the object as foreign. Free copies wait in creation order
+/// and copies are found by reference, so taking and returning cost the same however large the pool is.
 /// </remarks>
 public sealed class Pool<T> where T : Component
 {
@@ -17,9 +18,10 @@ public sealed class Pool<T> where T : Component
     private readonly GameObject? _template;
     private readonly int _startSize;
     private readonly int _additionalSize;
-    private readonly List<PoolElement>? _pool;
-    // Reused by every size check so that returns allocate nothing.
-    private readonly List<PoolElement> _freeScratch = [];
+    private readonly Dictionary<T, PoolElement>? _elements;
+    // The free copies, earliest created first.
+    private readonly PriorityQueue<PoolElement, long> _free = new();
+    private long _created;
 
     public Pool(GameObject? template, Transform container, int startSize)
     {
@@ -39,37 +41,31 @@ public sealed class Pool<T> where T : Component
         _container = container;
         _startSize = Math.Max(startSize, 1);
         _additionalSize = _startSize;
-        _pool = [];
+        _elements = new Dictionary<T, PoolElement>(ReferenceEqualityComparer.Instance);
         SpawnElements(_startSize);
     }
 
     public T? GetElement()
     {
-        if (_pool is null)
+        if (_elements is null)
             return null;
 
-        while (true)
+        if (_free.Count == 0)
         {
-            for (var i = 0; i < _pool.Count; i++)
-            {
-                var element = _pool[i];
-                if (element.Used)
-                    continue;
-
-                element.Used = true;
-                element.RealGO.GameObject.SetActive(true);
-                return element.RealGO;
-            }
-
             Log.Info("pool empty => create new instance!!!");
             SpawnElements(_additionalSize);
         }
+
+        var element = _free.Dequeue();
+        element.Used = true;
+        element.RealGO.GameObject.SetActive(true);
+        return element.RealGO;
     }
 
     public void ReturnToPool(T element)
     {
-        var owned = FindElement(element);
-        if (owned is null)
+        PoolElement? owned = null;
+        if (_elements is null || !_elements.TryGetValue(element, out owned))
         {
             Log.Warning("Object is not element of pool.");
             return;
@@ -77,67 +73,50 @@ public sealed class Pool<T> where T : Component
 
         owned.RealGO.GameObject.SetActive(false);
         owned.RealGO.Transform.SetParent(_container);
-        owned.Used = false;
+        if (owned.Used)
+        {
+            owned.Used = false;
+            _free.Enqueue(owned, owned.Order);
+        }
+
         CheckPoolSize();
     }
 
     public void SpawnElements(int count)
     {
-        if (_pool is null)
+        if (_elements is null)
             return;
 
         for (var i = 0; i < count; i++)
         {
             var copy = GameObject.Instantiate(_template!, _container);
             copy.SetActive(false);
-            _pool.Add(new PoolElement(copy.GetComponent<T>()!));
+            var element = new PoolElement(copy.GetComponent<T>()!, _created++);
+            _elements.Add(element.RealGO, element);
+            _free.Enqueue(element, element.Order);
         }
     }
 
     public void CheckPoolSize()
     {
-        if (_pool is null || _pool.Count <= _startSize)
+        if (_elements is null || _elements.Count <= _startSize || _free.Count <= _additionalSize)
             return;
 
-        _freeScratch.Clear();
-        for (var i = 0; i < _pool.Count; i++)
+        // The earliest created free copies go.
+        for (var i = 0; i < _additionalSize; i++)
         {
-            if (!_pool[i].Used)
-                _freeScratch.Add(_pool[i]);
+            var element = _free.Dequeue();
+            _elements.Remove(element.RealGO);
+            GameObject.Destroy(element.RealGO.GameObject);
         }
-
-        if (_freeScratch.Count > _additionalSize)
-        {
-            for (var i = 0; i < _additionalSize; i++)
-            {
-                var element = _freeScratch[i];
-                _pool.Remove(element);
-                GameObject.Destroy(element.RealGO.GameObject);
-            }
-
-            _pool.TrimExcess();
-        }
-
-        _freeScratch.Clear();
     }
 
-    private PoolElement? FindElement(T element)
-    {
-        if (_pool is null)
-            return null;
-
-        for (var i = 0; i < _pool.Count; i++)
-        {
-            if (ReferenceEquals(_pool[i].RealGO, element))
-                return _pool[i];
-        }
-
-        return null;
-    }
-
-    public sealed class PoolElement(T realGO)
+    public sealed class PoolElement(T realGO, long order)
     {
         public T RealGO = realGO;
         public bool Used;
+
+        /// <summary>When the copy was made, counted from the pool's first one.</summary>
+        public long Order { get; } = order;
     }
 }

@@ -99,6 +99,24 @@ public sealed class PoolTests : IDisposable
         Assert.Same(taken[3], pool.GetElement());
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void CopiesReturnedInAnyOrderAreHandedOutAgainInCreationOrder(int seed)
+    {
+        var pool = new Pool<PooledProbe>(_template, _container, 20);
+        var taken = Take(pool, 20);
+        var order = Enumerable.Range(0, 20).ToArray();
+        new Random(seed).Shuffle(order);
+
+        foreach (var index in order.Take(12))
+            pool.ReturnToPool(taken[index]);
+
+        var expected = order.Take(12).Order().Select(i => taken[i]);
+        Assert.Equal(expected, Take(pool, 12));
+        Assert.Equal(0, EmptyPoolLines);
+    }
+
     [Fact]
     public void AReturnedCopyIsDeactivatedAndPutBackUnderTheContainerWherePickingItLeavesIt()
     {

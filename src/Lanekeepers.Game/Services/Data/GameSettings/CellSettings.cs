@@ -1,7 +1,9 @@
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
 
 namespace Services.Data.GameSettings;
 
+[SharedAsset]
 public sealed class CellSettings
 {
     private readonly Color _availableColor = new(0f, 1f, 0f, 1f);

@@ -1,9 +1,12 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.GameSettings;
 
 /// <summary>
 /// The game-wide configuration. Read-only at run time: the fields are filled from the configuration file by
 /// <see cref="Services.Data.ConfigLoader"/> and otherwise keep the defaults set here.
 /// </summary>
+[SharedAsset]
 public sealed class GameProcessConfig
 {
     private readonly HeroGridSettings _heroGridSettings = new();

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
 
 namespace Services.Data.GameSettings;
 
@@ -6,6 +7,7 @@ namespace Services.Data.GameSettings;
 /// Colours over 0..1, blended linearly between neighbouring keys; before the first key and after the last the
 /// nearest key's colour holds. A gradient without keys is white everywhere.
 /// </summary>
+[SharedAsset]
 public sealed class Gradient
 {
     private readonly GradientColorKey[] _colorKeys;

@@ -6,6 +6,7 @@ namespace Services.Data.GameSettings;
 public sealed partial class HeroCharacterSettings
 {
     /// <summary>One hero kind: its level, race, hero model and projectile.</summary>
+    [SharedAsset]
     public sealed class HeroPrefabData
     {
         private readonly int _startLevel = 0;

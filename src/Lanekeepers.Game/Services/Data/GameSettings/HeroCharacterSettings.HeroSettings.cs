@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Tweening;
 
 namespace Services.Data.GameSettings;
@@ -6,6 +7,7 @@ namespace Services.Data.GameSettings;
 public sealed partial class HeroCharacterSettings
 {
     /// <summary>Tuning shared by all heroes.</summary>
+    [SharedAsset]
     public sealed class HeroSettings
     {
         private readonly HeroViewSettings _viewSettings = new();

@@ -1,9 +1,11 @@
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
 
 namespace Services.Data.GameSettings;
 
 public sealed partial class HeroCharacterSettings
 {
+    [SharedAsset]
     public sealed class HeroViewSettings
     {
         private readonly Color _heroHighlightColor = default;

@@ -1,6 +1,9 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.GameSettings;
 
 /// <summary>Hero templates and the tuning shared by all heroes.</summary>
+[SharedAsset]
 public sealed partial class HeroCharacterSettings
 {
     private readonly HeroSettings unitSettings = new();

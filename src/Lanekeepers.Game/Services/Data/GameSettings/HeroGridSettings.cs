@@ -1,5 +1,8 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.GameSettings;
 
+[SharedAsset]
 public sealed class HeroGridSettings
 {
     private readonly CellSettings _cellSettings = new();

@@ -1,7 +1,9 @@
 using Gameplay.HeroCharacters;
+using Lanekeepers.Engine.Objects;
 
 namespace Services.Data.GameSettings;
 
+[SharedAsset]
 public sealed class TutorialSettings
 {
     private readonly RaceType[] _pawnHeroRaces = [RaceType.RED, RaceType.RED, RaceType.RED];

@@ -2,6 +2,7 @@ using Lanekeepers.Engine.Objects;
 
 namespace Services.Data.GameSettings;
 
+[SharedAsset]
 public sealed class VFXSettings
 {
     private readonly GameObject? _redUpgradeVfxPrefab = null;

@@ -1,7 +1,10 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.Scene;
 
 public sealed partial class EnemyGeneratorSettings
 {
+    [SharedAsset]
     public sealed class EnemyBossSettings
     {
         private readonly float _speed = 1f;

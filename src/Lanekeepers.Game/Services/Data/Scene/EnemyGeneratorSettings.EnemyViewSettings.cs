@@ -1,7 +1,10 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.Scene;
 
 public sealed partial class EnemyGeneratorSettings
 {
+    [SharedAsset]
     public sealed class EnemyViewSettings
     {
         private readonly float _minScale = 2f;

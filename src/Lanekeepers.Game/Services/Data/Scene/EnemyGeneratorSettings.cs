@@ -3,6 +3,7 @@ using Lanekeepers.Engine.Objects;
 namespace Services.Data.Scene;
 
 /// <summary>The enemy side of a level.</summary>
+[SharedAsset]
 public sealed partial class EnemyGeneratorSettings
 {
     private readonly int _enemyPoolCount = 10;

@@ -1,7 +1,10 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.Scene;
 
 public sealed partial class HeroSpawnSettings
 {
+    [SharedAsset]
     public sealed class Stats
     {
         private readonly int _startMana = 0;

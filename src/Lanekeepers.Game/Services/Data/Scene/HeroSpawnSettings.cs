@@ -1,6 +1,9 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.Scene;
 
 /// <summary>The player side of a level: hero spawning and mana.</summary>
+[SharedAsset]
 public sealed partial class HeroSpawnSettings
 {
     private readonly Stats _statsSettings = new();

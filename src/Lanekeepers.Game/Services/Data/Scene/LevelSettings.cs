@@ -1,5 +1,8 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.Scene;
 
+[SharedAsset]
 public sealed class LevelSettings
 {
     private readonly EnemyGeneratorSettings enemyGeneratorSettings = new();

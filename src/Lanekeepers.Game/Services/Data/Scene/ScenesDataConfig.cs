@@ -1,9 +1,12 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Services.Data.Scene;
 
 /// <summary>
 /// Which scenes make up the game and how each level plays. Read-only at run time: filled from the configuration
 /// file by <see cref="Services.Data.ConfigLoader"/>, otherwise the defaults set here.
 /// </summary>
+[SharedAsset]
 public sealed class ScenesDataConfig
 {
     private readonly bool _isLoadAppStartScene = false;
