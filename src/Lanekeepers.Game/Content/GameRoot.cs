@@ -1,4 +1,5 @@
 using Lanekeepers.Engine;
+using Content.Heroes;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
@@ -7,8 +8,8 @@ using Services.Data.GameSettings;
 namespace Content;
 
 /// <summary>
-/// Builds the game on an engine: reads the content folder once (game configuration, level list, animation
-/// controllers), keeps the configuration in the run's <see cref="GameSettings"/> and registers the scenes with the
+/// Builds the game on an engine: reads the content folder once (template tuning, game configuration, level list,
+/// animation controllers), builds the templates, keeps the configuration in the run's <see cref="GameSettings"/> and registers the scenes with the
 /// content they are built from. The executable and the headless hosts all start the game here.
 /// </summary>
 public static class GameRoot
@@ -36,11 +37,12 @@ public static class GameRoot
 
     private static LoadedContent Load(EngineRuntime runtime, string folder)
     {
-        // No template is built in code yet; configuration naming one reports it as unknown.
         var templates = new TemplateRegistry();
+        var heroTemplates = HeroTemplateCatalog.Declare(folder, templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
+        heroTemplates.Build(gameConfig.HeroCharacterSettings.UnitSettings, animations);
         return new LoadedContent(folder, gameConfig, levels, animations, templates);
     }
 }

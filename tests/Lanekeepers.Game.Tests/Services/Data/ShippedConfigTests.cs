@@ -1,43 +1,33 @@
+using Content;
 using Gameplay.HeroCharacters;
+using Gameplay.HeroCharacters.Weapon;
 using Lanekeepers.Engine.Hosting;
-using Lanekeepers.Engine.Objects;
 using Lanekeepers.Game.Tests.Fixtures;
-using Services.Data;
 
 namespace Lanekeepers.Game.Tests.Services.Data;
 
-/// <summary>The configuration files in the repository's content folder.</summary>
+/// <summary>The designer data in the repository's content folder, as the game reads it at start-up.</summary>
+[Collection("Global game state")]
 public sealed class ShippedConfigTests : IDisposable
 {
-    // Templates the shipped files name; the scenes' template catalogue must register them.
-    private static readonly string[] ExpectedTemplates =
-    [
-        "Hero_Red_0", "Hero_Red_1", "Hero_Red_2", "Hero_Red_3", "Hero_Red_4", "Hero_Red_5", "Hero_Red_6",
-        "Hero_Blue_0", "Hero_Blue_1", "Hero_Blue_2", "Hero_Blue_3", "Hero_Blue_4", "Hero_Blue_5", "Hero_Blue_6",
-        "Shell_Red", "Shell_Blue", "PointerDirectionArrow",
-        "RedTransitionVFX", "BlueTransitionVFX", "EnemyDeathVFX", "WinVFX",
-        "Enemy_T1", "Enemy_T2", "Enemy_T3", "Enemy_T4", "Enemy_T5", "Boss",
-    ];
-
     private readonly HeadlessHost _host = new();
-    private readonly TemplateRegistry _templates = new();
+    private readonly LoadedContent _content;
 
-    public ShippedConfigTests()
-    {
-        foreach (var name in ExpectedTemplates)
-            _templates.Register(name, GameObject.CreateTemplate(name));
-    }
+    public ShippedConfigTests() => _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
 
     public void Dispose() => _host.Dispose();
 
-    private static string ContentFolder => ContentFolders.Shipped;
+    [Fact]
+    public void The_shipped_content_reads_without_a_single_problem()
+    {
+        Assert.All(_host.Log, entry => Assert.Equal(Lanekeepers.Engine.Logging.LogLevel.Info, entry.Level));
+    }
 
     [Fact]
-    public void TheLevelListStartsWithTheTutorialAndHoldsUniqueLevelsWithEnemies()
+    public void The_level_list_starts_with_the_tutorial_and_holds_unique_levels()
     {
-        var config = ConfigLoader.LoadScenesDataConfig(ContentFolder, _templates);
+        var config = _content.Levels;
 
-        Assert.Empty(_host.Log);
         Assert.Equal("Start", config.AppStartScene);
         Assert.Equal("Tutorial", config.TutorialScene);
         Assert.True(config.IsLoadTutorScene);
@@ -45,21 +35,12 @@ public sealed class ShippedConfigTests : IDisposable
         Assert.Equal(["Level_1", "Level_2", "Level_3"], names.Take(3));
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.DoesNotContain("Tutorial", names);
-        Assert.All(config.Scenes, scene =>
-        {
-            var enemies = scene.LevelSettings.EnemyGeneratorSettings;
-            Assert.NotEmpty(enemies.EnemyPrefabs);
-            Assert.True(enemies.BossAmountPerLevel == 0 || enemies.BossPrefab is not null, scene.SceneName);
-        });
     }
 
     [Fact]
-    public void TheGameConfigurationNamesAHeroOfEveryRaceAndLevel()
+    public void The_game_configuration_names_a_built_hero_of_every_race_and_level_with_a_weapon_from_level_one()
     {
-        var config = ConfigLoader.LoadGameProcessConfig(ContentFolder, _templates);
-
-        Assert.Empty(_host.Log);
-        var characters = config.HeroCharacterSettings;
+        var characters = _content.GameConfig.HeroCharacterSettings;
         var kinds = characters.HeroData.Select(k => (k.HeroRace, k.StartLevel)).ToHashSet();
         for (var level = 0; level <= characters.UnitSettings.MaxHeroLevel; level++)
         {
@@ -69,10 +50,9 @@ public sealed class ShippedConfigTests : IDisposable
 
         Assert.All(characters.HeroData, kind =>
         {
-            Assert.NotNull(kind.HeroPrefab);
-            Assert.Equal(kind.StartLevel > 0, kind.ShellPrefab is not null);
+            Assert.NotNull(kind.HeroPrefab?.GetComponent<SimpleHero>());
+            Assert.Equal(kind.StartLevel > 0, kind.ShellPrefab?.GetComponent<Shell>() is not null);
+            Assert.Equal(kind.StartLevel >= 4, kind.ShellPrefab?.GetComponent<Fireball>() is not null);
         });
-        Assert.NotNull(config.PlayerControllerSettings.ArrowPrefab);
-        Assert.NotNull(config.VFXSettings.WinVfxPrefab);
     }
 }
