@@ -187,6 +187,8 @@ public static class SandboxGridScene
                 tile.Material = new Material("Cell", Color.White);
                 tile.CastShadows = false;
                 Part(cell, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.015f, 0f), new Vector3(ColumnStep - 0.12f, 0.03f, RowStep - 0.12f), new Color(0.6f, 0.55f, 0.46f), castShadows: false);
+                // A stone pad keeps a hero apart from the tile of its own colour; the tile shows round it.
+                Part(cell, "Pad", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(1.3f, 0.04f, 1.3f), new Color(0.9f, 0.86f, 0.78f), castShadows: false);
                 controller.AddCell(cell.AddComponent<HeroCell>());
             }
         }
