@@ -1,3 +1,4 @@
+using Content.Sandbox;
 using Content.Showcase;
 using Lanekeepers.Engine.Scenes;
 
@@ -10,12 +11,13 @@ public static class GameContent
     public const string FirstScene = ShowcaseScene.Name;
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name];
 
     public static void RegisterScenes(SceneManager scenes, LoadedContent content)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(content);
         ShowcaseScene.Register(scenes, content);
+        SandboxGridScene.Register(scenes, content);
     }
 }

@@ -23,6 +23,8 @@ internal static class HeroTemplate
     public const string MuzzleName = "Muzzle";
     public const string LevelDisplayName = "Level Display";
 
+    private const float LevelDisplayGap = 0.45f;
+
     /// <summary>What a hero template is built from, its values checked.</summary>
     public readonly record struct Values(RaceType Race, int Level, float MaxDamage, float AttackLength);
 
@@ -57,7 +59,9 @@ internal static class HeroTemplate
         sparkles.Gravity = new Vector3(0f, 1.2f, 0f);
 
         var muzzle = Node(model, MuzzleName, new Vector3(0.2f, HeroFigure.HandHeight + 0.2f, 0.5f)).AddComponent<ShootSource>();
-        var ui = LevelDisplay(template, Hero.CalculateScale(tuning.Level, settings.ScaleStep).Y * 2.05f + 0.25f, raceColor);
+        // Just over the head at every size, so the number stays with its hero.
+        var top = HeroFigure.TopHeight(tuning.Race, tuning.Level) * Hero.CalculateScale(tuning.Level, settings.ScaleStep).Y;
+        var ui = LevelDisplay(template, top + LevelDisplayGap, raceColor);
 
         var animator = body.GetComponent<Animator>()!;
         var animation = template.AddComponent<HeroAnimatorController>();

@@ -13,6 +13,9 @@ internal static class ShellFigure
 {
     public const float BoltRadius = 0.16f;
 
+    // Drawn larger than it hits, so a shot reads from the player's distance.
+    private const float DrawnRadius = 0.24f;
+
     /// <summary>What a shell template is built from, its values checked.</summary>
     public readonly record struct Values(ShellKind Kind, Color RaceColor, float CollisionPushForce, float Lifetime, float ScaleSize, float DamageRadius);
 
@@ -26,11 +29,15 @@ internal static class ShellFigure
         collider.Radius = BoltRadius;
         collider.IsTrigger = true;
 
-        var glow = tuning.Kind == ShellKind.Fireball ? new Color(1f, 0.55f, 0.15f) : Shade(raceColor, 1.4f);
+        var fire = tuning.Kind == ShellKind.Fireball;
+        // A warm race throws flames, a cool one arcane blue fire.
+        var warm = raceColor.R >= raceColor.B;
+        var glow = fire ? (warm ? new Color(1f, 0.5f, 0.12f) : new Color(0.3f, 0.65f, 1f)) : Shade(raceColor, 1.4f);
+        var coreColor = fire ? (warm ? new Color(1f, 0.88f, 0.45f) : new Color(0.8f, 0.94f, 1f)) : Color.Lerp(raceColor, Color.White, 0.55f);
         var core = template.AddComponent<MeshRenderer>();
         core.Shape = PrimitiveShape.Sphere;
-        core.LocalSize = new Vector3(BoltRadius * 2f);
-        core.Material = new Material("Core", tuning.Kind == ShellKind.Fireball ? new Color(1f, 0.85f, 0.4f) : Shade(raceColor, 1.6f));
+        core.LocalSize = new Vector3(DrawnRadius * 2f);
+        core.Material = new Material("Core", coreColor);
         core.Material.SetColor(Material.EmissionColorProperty, glow);
         core.CastShadows = false;
 
@@ -40,24 +47,24 @@ internal static class ShellFigure
         trail.Burst = 0;
         trail.Speed = 0.2f;
         trail.SpreadAngle = 180f;
-        trail.Gravity = tuning.Kind == ShellKind.Fireball ? new Vector3(0f, 0.6f, 0f) : Vector3.Zero;
-        if (tuning.Kind == ShellKind.Fireball)
+        trail.Gravity = fire ? new Vector3(0f, 0.6f, 0f) : Vector3.Zero;
+        if (fire)
         {
-            trail.RatePerSecond = 70f;
-            trail.Lifetime = 0.45f;
-            trail.StartSize = 0.34f;
+            trail.RatePerSecond = 90f;
+            trail.Lifetime = 0.55f;
+            trail.StartSize = 0.42f;
             trail.EndSize = 0.05f;
-            trail.StartColor = new Color(1f, 0.75f, 0.3f, 0.9f);
-            trail.EndColor = new Color(0.8f, 0.15f, 0.05f, 0f);
+            trail.StartColor = Color.Lerp(glow, coreColor, 0.4f).WithAlpha(0.9f);
+            trail.EndColor = (warm ? new Color(0.8f, 0.15f, 0.05f) : new Color(0.15f, 0.2f, 0.7f)).WithAlpha(0f);
             var fireball = template.AddComponent<Fireball>();
             fireball.ScaleSize = tuning.ScaleSize;
             fireball.DamageRadius = tuning.DamageRadius;
             return Tune(fireball, tuning);
         }
 
-        trail.RatePerSecond = 40f;
-        trail.Lifetime = 0.25f;
-        trail.StartSize = 0.2f;
+        trail.RatePerSecond = 60f;
+        trail.Lifetime = 0.35f;
+        trail.StartSize = 0.3f;
         trail.EndSize = 0.02f;
         trail.StartColor = glow.WithAlpha(0.8f);
         trail.EndColor = glow.WithAlpha(0f);
