@@ -1,17 +1,20 @@
 namespace Lanekeepers.Engine.Physics;
 
-/// <summary>World axes along which a body may not move or about which it may not turn.</summary>
+/// <summary>
+/// World axes along which a body may not move or about which it may not turn. The values are fixed (scene data and
+/// designers use the numbers, freeze-rotation being 112); bit 0 is unused.
+/// </summary>
 [Flags]
 public enum RigidbodyConstraints
 {
     None = 0,
-    FreezePositionX = 1 << 0,
-    FreezePositionY = 1 << 1,
-    FreezePositionZ = 1 << 2,
-    FreezeRotationX = 1 << 3,
-    FreezeRotationY = 1 << 4,
-    FreezeRotationZ = 1 << 5,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
+    FreezePositionX = 2,
+    FreezePositionY = 4,
+    FreezePositionZ = 8,
+    FreezePosition = 14,
+    FreezeRotationX = 16,
+    FreezeRotationY = 32,
+    FreezeRotationZ = 64,
+    FreezeRotation = 112,
+    FreezeAll = 126,
 }
