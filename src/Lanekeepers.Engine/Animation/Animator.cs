@@ -7,7 +7,10 @@ namespace Lanekeepers.Engine.Animation;
 /// Plays a controller's states on its object. Triggers set now are consumed at the next animator phase of the frame:
 /// the last one set wins and its state starts at normalised time 0 (setting the current state's trigger restarts it).
 /// Clip events are passed to every live <see cref="IAnimationEventReceiver"/> on the same object, in time order,
-/// once per pass. Disabling the animator freezes it where it is; pending triggers wait for it.
+/// once per pass. A pause holds it where it is, triggers included. Disabling it (or its object) makes it forget:
+/// pending triggers are dropped, triggers set while it is disabled are ignored, and once enabled again it starts
+/// afresh in the controller's default state at normalised time 0, so a pooled character never replays its last
+/// life. Float parameters and <see cref="Speed"/> are kept: they are settings of the owner, not playback.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -22,6 +25,7 @@ public sealed class Animator : Component
     private double _totalTime;
     private bool _entryPending = true;
     private int _entries;
+    private bool _wasDisabled;
 
     [NotCopied]
     private int _runnerSlot = -1;
@@ -37,11 +41,7 @@ public sealed class Animator : Component
             _floats = new float[value.FloatCount];
             value.CopyFloatDefaults(_floats);
             _pendingTriggers = new List<int>(4);
-            _stateIndex = value.DefaultStateIndex;
-            _passTime = 0;
-            _totalTime = 0;
-            _entryPending = true;
-            _entries++;
+            Restart();
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class Animator : Component
     public void SetTrigger(string name)
     {
         var trigger = FindTrigger(name);
-        if (trigger < 0)
+        if (trigger < 0 || _wasDisabled)
         {
             return;
         }
@@ -110,9 +110,23 @@ public sealed class Animator : Component
         return index >= 0 ? _floats[index] : 0f;
     }
 
-    protected internal override void OnEnable() => GameObject.Runtime?.Animators.Register(this);
+    protected internal override void OnEnable()
+    {
+        if (_wasDisabled)
+        {
+            _wasDisabled = false;
+            Restart();
+        }
 
-    protected internal override void OnDisable() => GameObject.Runtime?.Animators.Unregister(this);
+        GameObject.Runtime?.Animators.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _pendingTriggers.Clear();
+        _wasDisabled = true;
+        GameObject.Runtime?.Animators.Unregister(this);
+    }
 
     internal void Advance(float deltaTime)
     {
@@ -182,6 +196,17 @@ public sealed class Animator : Component
                 return;
             }
         }
+    }
+
+    /// <summary>Default state at time 0, its start events due at the next animator phase, no trigger pending.</summary>
+    private void Restart()
+    {
+        _pendingTriggers.Clear();
+        _stateIndex = _controller.DefaultStateIndex;
+        _passTime = 0;
+        _totalTime = 0;
+        _entryPending = true;
+        _entries++;
     }
 
     private void Enter(int stateIndex)

@@ -195,15 +195,12 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(("Fall", 1f, 1.0), (animator.CurrentStateName, animator.NormalizedTime, animator.TotalNormalizedTime));
     }
 
-    [Theory]
-    [InlineData("disable")]
-    [InlineData("deactivate")]
-    [InlineData("pause")]
-    public void A_stopped_animator_holds_still_and_keeps_its_trigger_until_it_runs_again(string how)
+    [Fact]
+    public void A_paused_animator_holds_still_and_keeps_its_trigger_until_the_pause_ends()
     {
         var (animator, recorder) = Create(QuarterSecond);
         Host.Step(2);
-        Stop(animator, how, stop: true);
+        Host.Runtime.Clock.IsPaused = true;
         animator.SetTrigger("Fall");
 
         Host.Step(3);
@@ -212,9 +209,60 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(["1:A"], recorder.Events);
         Assert.True(animator.IsTriggerSet("Fall"));
 
-        Stop(animator, how, stop: false);
+        Host.Runtime.Clock.IsPaused = false;
         Host.Step();
 
+        Assert.Equal("Fall", animator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    public void A_disabled_animator_holds_still_then_forgets_its_triggers_and_restarts_in_the_default_state(string how)
+    {
+        var (animator, recorder) = Create(QuarterSecond);
+        animator.SetFloat("AttackSpeed", 2f);
+        animator.SetTrigger("Attack");
+        Host.Step(2);
+        animator.SetTrigger("Fall");
+
+        Stop(animator, how, stop: true);
+        animator.SetTrigger("Attack");
+        Host.Step(3);
+
+        Assert.Equal(("Attack", 0.5f), (animator.CurrentStateName, animator.NormalizedTime));
+        Assert.False(animator.IsTriggerSet("Fall") || animator.IsTriggerSet("Attack"));
+
+        Stop(animator, how, stop: false);
+
+        Assert.Equal(("Idle", 0f, 0.0), (animator.CurrentStateName, animator.NormalizedTime, animator.TotalNormalizedTime));
+        Host.Step(2);
+
+        Assert.Equal(("Idle", 0.25f), (animator.CurrentStateName, animator.NormalizedTime));
+        Assert.Equal(["1:AttackStart", "2:OnAttack", "6:A"], recorder.Events);
+        Assert.Equal(2f, animator.GetFloat("AttackSpeed"));
+
+        animator.SetTrigger("Fall");
+        Host.Step();
+
+        Assert.Equal("Fall", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_trigger_set_before_the_animator_first_runs_waits_for_it()
+    {
+        var (template, _) = Create(QuarterSecond);
+        var gameObject = new GameObject("Pooled");
+        gameObject.SetActive(false);
+        var animator = gameObject.AddComponent<Animator>();
+        animator.Controller = template.Controller;
+
+        animator.SetTrigger("Fall");
+        Host.Step();
+        gameObject.SetActive(true);
+
+        Assert.True(animator.IsTriggerSet("Fall"));
+        Host.Step();
         Assert.Equal("Fall", animator.CurrentStateName);
     }
 
@@ -381,19 +429,15 @@ public sealed class AnimatorTests : IDisposable
         return (animator, recorder);
     }
 
-    private void Stop(Animator animator, string how, bool stop)
+    private static void Stop(Animator animator, string how, bool stop)
     {
-        switch (how)
+        if (how == "disable")
         {
-            case "disable":
-                animator.Enabled = !stop;
-                break;
-            case "deactivate":
-                animator.GameObject.SetActive(!stop);
-                break;
-            default:
-                Host.Runtime.Clock.IsPaused = stop;
-                break;
+            animator.Enabled = !stop;
+        }
+        else
+        {
+            animator.GameObject.SetActive(!stop);
         }
     }
 
