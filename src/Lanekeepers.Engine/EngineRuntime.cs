@@ -2,6 +2,7 @@ using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Navigation;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Routines;
@@ -43,6 +44,7 @@ public sealed class EngineRuntime
         MainThread = new MainThreadScheduler(this);
         Tweens = new TweenRunner(this);
         Animators = new AnimatorRunner(this);
+        Navigation = new NavigationRunner(this);
         Input = new TouchInput();
         Behaviours = new BehaviourLists();
         Cameras = new CameraRig(this);
@@ -73,6 +75,9 @@ public sealed class EngineRuntime
     public TweenRunner Tweens { get; }
 
     public AnimatorRunner Animators { get; }
+
+    /// <summary>Moves the navigation agents, after the updates, routines and due continuations that steer them.</summary>
+    public NavigationRunner Navigation { get; }
 
     /// <summary>The touches of the current frame, sampled when the frame starts.</summary>
     public TouchInput Input { get; }
@@ -137,6 +142,11 @@ public sealed class EngineRuntime
             }
 
             MainThread.RunDue();
+            if (!Clock.IsPaused)
+            {
+                Navigation.Advance();
+            }
+
             Tweens.Advance();
             if (!Clock.IsPaused)
             {
