@@ -65,7 +65,7 @@ public sealed class NavigationAgent : Component
     /// <summary>A destination is set and the agent is within its stopping distance of it.</summary>
     public bool HasArrived => _hasDestination && RemainingDistance <= _stoppingDistance + ArrivalTolerance;
 
-    /// <summary>The agent does not walk this frame: disabled, without a destination, arrived or at speed 0.</summary>
+    /// <summary>The agent has nothing to walk: disabled, without a destination, arrived or at speed 0.</summary>
     public bool IsStopped => !IsActiveAndEnabled || !_hasDestination || HasArrived || _speed == 0f;
 
     internal int RunnerSlot
