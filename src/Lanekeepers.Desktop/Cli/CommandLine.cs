@@ -90,7 +90,8 @@ public static class CommandLine
     private static bool IsKnown(string name, CommandKind command) => name switch
     {
         "--data-dir" or "--content" or "--seed" or "--width" or "--height" => true,
-        "--scene" or "--frames" or "--out" => command == CommandKind.Screenshot,
+        "--scene" => true,
+        "--frames" or "--out" => command == CommandKind.Screenshot,
         "--benchmark-frames" => command == CommandKind.Play,
         _ => false,
     };

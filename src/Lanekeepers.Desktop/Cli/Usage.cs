@@ -4,7 +4,7 @@ public static class Usage
 {
     public const string Text =
         """
-        usage: lanekeepers [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H]
+        usage: lanekeepers [--scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H]
                lanekeepers screenshot --scene NAME --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
                lanekeepers --help
         """;
@@ -25,7 +25,7 @@ public static class Usage
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
-          --scene NAME       screenshot: the scene to render
+          --scene NAME       the scene to play in, or for screenshot the scene to render (scenes: Showcase, Sandbox_Grid)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           -h, --help         show this help

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Lanekeepers.Desktop.Hosting;
 
-/// <summary>Times frames of a scene with no frame cap and prints the median frame time (the hidden --benchmark-frames).</summary>
+/// <summary>Times frames of a scene with no frame cap and prints the median and the slow frames (the hidden --benchmark-frames).</summary>
 internal static class Benchmark
 {
     // Frames left out at the start, while shaders and fonts warm up.
@@ -30,7 +30,8 @@ internal static class Benchmark
         Array.Sort(times);
         var median = times[frames / 2];
         var p90 = times[Math.Min(frames - 1, (int)(frames * 0.9))];
-        output.WriteLine($"Benchmark of '{options.Scene}' at {host.Layout.PixelWidth} × {host.Layout.PixelHeight}: {frames} frames, median {median:0.00} ms ({1000.0 / median:0} fps), 90th percentile {p90:0.00} ms, {host.MeshTriangles} mesh triangles a frame.");
+        var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        output.WriteLine($"Benchmark of '{options.Scene}' at {host.Layout.PixelWidth} × {host.Layout.PixelHeight}: {frames} frames, median {median:0.00} ms ({1000.0 / median:0} fps), 90th percentile {p90:0.00} ms, 99th percentile {p99:0.00} ms, {host.MeshTriangles} mesh triangles a frame.");
         return host.ErrorCount == 0 ? 0 : 1;
     }
 }

@@ -24,6 +24,14 @@ public class CommandLineParseTests
     }
 
     [Fact]
+    public void PlayCanStartInANamedScene()
+    {
+        var result = CommandLine.Parse(["--scene", "Sandbox_Grid", "--benchmark-frames", "600"]);
+
+        Assert.Equal(new CommandLineOptions { Scene = "Sandbox_Grid", BenchmarkFrames = 600 }, result.Options);
+    }
+
+    [Fact]
     public void ScreenshotOptionsAreRead()
     {
         var result = CommandLine.Parse(["screenshot", "--scene", "Showcase", "--frames", "90", "--out", "shots/a.PNG", "--seed", "4"]);
@@ -56,7 +64,7 @@ public class CommandLineParseTests
     [InlineData("option --width must be a whole number from 64 to 8192, not '540.5'", "--width", "540.5", "--height", "960")]
     [InlineData("options --width and --height go together", "--width", "540")]
     [InlineData("option --data-dir needs a folder", "--data-dir=")]
-    [InlineData("option --scene does not belong to play", "--scene", "Showcase")]
+    [InlineData("option --out does not belong to play", "--out", "a.png")]
     [InlineData("option --benchmark-frames does not belong to the screenshot command", "screenshot", "--benchmark-frames", "5")]
     [InlineData("the screenshot command needs --scene NAME", "screenshot", "--frames", "1", "--out", "a.png")]
     [InlineData("the screenshot command needs --frames N", "screenshot", "--scene", "Showcase", "--out", "a.png")]
