@@ -11,7 +11,7 @@ namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
 /// <summary>
 /// An enemy laid out as a template builder would: the enemy object with its trigger capsule and presentation
-/// components, the model's body (animator, event relay, poser) below it, and head, arms and legs under the body,
+/// components (both animation controllers, for the test to pick the one it drives), the model's body (animator, event relay, poser) below it, and head, arms and legs under the body,
 /// each a ragdoll part with a body and a collider. Horns and glowing eyes sit on the head and feet on the legs, each
 /// a renderer of its own; one horn is hidden. The enemy has no weapon.
 /// </summary>
