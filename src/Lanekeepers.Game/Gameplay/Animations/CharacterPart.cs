@@ -9,4 +9,8 @@ public enum CharacterPart
     LeftArm,
     RightArm,
     Weapon,
+
+    /// <summary>Pivot at the hip, hanging down at rest; characters without legs leave it unset.</summary>
+    LeftLeg,
+    RightLeg,
 }

@@ -125,7 +125,7 @@ public sealed class CharacterPoserTests : IDisposable
     [Fact]
     public void A_controller_without_a_pose_set_leaves_the_parts_alone()
     {
-        var hero = HeroModel.Build(ShippedControllers.Load(_host, "Enemy"));
+        var hero = HeroModel.Build(ShippedControllers.Load(_host, "BackgroundFog"));
         hero.RightArm.LocalRotation = Rotations.Euler(-45f, 0f, 0f);
         var placed = LocalPoses(hero);
 

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Gameplay.Animations;
+using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
+
+namespace Gameplay.EnemyCharacters;
+
+/// <summary>
+/// Switches an enemy's model between animated and ragdoll. The ragdoll's parts are the physics bodies and colliders
+/// below this object: kinematic, without gravity and with their colliders off while the animator and the poser move
+/// them; dynamic under gravity, colliding, once the enemy dies. Going back to animated puts every part at its rest
+/// pose again, so a pooled enemy comes back whole.
+/// <para>
+/// The parts fall as loose bodies: each would hang from its parent part by a joint at its pivot (the neck, the
+/// shoulders, the hips), attached in <see cref="Activate"/> and released in <see cref="Disable"/>.
+/// </para>
+/// </summary>
+public sealed class RagdollController : Component
+{
+    private Collider? _mainCollider;
+    private Animator? _animator;
+    private CharacterPoser? _poser;
+    private Rigidbody[] _rigidbodies = [];
+    private Collider[] _colliders = [];
+    private Transform[] _parts = [];
+    private Vector3[] _colDefaultLocalPositions = [];
+    private Quaternion[] _colDefaultLocalRotations = [];
+    private bool _isInit;
+
+    /// <summary>The collider of the living enemy (template).</summary>
+    public Collider? MainCollider
+    {
+        get => _mainCollider;
+        set => _mainCollider = value;
+    }
+
+    /// <summary>The animator that drives the model while the enemy lives (template).</summary>
+    public Animator? Animator
+    {
+        get => _animator;
+        set => _animator = value;
+    }
+
+    /// <summary>The poser that moves the parts from the animator's state; stopped with it in ragdoll mode (template).</summary>
+    public CharacterPoser? Poser
+    {
+        get => _poser;
+        set => _poser = value;
+    }
+
+    public IReadOnlyList<Rigidbody> Rigidbodies => _rigidbodies;
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>
+    /// Gathers the bodies and colliders on this object and its active children and records where each part stands
+    /// now as its rest pose. A template builder may call it on the template, whose copies keep that pose; otherwise
+    /// the first <see cref="Init"/> does. This object itself is no part: it stays where its owner puts it.
+    /// </summary>
+    public void RecordRestPose()
+    {
+        var bodies = new List<Rigidbody>();
+        GameObject.GetComponentsInChildren(bodies);
+        var colliders = new List<Collider>();
+        GameObject.GetComponentsInChildren(colliders);
+        _rigidbodies = bodies.ToArray();
+        _colliders = colliders.ToArray();
+        _parts = bodies.Select(body => body.Transform)
+            .Concat(colliders.Select(collider => collider.Transform))
+            .Where(part => !ReferenceEquals(part, Transform))
+            .Distinct()
+            .ToArray();
+        _colDefaultLocalPositions = _parts.Select(part => part.LocalPosition).ToArray();
+        _colDefaultLocalRotations = _parts.Select(part => part.LocalRotation).ToArray();
+        _isInit = true;
+    }
+
+    /// <summary>Once per instance: the parts and their rest pose (unless recorded on the template), then animated mode.</summary>
+    public void Init()
+    {
+        if (!_isInit)
+            RecordRestPose();
+
+        Disable();
+    }
+
+    /// <summary>Animated mode: parts kinematic and still, their colliders off, the animation running, the parts at rest.</summary>
+    public void Disable()
+    {
+        foreach (var body in _rigidbodies)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+
+        foreach (var collider in _colliders)
+            collider.Enabled = false;
+
+        SetAnimated(true);
+        if (_mainCollider is not null)
+            _mainCollider.Enabled = true;
+
+        Reset();
+    }
+
+    /// <summary>Ragdoll mode: the animation stopped, the main collider off, the parts dynamic under gravity and colliding.</summary>
+    public void Activate()
+    {
+        SetAnimated(false);
+        if (_mainCollider is not null)
+            _mainCollider.Enabled = false;
+
+        foreach (var body in _rigidbodies)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
+
+        foreach (var collider in _colliders)
+            collider.Enabled = true;
+    }
+
+    /// <summary>Every part back at its rest pose; nothing before the pose is recorded.</summary>
+    public void Reset()
+    {
+        if (!_isInit)
+            return;
+
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            if (!_parts[i].IsAlive)
+                continue;
+
+            _parts[i].LocalPosition = _colDefaultLocalPositions[i];
+            _parts[i].LocalRotation = _colDefaultLocalRotations[i];
+        }
+    }
+
+    /// <summary>The shot's whole impulse to every part: each body's velocity changes by <paramref name="collisionForce"/> / its mass.</summary>
+    public void AddImpulse(Vector3 collisionForce)
+    {
+        foreach (var body in _rigidbodies)
+            body.AddForce(collisionForce, ForceMode.Impulse);
+    }
+
+    private void SetAnimated(bool animated)
+    {
+        if (_animator is not null)
+            _animator.Enabled = animated;
+
+        if (_poser is not null)
+            _poser.Enabled = animated;
+    }
+}
