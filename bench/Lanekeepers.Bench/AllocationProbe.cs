@@ -17,8 +17,9 @@ internal static class AllocationProbe
 
         using var sampler = new AllocationSampler();
         var logged = scene.Host.Log.Count;
+        var clock = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         scene.Host.Step(frames);
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
