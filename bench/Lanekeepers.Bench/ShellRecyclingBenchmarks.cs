@@ -1,0 +1,69 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Content;
+using Gameplay.HeroCharacters.Weapon;
+using Gameplay.Level.GameEntity;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Objects;
+
+namespace Lanekeepers.Bench;
+
+/// <summary>
+/// Shots' trips through their pool: a frame in which <see cref="Shots"/> shells of a shipped template are taken, fired
+/// and released, while <see cref="InUse"/> others of the factory are taken and at rest, against the same frame without
+/// shots. A frame runs in every call, so that ended routines and tweens of a shot leave the engine as in play.
+/// </summary>
+[MemoryDiagnoser]
+public class ShellRecyclingBenchmarks
+{
+    private readonly GameEntityManager _entities = new();
+    private HeadlessHost _host = null!;
+    private ShellFactory _factory = null!;
+
+    [Params("Shell_Red", "Fireball_Red_6")]
+    public string Template { get; set; } = "";
+
+    private const int Shots = 16;
+
+    [Params(16, 200)]
+    public int InUse { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _entities.Clear();
+        _host = new HeadlessHost();
+        var content = GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
+        if (!content.Templates.TryGet(Template, out var template))
+            throw new InvalidOperationException($"No template '{Template}' in {content.Folder}.");
+
+        _factory = new ShellFactory(template.GetComponent<Shell>()!, InUse + Shots, new GameObject("[Sells Pool]").Transform);
+        for (var i = 0; i < InUse; i++)
+            _factory.GetShell();
+
+        FrameWithShots();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _entities.Clear();
+        _host.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => _host.Step();
+
+    [Benchmark]
+    public void FrameWithShots()
+    {
+        for (var i = 0; i < Shots; i++)
+        {
+            var shell = (Shell)_factory.GetShell();
+            shell.Push(Vector3.UnitZ * 10f, 1f);
+            shell.Release();
+        }
+
+        _host.Step();
+    }
+}
