@@ -9,9 +9,10 @@ using Lanekeepers.Engine.Objects;
 namespace Lanekeepers.Bench;
 
 /// <summary>
-/// Shots' trips through their pool: a frame in which <see cref="Shots"/> shells of a shipped template are taken, fired
-/// and released, while <see cref="InUse"/> others of the factory are taken and at rest, against the same frame without
-/// shots. A frame runs in every call, so that ended routines and tweens of a shot leave the engine as in play.
+/// Shots' trips through their pool: <see cref="Shots"/> shells of a shipped template are taken and fired, fly one
+/// frame and are released, while <see cref="InUse"/> others of the factory are taken and at rest; against the same
+/// frame without shots. Every shot lives through a frame, as in play, so that its components start and whatever a
+/// shot leaves behind (ended routines, tweens) is cleared by the frames as it would be.
 /// </summary>
 [MemoryDiagnoser]
 public class ShellRecyclingBenchmarks
@@ -19,6 +20,7 @@ public class ShellRecyclingBenchmarks
     private readonly GameEntityManager _entities = new();
     private HeadlessHost _host = null!;
     private ShellFactory _factory = null!;
+    private readonly Shell[] _shots = new Shell[Shots];
 
     [Params("Shell_Red", "Fireball_Red_6")]
     public string Template { get; set; } = "";
@@ -59,11 +61,12 @@ public class ShellRecyclingBenchmarks
     {
         for (var i = 0; i < Shots; i++)
         {
-            var shell = (Shell)_factory.GetShell();
-            shell.Push(Vector3.UnitZ * 10f, 1f);
-            shell.Release();
+            _shots[i] = (Shell)_factory.GetShell();
+            _shots[i].Push(Vector3.UnitZ * 10f, 1f);
         }
 
         _host.Step();
+        for (var i = 0; i < Shots; i++)
+            _shots[i].Release();
     }
 }
