@@ -10,9 +10,9 @@ namespace Lanekeepers.Bench;
 
 /// <summary>
 /// Shots' trips through their pool: <see cref="Shots"/> shells of a shipped template are taken and fired, fly one
-/// frame and are released, while <see cref="InUse"/> others of the factory are taken and at rest; against the same
-/// frame without shots. Every shot lives through a frame, as in play, so that its components start and whatever a
-/// shot leaves behind (ended routines, tweens) is cleared by the frames as it would be.
+/// frame and are released, while <see cref="InUse"/> others of the factory are taken and at rest, apart; against the
+/// same frame without shots. Every shot lives through a frame, as in play, so that its components start and whatever
+/// a shot leaves behind (ended routines, tweens) is cleared by the frames as it would be.
 /// </summary>
 [MemoryDiagnoser]
 public class ShellRecyclingBenchmarks
@@ -40,8 +40,9 @@ public class ShellRecyclingBenchmarks
             throw new InvalidOperationException($"No template '{Template}' in {content.Folder}.");
 
         _factory = new ShellFactory(template.GetComponent<Shell>()!, InUse + Shots, new GameObject("[Sells Pool]").Transform);
+        // A metre apart, so that the shells do not all touch each other.
         for (var i = 0; i < InUse; i++)
-            _factory.GetShell();
+            _factory.GetShell().MyTransform.Position = new Vector3(i % 20, 1f, -10f - i / 20);
 
         FrameWithShots();
     }
@@ -62,6 +63,7 @@ public class ShellRecyclingBenchmarks
         for (var i = 0; i < Shots; i++)
         {
             _shots[i] = (Shell)_factory.GetShell();
+            _shots[i].MyTransform.Position = new Vector3(i, 1f, 0f);
             _shots[i].Push(Vector3.UnitZ * 10f, 1f);
         }
 
