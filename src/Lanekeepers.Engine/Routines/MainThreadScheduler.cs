@@ -12,7 +12,8 @@ public sealed class MainThreadScheduler
     private readonly List<MainThreadWait> _waits = new();
     // Awaited tasks that finish on a pool thread post their continuation from there.
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _posted = new();
-    private readonly List<MainThreadWait> _due = new();
+    // A due wait with the arming it was due in: a reusable wait armed again or disarmed since then is skipped.
+    private readonly List<(MainThreadWait Wait, int Arming)> _due = new();
 
     internal MainThreadScheduler(EngineRuntime runtime)
     {
@@ -31,8 +32,8 @@ public sealed class MainThreadScheduler
             return MainThreadWait.Completed(token);
         }
 
-        var wait = MainThreadWait.Pending(this, _runtime.Clock.WorldRealTime + milliseconds / 1000.0, _runtime.FrameCount + 1, token);
-        _waits.Add(wait);
+        var wait = MainThreadWait.Pending(this, DueTime(milliseconds), _runtime.FrameCount + 1, token);
+        List(wait);
         return wait;
     }
 
@@ -44,8 +45,26 @@ public sealed class MainThreadScheduler
         }
 
         var wait = MainThreadWait.Pending(this, 0, _runtime.FrameCount + 1, token);
-        _waits.Add(wait);
+        List(wait);
         return wait;
+    }
+
+    /// <summary>Arms a reusable wait to run <paramref name="continuation"/> as a delay of that many milliseconds would resume.</summary>
+    internal void Arm(MainThreadWait wait, int milliseconds, Action continuation)
+    {
+        wait.Arm(DueTime(milliseconds), _runtime.FrameCount + 1, continuation);
+        List(wait);
+    }
+
+    private double DueTime(int milliseconds) => _runtime.Clock.WorldRealTime + milliseconds / 1000.0;
+
+    private void List(MainThreadWait wait)
+    {
+        if (!wait.IsListed)
+        {
+            wait.IsListed = true;
+            _waits.Add(wait);
+        }
     }
 
     internal void Post(Action continuation) => _posted.Enqueue((static s => ((Action)s!)(), continuation));
@@ -57,19 +76,31 @@ public sealed class MainThreadScheduler
     {
         var frame = _runtime.FrameCount;
         var now = _runtime.Clock.WorldRealTime;
+        var kept = 0;
         for (var i = 0; i < _waits.Count; i++)
         {
             var wait = _waits[i];
             if (wait.IsCancelled || (!_runtime.Clock.IsPaused && frame >= wait.EarliestFrame && now + 1e-9 >= wait.DueRealTime))
             {
-                _due.Add(wait);
-                _waits.RemoveAt(i--);
+                wait.IsListed = false;
+                _due.Add((wait, wait.Arming));
+            }
+            else
+            {
+                _waits[kept++] = wait;
             }
         }
 
+        _waits.RemoveRange(kept, _waits.Count - kept);
         for (var i = 0; i < _due.Count; i++)
         {
-            var continuation = _due[i].Finish();
+            var (wait, arming) = _due[i];
+            if (wait.Arming != arming)
+            {
+                continue;
+            }
+
+            var continuation = wait.Finish();
             if (continuation is not null)
             {
                 Run(continuation);
@@ -101,7 +132,8 @@ public sealed class MainThreadScheduler
         }
     }
 
-    private void Run(Action continuation)
+    /// <summary>Runs main-thread work now; a failure is logged and the caller goes on.</summary>
+    internal void Run(Action continuation)
     {
         try
         {

@@ -25,9 +25,17 @@ public sealed class MainThreadWait : ICriticalNotifyCompletion
 
     public bool IsCancelled { get; private set; }
 
-    internal double DueRealTime { get; private init; }
+    internal double DueRealTime { get; private set; }
 
-    internal long EarliestFrame { get; private init; }
+    internal long EarliestFrame { get; private set; }
+
+    internal MainThreadScheduler? Scheduler => _scheduler;
+
+    /// <summary>In the scheduler's list of pending waits.</summary>
+    internal bool IsListed { get; set; }
+
+    /// <summary>Counts the times a reusable wait was armed or disarmed, so that a stale due entry of it is skipped.</summary>
+    internal int Arming { get; private set; }
 
     internal static MainThreadWait Completed(CancellationToken token) =>
         new(null, token, completed: true, cancelled: token.IsCancellationRequested);
@@ -46,6 +54,10 @@ public sealed class MainThreadWait : ICriticalNotifyCompletion
 
         return wait;
     }
+
+    /// <summary>A wait that a <see cref="MainThreadTimer"/> arms again for each of its runs; it is never awaited.</summary>
+    internal static MainThreadWait Reusable(MainThreadScheduler scheduler) =>
+        new(scheduler, CancellationToken.None, completed: true, cancelled: false);
 
     public MainThreadWait GetAwaiter() => this;
 
@@ -78,6 +90,28 @@ public sealed class MainThreadWait : ICriticalNotifyCompletion
         _continuation = continuation;
     }
 
+    /// <summary>Makes a reusable wait pending again with a new due time and continuation, replacing its last run.</summary>
+    internal void Arm(double dueRealTime, long earliestFrame, Action continuation)
+    {
+        Arming++;
+        DueRealTime = dueRealTime;
+        EarliestFrame = earliestFrame;
+        _continuation = continuation;
+        IsCompleted = false;
+        IsCancelled = false;
+    }
+
+    /// <summary>Drops the pending run of a reusable wait: the scheduler lets it go without running anything.</summary>
+    internal void Disarm()
+    {
+        Arming++;
+        _continuation = null;
+        if (!IsCompleted)
+        {
+            IsCancelled = true;
+        }
+    }
+
     private void MarkCancelled()
     {
         if (!IsCompleted)
@@ -91,6 +125,7 @@ public sealed class MainThreadWait : ICriticalNotifyCompletion
     {
         IsCompleted = true;
         _registration.Dispose();
+        _registration = default;
         var continuation = _continuation;
         _continuation = null;
         return continuation;

@@ -1,5 +1,3 @@
-using Lanekeepers.Engine.Routines;
-
 namespace Gameplay.HeroCharacters.FSM;
 
 /// <summary>Plays one attack and waits for it to end.</summary>
@@ -10,16 +8,12 @@ public sealed class HeroAttackState : TimedHeroState
     {
     }
 
-    public override void OnStart()
+    protected override void Begin()
     {
-        var token = BeginRun();
         var delay = ToMilliseconds(_agent.AttackTime);
-        Run(async () =>
-        {
-            _agent.Attack();
-            await MainThread.Delay(delay);
-            if (!token.IsCancellationRequested)
-                _context.SwitchState<HeroWaitState>();
-        });
+        _agent.Attack();
+        Wait(delay);
     }
+
+    protected override void OnWaitEnded() => _context.SwitchState<HeroWaitState>();
 }

@@ -1,5 +1,4 @@
 using Core.Helpers;
-using Lanekeepers.Engine.Routines;
 using System.Numerics;
 
 namespace Gameplay.HeroCharacters.FSM;
@@ -8,13 +7,14 @@ namespace Gameplay.HeroCharacters.FSM;
 public sealed class HeroFindTargetState : TimedHeroState
 {
     private const float NO_TARGET_TOLERANCE = 1e-10f;
+    private const int SEARCH_INTERVAL_MS = 1;
 
     public HeroFindTargetState(IHeroContextSwitcher context, IHeroAgent agent)
         : base(context, agent)
     {
     }
 
-    public override void OnStart()
+    protected override void Begin()
     {
         if (_agent.IsGameCompleted)
         {
@@ -22,18 +22,19 @@ public sealed class HeroFindTargetState : TimedHeroState
             return;
         }
 
-        var token = BeginRun();
-        Run(async () =>
-        {
-            _agent.TryFindNearTarget();
-            while (!token.IsCancellationRequested && Vector3Math.CompareApproximately(_agent.MyTargetPosition, Vector3.Zero, NO_TARGET_TOLERANCE))
-            {
-                _agent.TryFindNearTarget();
-                await MainThread.Delay(1);
-            }
+        _agent.TryFindNearTarget();
+        OnWaitEnded();
+    }
 
-            if (!token.IsCancellationRequested)
-                _context.SwitchState<HeroAttackState>();
-        });
+    protected override void OnWaitEnded()
+    {
+        if (!Vector3Math.CompareApproximately(_agent.MyTargetPosition, Vector3.Zero, NO_TARGET_TOLERANCE))
+        {
+            _context.SwitchState<HeroAttackState>();
+            return;
+        }
+
+        _agent.TryFindNearTarget();
+        Wait(SEARCH_INTERVAL_MS);
     }
 }

@@ -1,5 +1,4 @@
 using Lanekeepers.Engine;
-using Lanekeepers.Engine.Routines;
 
 namespace Gameplay.HeroCharacters.FSM;
 
@@ -13,7 +12,7 @@ public sealed class HeroStopGameState : TimedHeroState
     {
     }
 
-    public override void OnStart()
+    protected override void Begin()
     {
         if (!_agent.IsWin)
         {
@@ -21,13 +20,8 @@ public sealed class HeroStopGameState : TimedHeroState
             return;
         }
 
-        var token = BeginRun();
-        var delay = ToMilliseconds(GameRandom.Range(0f, MAX_START_ANIM_TIME));
-        Run(async () =>
-        {
-            await MainThread.Delay(delay);
-            if (!token.IsCancellationRequested)
-                _agent.WinAnimations();
-        });
+        Wait(ToMilliseconds(GameRandom.Range(0f, MAX_START_ANIM_TIME)));
     }
+
+    protected override void OnWaitEnded() => _agent.WinAnimations();
 }

@@ -1,5 +1,4 @@
 using Lanekeepers.Engine;
-using Lanekeepers.Engine.Routines;
 
 namespace Gameplay.HeroCharacters.FSM;
 
@@ -13,7 +12,7 @@ public sealed class HeroWaitState : TimedHeroState
     {
     }
 
-    public override void OnStart()
+    protected override void Begin()
     {
         if (_agent.MyLevel <= 0)
         {
@@ -21,13 +20,8 @@ public sealed class HeroWaitState : TimedHeroState
             return;
         }
 
-        var token = BeginRun();
-        var delay = ToMilliseconds(GameRandom.Range(0f, MAX_WAITING_DELAY));
-        Run(async () =>
-        {
-            await MainThread.Delay(delay);
-            if (!token.IsCancellationRequested)
-                _context.SwitchState<HeroFindTargetState>();
-        });
+        Wait(ToMilliseconds(GameRandom.Range(0f, MAX_WAITING_DELAY)));
     }
+
+    protected override void OnWaitEnded() => _context.SwitchState<HeroFindTargetState>();
 }

@@ -1,20 +1,30 @@
 using System.Numerics;
 using Core.Helpers;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Physics;
+using Lanekeepers.Engine.Timing;
 using Lanekeepers.Engine.Tweening;
 using Services.Pooling;
 
 namespace Gameplay.HeroCharacters.Weapon;
 
-/// <summary>A shell that grows in flight and also deals its full damage to every other target near the impact.</summary>
+/// <summary>
+/// A shell that grows in flight and also deals its full damage to every other target near the impact. The growth runs
+/// as a tween of the scale with the engine's default easing would, but on the fireball itself, so a shot allocates
+/// nothing.
+/// </summary>
 public class Fireball : Shell
 {
     private const float SCALE_DURATION = 1.5f;
+    private const double GROW_END_TOLERANCE = 1e-4;
 
     private float _scaleSize = 2f;
     private float _damageRadius = 2f;
 
-    private Tween? _growTween;
+    private bool _isGrowing;
+    private double _growTime;
+    private Vector3 _growStart;
+    private Ease _growEase;
     private readonly List<Collider> _splashHits = [];
 
     /// <summary>Uniform scale reached in flight.</summary>
@@ -35,15 +45,24 @@ public class Fireball : Shell
     {
         base.Init(storage);
         // The growth of the last flight may still be running on the pooled copy.
-        _growTween?.Kill();
-        _growTween = null;
+        _isGrowing = false;
         MyTransform.LocalScale = Vector3.One;
     }
 
     public override void Fire(Vector3 force)
     {
         base.Fire(force);
-        _growTween = Tweens.Scale(MyTransform, Vector3.One * _scaleSize, SCALE_DURATION);
+        _isGrowing = true;
+        _growTime = 0;
+        _growStart = MyTransform.LocalScale;
+        _growEase = EngineRuntime.Require().Tweens.DefaultEase;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_isGrowing)
+            Grow(Time.DeltaTime);
     }
 
     public override void SetTargetDamage(IShellTarget target)
@@ -62,5 +81,19 @@ public class Fireball : Shell
         }
 
         _splashHits.Clear();
+    }
+
+    private void Grow(float delta)
+    {
+        _growTime += delta;
+        var end = Vector3.One * _scaleSize;
+        if (_growTime + GROW_END_TOLERANCE >= SCALE_DURATION)
+        {
+            _isGrowing = false;
+            MyTransform.LocalScale = end;
+            return;
+        }
+
+        MyTransform.LocalScale = Vector3.Lerp(_growStart, end, EaseFunctions.Evaluate(_growEase, (float)(_growTime / SCALE_DURATION)));
     }
 }

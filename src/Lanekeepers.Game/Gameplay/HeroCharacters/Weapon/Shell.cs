@@ -1,10 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
-using Lanekeepers.Engine.Routines;
+using Lanekeepers.Engine.Timing;
 using Services.Pooling;
 
 namespace Gameplay.HeroCharacters.Weapon;
@@ -16,6 +15,9 @@ namespace Gameplay.HeroCharacters.Weapon;
 /// <remarks>The template needs a <see cref="SphereCollider"/> and a <see cref="Rigidbody"/> on the shell's own object.</remarks>
 public class Shell : Component, IShell, IFixedTick
 {
+    // Lifetimes are given as floats (6.1 is a little over 6.1), so a flight ends once it is this close to its end.
+    private const double LIFETIME_TOLERANCE = 1e-4;
+
     private float _collisionPushForce = 10f;
     private float _lifetime = 6f;
 
@@ -27,7 +29,7 @@ public class Shell : Component, IShell, IFixedTick
     private bool _isPushed;
     private bool _isInit;
     private bool _isInUse;
-    private Routine? _lifetimeRoutine;
+    private double _flightTime;
 
     /// <summary>Length of the push handed to a hit target.</summary>
     public float CollisionPushForce
@@ -80,7 +82,7 @@ public class Shell : Component, IShell, IFixedTick
     {
         _myRigidbody.AddForce(force, ForceMode.Impulse);
         _isPushed = true;
-        _lifetimeRoutine = StartRoutine(ExpireAfterLifetime());
+        _flightTime = 0;
     }
 
     public virtual void SetTargetDamage(IShellTarget target) => target.ApplyDamage(HitPush(), _maxDamage);
@@ -94,8 +96,6 @@ public class Shell : Component, IShell, IFixedTick
         _isInUse = false;
         _isPushed = false;
         GameEntityManager.RemoveEntity(GameObject.InstanceId);
-        StopRoutine(_lifetimeRoutine);
-        _lifetimeRoutine = null;
         _myRigidbody.IsKinematic = true;
         _myRigidbody.Velocity = Vector3.Zero;
         _storage?.ReturnToStorage(this);
@@ -112,6 +112,17 @@ public class Shell : Component, IShell, IFixedTick
 
     /// <summary>The push of a direct hit: along the flight, <see cref="CollisionPushForce"/> long.</summary>
     protected Vector3 HitPush() => Vector3Math.Direction(Vector3.Zero, _myRigidbody.Velocity) * _collisionPushForce;
+
+    /// <summary>Counts the flight's game time, from the frame after the shot on, and ends it with the lifetime.</summary>
+    protected override void Update()
+    {
+        if (!_isPushed)
+            return;
+
+        _flightTime += Time.DeltaTime;
+        if (_flightTime + LIFETIME_TOLERANCE >= _lifetime)
+            Release();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -149,11 +160,5 @@ public class Shell : Component, IShell, IFixedTick
         _myRigidbody.IsKinematic = false;
         _myRigidbody.UseGravity = useGravity;
         Fire(force);
-    }
-
-    private IEnumerator ExpireAfterLifetime()
-    {
-        yield return new WaitForSeconds(_lifetime);
-        Release();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gameplay.HeroCharacters.FSM;
 using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.FSM;
 
@@ -137,5 +138,38 @@ public sealed class HeroStateMachineTests : IDisposable
         Assert.IsType<HeroStopGameState>(_hero.Current);
         Assert.Equal("Win", _hero.Actions.Last());
         Assert.DoesNotContain("Attack", _hero.Actions);
+    }
+
+    [Theory]
+    [InlineData("Attack", false)]
+    [InlineData("Search", false)]
+    [InlineData("Search", true)]
+    [InlineData("Fall", false)]
+    public void A_failure_in_a_state_is_logged_once_and_that_state_does_nothing_more(string failing, bool afterAWait)
+    {
+        _hero.EnemyInLane = Enemy;
+        _hero.Start();
+        if (afterAWait)
+        {
+            // A search that finds nothing waits a frame and searches again; that one fails.
+            _hero.EnemyInLane = Vector3.Zero;
+            Assert.True(_host.StepUntil(() => _hero.Current is HeroFindTargetState, 60));
+        }
+
+        _hero.FailingAction = failing;
+        if (failing == "Fall")
+            _hero.EndLevel(won: false);
+        _host.StepSeconds(6);
+
+        var error = Assert.Single(_host.Log, entry => entry.Level == LogLevel.Error);
+        Assert.Contains(failing + " broke", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("Attack", _hero.Actions);
+        var expected = failing switch
+        {
+            "Attack" => typeof(HeroAttackState),
+            "Fall" => typeof(HeroStopGameState),
+            _ => typeof(HeroFindTargetState),
+        };
+        Assert.Equal(expected, _hero.Current?.GetType());
     }
 }

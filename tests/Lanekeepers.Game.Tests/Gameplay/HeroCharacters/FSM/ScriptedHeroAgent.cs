@@ -34,6 +34,9 @@ internal sealed class ScriptedHeroAgent : IHeroAgent, IHeroContextSwitcher
 
     public int Searches { get; private set; }
 
+    /// <summary>The action ("Attack", "Search", …) that throws instead of happening.</summary>
+    public string? FailingAction { get; set; }
+
     public IEnumerable<string> Actions => Journal.Select(entry => entry.Action);
 
     public void Start() => SwitchState<HeroWaitState>();
@@ -65,9 +68,20 @@ internal sealed class ScriptedHeroAgent : IHeroAgent, IHeroContextSwitcher
 
     public void TryFindNearTarget()
     {
+        FailIf("Search");
         Searches++;
         MyTargetPosition = EnemyInLane;
     }
 
-    private void Record(string action) => Journal.Add((action, EngineRuntime.Require().Clock.GameTime));
+    private void Record(string action)
+    {
+        FailIf(action);
+        Journal.Add((action, EngineRuntime.Require().Clock.GameTime));
+    }
+
+    private void FailIf(string action)
+    {
+        if (action == FailingAction)
+            throw new InvalidOperationException($"{action} broke");
+    }
 }

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Lanekeepers.Bench;
+
+/// <summary>
+/// `dotnet run -c Release --project bench/Lanekeepers.Bench -- probe [frames]`: warms <see cref="HeroBattleScene"/>
+/// up, then counts the bytes this thread allocates over the frames. Exits 1 when any frame allocated.
+/// </summary>
+internal static class AllocationProbe
+{
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3_600;
+        using var scene = new HeroBattleScene();
+        var (active, airborne) = scene.CountShells();
+        Console.WriteLine($"{scene.HeroCount} heroes, {active} shells in use ({airborne} airborne) after {HeroBattleScene.WarmUpSeconds} s");
+
+        using var sampler = new AllocationSampler();
+        var logged = scene.Host.Log.Count;
+        var clock = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        clock.Start();
+        scene.Host.Step(frames);
+        clock.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (active, airborne) = scene.CountShells();
+
+        Console.WriteLine($"{frames} frames: {allocated} B allocated ({(double)allocated / frames:F1} B a frame), {clock.Elapsed.TotalMilliseconds / frames:F3} ms a frame");
+        Console.WriteLine($"{active} shells in use ({airborne} airborne) at the end; {scene.Host.Log.Count - logged} log lines while measured");
+        for (var i = logged; i < scene.Host.Log.Count; i++)
+            Console.WriteLine($"  log: {scene.Host.Log[i].Level} {scene.Host.Log[i].Message}");
+        sampler.Report(Console.Out);
+        return allocated == 0 ? 0 : 1;
+    }
+}
