@@ -67,8 +67,12 @@ internal sealed class BehaviourLists
             runtime.Invoke(component, static c => c.Start(), "Start");
         }
 
-        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed);
+        // One that is not live now is queued again when it goes live, so a pooled copy switched off before its
+        // first frame does not stay here for good.
+        _pendingStart.RemoveAll(static c => c.IsStarted || c.IsDestroyed || !c.IsLive);
     }
+
+    internal int PendingStartCount => _pendingStart.Count;
 
     public void RunUpdate(EngineRuntime runtime) => _update.Walk(runtime, static c => c.Update(), "Update");
 

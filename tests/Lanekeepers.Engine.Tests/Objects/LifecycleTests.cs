@@ -246,4 +246,40 @@ public sealed class LifecycleTests
         Assert.False(hidden.ActiveInHierarchy);
         Assert.Equal(0, journal.Count("Awake:hidden"));
     }
+
+    [Fact]
+    public void Copies_switched_off_before_their_first_frame_wait_for_their_start_without_piling_up()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var copies = new List<GameObject>();
+        for (var i = 0; i < 50; i++)
+        {
+            var copy = new GameObject("Pooled");
+            copy.AddComponent<StartCounter>();
+            for (var toggle = 0; toggle < 4; toggle++)
+            {
+                copy.SetActive(false);
+                copy.SetActive(true);
+            }
+
+            copy.SetActive(false);
+            copies.Add(copy);
+        }
+
+        host.Step(3);
+        Assert.Equal(0, host.Runtime.Behaviours.PendingStartCount);
+
+        copies[7].SetActive(true);
+        host.Step();
+
+        Assert.Equal(1, copies[7].GetComponent<StartCounter>()!.Starts);
+        Assert.All(copies.Where((_, i) => i != 7), copy => Assert.Equal(0, copy.GetComponent<StartCounter>()!.Starts));
+    }
+
+    private sealed class StartCounter : Component
+    {
+        public int Starts { get; private set; }
+
+        protected internal override void Start() => Starts++;
+    }
 }

@@ -124,6 +124,13 @@ public class Shell : Component, IShell, IFixedTick
             Release();
     }
 
+    /// <summary>A shell still in use when its scene goes leaves the global physics-step registry with it.</summary>
+    protected override void OnDestroy()
+    {
+        if (_isInUse)
+            GameEntityManager.RemoveEntity(GameObject.InstanceId);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!_isInUse)

@@ -136,6 +136,20 @@ public sealed class ShellTests
         Assert.False(WeaponRig.IsTicked(shell));
     }
 
+    [Fact]
+    public void AShellInFlightWhenItsSceneGoesLeavesThePhysicsStepRegistry()
+    {
+        using var rig = new WeaponRig();
+        var shell = rig.Fire(new Vector3(0f, 1f, 10f));
+        rig.Host.Step();
+        Assert.True(WeaponRig.IsTicked(shell));
+
+        GameObject.Destroy(shell.GameObject);
+        rig.Host.Step();
+
+        Assert.False(WeaponRig.IsTicked(shell));
+    }
+
     public enum SecondRelease
     {
         CalledAgain,
