@@ -5,16 +5,21 @@ namespace Lanekeepers.Engine.Physics;
 /// <summary>
 /// One fixed step's joints and contacts, solved on the bodies' poses after they moved: a few passes that each move
 /// the bodies just enough to close every joint and lift every solid collider out of what it sank into (the ground,
-/// colliders without a body, kinematic ones). A joint's correction turns the bodies about their centres and becomes
-/// velocity; a contact stops the approach (with a small bounce for hard hits) and rubs by friction.
-/// Contacts push without turning, like the ground always has, so a body comes to rest as it lands.
+/// colliders without a body, kinematic ones), turning them as a push at that point would, and holding a contact
+/// point that barely slid where it was (static friction). What the corrections moved becomes velocity; then a
+/// contact stops the approach (with a small bounce for hard hits) and rubs by friction. Boxes on dynamic bodies rest
+/// on the ground only, lifted without turning.
 /// </summary>
 internal sealed class ConstraintSolver
 {
     private const int JointPasses = 8;
+    private const int ContactPasses = 2;
 
     // A collider this close above what it rests on still touches it (a parent's lift may have just put it there).
     private const float ContactSlop = 1e-4f;
+
+    // Friction acts on a collider this close to what it rests on (a joint may hold it just above).
+    private const float RubReach = 5e-3f;
 
     // Approach speeds below this end without a bounce.
     private const float BounceSpeed = 1f;
@@ -45,7 +50,7 @@ internal sealed class ConstraintSolver
             Begin(_bodies[i], colliders, firstSolid, nextSolid);
         }
 
-        var passes = _joints.Count > 0 ? JointPasses : 1;
+        var passes = _joints.Count > 0 ? JointPasses : ContactPasses;
         for (var pass = 0; pass < passes; pass++)
         {
             for (var j = 0; j < _joints.Count; j++)
@@ -55,21 +60,21 @@ internal sealed class ConstraintSolver
 
             for (var c = 0; c < _contacts.Count; c++)
             {
-                SolveContact(_contacts[c], lift: true);
+                SolveContact(_contacts[c], ground.Friction, lift: true);
             }
 
             if (ground.Enabled)
             {
                 for (var i = 0; i < _bodies.Count; i++)
                 {
-                    SolveGround(_bodies[i], colliders, firstSolid, nextSolid, ground.Height, lift: true);
+                    SolveGround(_bodies[i], colliders, firstSolid, nextSolid, ground.Height, ground.Friction, lift: true);
                 }
             }
         }
 
         for (var c = 0; c < _contacts.Count; c++)
         {
-            SolveContact(_contacts[c], lift: false);
+            SolveContact(_contacts[c], ground.Friction, lift: false);
         }
 
         for (var i = 0; i < _bodies.Count; i++)
@@ -77,7 +82,7 @@ internal sealed class ConstraintSolver
             var body = _bodies[i];
             if (ground.Enabled)
             {
-                SolveGround(body, colliders, firstSolid, nextSolid, ground.Height, lift: false);
+                SolveGround(body, colliders, firstSolid, nextSolid, ground.Height, ground.Friction, lift: false);
             }
 
             Finish(body, deltaTime, ground);
@@ -101,6 +106,8 @@ internal sealed class ConstraintSolver
         var transform = body.Transform;
         state.Position = state.StartPosition = transform.Position;
         state.Rotation = state.StartRotation = transform.Rotation;
+        state.PreviousPosition = body.PreviousPosition;
+        state.PreviousRotation = body.PreviousRotation;
         state.InverseMass = 1f / body.Mass;
         var constraints = body.Constraints;
         state.PositionMask = new Vector3(
@@ -117,10 +124,12 @@ internal sealed class ConstraintSolver
         }
 
         state.InverseInertia = (constraints & RigidbodyConstraints.FreezeRotation) != 0 ? 0f : 1f / (body.Mass * gyration);
-        state.JointShift = Vector3.Zero;
-        state.JointTurn = Vector3.Zero;
+        state.Reach = MathF.Sqrt(gyration);
+        body.Reach = state.Reach;
         state.Touches = false;
         state.TouchesGround = false;
+        state.Rubs = false;
+        state.RubsGround = false;
     }
 
     private static float GyrationSquared(in WorldShape shape)
@@ -210,15 +219,12 @@ internal sealed class ConstraintSolver
             return;
         }
 
-        var move = push * state.InverseMass * state.PositionMask;
-        state.Position += move;
-        state.JointShift += move;
+        state.Position += push * state.InverseMass * state.PositionMask;
         var turn = Vector3.Cross(arm, push) * state.InverseInertia;
         var angle = turn.Length();
         if (angle > 1e-9f)
         {
             state.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(turn / angle, angle) * state.Rotation);
-            state.JointTurn += turn;
         }
     }
 
@@ -226,28 +232,63 @@ internal sealed class ConstraintSolver
     private static WorldShape Carried(Collider collider, in SolverState state) =>
         collider.Shape.Carried(state.StartPosition, state.Rotation * Quaternion.Inverse(state.StartRotation), state.Position);
 
-    private static void SolveContact(in Contact contact, bool lift)
+    private static void SolveContact(in Contact contact, float friction, bool lift)
     {
         ref var state = ref contact.Body.Solver;
         var shape = Carried(contact.Moving, state);
-        if (!Penetration.Find(shape, contact.Solid.Shape, out var normal, out var depth) && depth <= -ContactSlop)
+        if (!Penetration.Find(shape, contact.Solid.Shape, out var normal, out var depth, out var point) && depth <= -RubReach)
         {
             return;
         }
 
         if (lift && depth > 0f)
         {
-            state.Position += normal * depth * state.PositionMask;
+            Press(contact.Body, point, normal, depth, friction);
         }
         else if (!lift)
         {
-            state.Touches = true;
+            state.Touches |= depth > -ContactSlop;
+            state.Rubs = true;
             state.ContactNormal = normal;
         }
     }
 
-    /// <summary>Lifts the body so that the lowest point of its solid colliders sits on the ground.</summary>
-    private static void SolveGround(Rigidbody body, List<Collider> colliders, int[] firstSolid, int[] nextSolid, float height, bool lift)
+    /// <summary>
+    /// Pushes the body's <paramref name="point"/> out along the normal by <paramref name="depth"/>, turning the body
+    /// as a push there would; while the point slid less than friction × depth since the step began, it is held where
+    /// it was (static friction).
+    /// </summary>
+    private static void Press(Rigidbody body, Vector3 point, Vector3 normal, float depth, float friction)
+    {
+        ref var state = ref body.Solver;
+        var arm = point - state.Position;
+        var weight = Weight(body, arm, normal);
+        if (weight <= 0f)
+        {
+            return;
+        }
+
+        var before = state.PreviousPosition + Vector3.Transform(arm, state.PreviousRotation * Quaternion.Inverse(state.Rotation));
+        Shift(body, arm, normal * (depth / weight));
+        var moved = point - before;
+        var slide = moved - (normal * Vector3.Dot(moved, normal));
+        var slideLength = slide.Length();
+        if (slideLength > 1e-9f && slideLength < friction * depth)
+        {
+            arm = point + (normal * depth) - state.Position;
+            var slideWeight = Weight(body, arm, slide / slideLength);
+            if (slideWeight > 0f)
+            {
+                Shift(body, arm, -slide / slideWeight);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rests the body's solid colliders on the ground: a round shape at its lowest point (a capsule at each end), a
+    /// box by lifting the whole body until its lowest corner is on the ground.
+    /// </summary>
+    private static void SolveGround(Rigidbody body, List<Collider> colliders, int[] firstSolid, int[] nextSolid, float height, float friction, bool lift)
     {
         ref var state = ref body.Solver;
         var first = firstSolid[body.WorldIndex];
@@ -259,25 +300,74 @@ internal sealed class ConstraintSolver
         var lowest = float.PositiveInfinity;
         for (var i = first; i >= 0; i = nextSolid[i])
         {
-            lowest = MathF.Min(lowest, Carried(colliders[i], state).Min.Y);
+            var shape = Carried(colliders[i], state);
+            lowest = MathF.Min(lowest, shape.Min.Y);
+            if (!lift)
+            {
+                continue;
+            }
+
+            switch (shape.Kind)
+            {
+                case ShapeKind.Sphere:
+                    PressOnGround(body, shape.Center, shape.Radius, height, friction);
+                    break;
+                case ShapeKind.Capsule:
+                    PressCapsuleOnGround(body, shape, height, friction);
+                    break;
+                default:
+                    var boxLowest = Carried(colliders[i], state).Min.Y;
+                    if (boxLowest < height)
+                    {
+                        state.Position.Y += height - boxLowest;
+                    }
+
+                    break;
+            }
         }
 
-        if (lift && lowest < height)
+        if (!lift)
         {
-            state.Position.Y += height - lowest;
+            state.TouchesGround = lowest <= height + ContactSlop;
+            state.RubsGround = lowest <= height + RubReach;
         }
-        else if (!lift && lowest <= height + ContactSlop)
+    }
+
+    /// <summary>With both ends down, one push between them, nearer the deeper end, so a capsule landing flat stays flat.</summary>
+    private static void PressCapsuleOnGround(Rigidbody body, in WorldShape capsule, float height, float friction)
+    {
+        var depthA = height - (capsule.PointA.Y - capsule.Radius);
+        var depthB = height - (capsule.PointB.Y - capsule.Radius);
+        if (depthA <= 0f || depthB <= 0f)
         {
-            state.TouchesGround = true;
+            PressOnGround(body, depthA > depthB ? capsule.PointA : capsule.PointB, capsule.Radius, height, friction);
+            return;
+        }
+
+        var total = depthA + depthB;
+        var center = ((capsule.PointA * depthA) + (capsule.PointB * depthB)) / total;
+        var depth = ((depthA * depthA) + (depthB * depthB)) / total;
+        Press(body, center with { Y = height - depth + capsule.Radius } - new Vector3(0f, capsule.Radius, 0f), Vector3.UnitY, depth, friction);
+    }
+
+    private static void PressOnGround(Rigidbody body, Vector3 center, float radius, float height, float friction)
+    {
+        var depth = height - (center.Y - radius);
+        if (depth > 0f)
+        {
+            Press(body, center - new Vector3(0f, radius, 0f), Vector3.UnitY, depth, friction);
         }
     }
 
     private static void Finish(Rigidbody body, float deltaTime, in GroundSettings ground)
     {
         ref var state = ref body.Solver;
-        if (state.JointShift != Vector3.Zero || state.JointTurn != Vector3.Zero)
+        var shift = state.Position - state.StartPosition;
+        var turn = state.Rotation * Quaternion.Inverse(state.StartRotation);
+        if (shift != Vector3.Zero || state.Rotation != state.StartRotation)
         {
-            body.AddCorrectionVelocity(state.JointShift / deltaTime, state.JointTurn / deltaTime);
+            var halfTurn = (turn.W < 0f ? -1f : 1f) * new Vector3(turn.X, turn.Y, turn.Z);
+            body.AddCorrectionVelocity(shift / deltaTime, halfTurn * (2f / deltaTime));
         }
 
         if (state.TouchesGround)
@@ -290,9 +380,10 @@ internal sealed class ConstraintSolver
             body.Touch(state.ContactNormal, ground.Restitution, BounceSpeed);
         }
 
-        if (state.TouchesGround || state.Touches)
+        if (state.RubsGround || state.Rubs)
         {
-            body.Rub(state.TouchesGround ? Vector3.UnitY : state.ContactNormal, ground.SpeedLoss);
+            // Spinning rubs at the body's reach, so a small part stops turning as soon as it stops sliding.
+            body.Rub(state.RubsGround ? Vector3.UnitY : state.ContactNormal, ground.SpeedLoss, ground.SpeedLoss / state.Reach);
         }
     }
 }

@@ -5,8 +5,9 @@ namespace Lanekeepers.Engine.Physics;
 
 /// <summary>
 /// Holds the body on this object to <see cref="ConnectedBody"/> (or to a fixed point of the world when there is none):
-/// with <see cref="MaxDistance"/> 0 a ball socket, where <see cref="Anchor"/> (in this body's own frame) and
-/// <see cref="ConnectedAnchor"/> (in the connected body's frame, or the world) stay together; with a positive
+/// with <see cref="MaxDistance"/> 0 a ball socket, where <see cref="Anchor"/> (in this body's own frame: its position
+/// and rotation, not its scale) and <see cref="ConnectedAnchor"/> (in the connected body's frame, or the world) stay
+/// together; with a positive
 /// distance a tether that lets them part up to that far. Solved in every fixed step with the bodies' other contacts.
 /// </summary>
 public sealed class Joint : Component

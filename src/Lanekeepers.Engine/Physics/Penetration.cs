@@ -6,42 +6,52 @@ namespace Lanekeepers.Engine.Physics;
 internal static class Penetration
 {
     /// <summary>
-    /// False when the shapes are apart (the depth is then how far apart they are, negated) or <paramref name="moving"/> is a box (boxes on moving bodies rest only on the
-    /// ground). The normal points from <paramref name="solid"/> towards <paramref name="moving"/>.
+    /// False when the shapes are apart (the depth is then how far apart they are, negated) or <paramref name="moving"/>
+    /// is a box (boxes on moving bodies rest only on the ground). The normal points from <paramref name="solid"/>
+    /// towards <paramref name="moving"/>; the point is the deepest one of <paramref name="moving"/>.
     /// </summary>
-    public static bool Find(in WorldShape moving, in WorldShape solid, out Vector3 normal, out float depth)
+    public static bool Find(in WorldShape moving, in WorldShape solid, out Vector3 normal, out float depth, out Vector3 point)
     {
         normal = default;
         depth = float.NegativeInfinity;
+        point = default;
+        bool found;
         switch (moving.Kind)
         {
             case ShapeKind.Sphere:
-                return Point(moving.Center, moving.Radius, solid, out normal, out depth);
+                found = Point(moving.Center, moving.Radius, solid, out normal, out depth);
+                point = moving.Center;
+                break;
             case ShapeKind.Capsule:
-                return Capsule(moving, solid, out normal, out depth);
+                found = Capsule(moving, solid, out normal, out depth, out point);
+                break;
             default:
                 return false;
         }
+
+        point -= normal * moving.Radius;
+        return found;
     }
 
-    private static bool Capsule(in WorldShape capsule, in WorldShape solid, out Vector3 normal, out float depth)
+    private static bool Capsule(in WorldShape capsule, in WorldShape solid, out Vector3 normal, out float depth, out Vector3 center)
     {
         switch (solid.Kind)
         {
             case ShapeKind.Sphere:
-                return Point(Geometry.ClosestPointOnSegment(solid.Center, capsule.PointA, capsule.PointB), capsule.Radius, solid, out normal, out depth);
+                center = Geometry.ClosestPointOnSegment(solid.Center, capsule.PointA, capsule.PointB);
+                return Point(center, capsule.Radius, solid, out normal, out depth);
             case ShapeKind.Capsule:
-                Geometry.ClosestPointsOfSegments(capsule.PointA, capsule.PointB, solid.PointA, solid.PointB, out var near, out var other);
-                return Round(near, capsule.Radius, other, solid.Radius, out normal, out depth);
+                Geometry.ClosestPointsOfSegments(capsule.PointA, capsule.PointB, solid.PointA, solid.PointB, out center, out var other);
+                return Round(center, capsule.Radius, other, solid.Radius, out normal, out depth);
             default:
                 // Nearest to the box, or sunk into it: the deepest of the nearest point and the two ends.
-                var t = Geometry.SegmentBoxClosestParameter(solid, capsule.PointA, capsule.PointB);
-                var found = Point(Vector3.Lerp(capsule.PointA, capsule.PointB, t), capsule.Radius, solid, out normal, out depth);
+                center = Vector3.Lerp(capsule.PointA, capsule.PointB, Geometry.SegmentBoxClosestParameter(solid, capsule.PointA, capsule.PointB));
+                var found = Point(center, capsule.Radius, solid, out normal, out depth);
                 foreach (var end in (ReadOnlySpan<Vector3>)[capsule.PointA, capsule.PointB])
                 {
                     if (Point(end, capsule.Radius, solid, out var endNormal, out var endDepth) && (!found || endDepth > depth))
                     {
-                        (found, normal, depth) = (true, endNormal, endDepth);
+                        (found, normal, depth, center) = (true, endNormal, endDepth, end);
                     }
                 }
 

@@ -22,8 +22,8 @@ public sealed class PhysicsWorld
     private const float LookAheadSteps = 4f;
     private const float MaxLookAhead = 2f;
 
-    // A body slower than this (units and radians per second) for the delay falls asleep.
-    private const float SleepSpeed = 0.08f;
+    // A body whose points move slower than this (units per second) for the delay falls asleep.
+    private const float SleepSpeed = 0.15f;
     private const float SleepDelay = 0.5f;
 
     private static readonly IComparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -71,7 +71,10 @@ public sealed class PhysicsWorld
 
     public float GroundHeight { get; set; }
 
-    /// <summary>On the ground and on solid colliders, sliding slows by friction × |gravity| per second, and spinning by the same amount.</summary>
+    /// <summary>
+    /// On the ground and on solid colliders, sliding slows by friction × |gravity| per second, and spinning by as much at
+    /// the body's radius of gyration.
+    /// </summary>
     public float GroundFriction
     {
         get => _groundFriction;
@@ -481,7 +484,7 @@ public sealed class PhysicsWorld
         }
 
         GatherContacts();
-        _solver.Solve(deltaTime, _colliders, _firstSolid, _nextSolid, new GroundSettings(GroundEnabled, GroundHeight, _restitution, _groundFriction * MathF.Abs(_gravity.Y) * deltaTime));
+        _solver.Solve(deltaTime, _colliders, _firstSolid, _nextSolid, new GroundSettings(GroundEnabled, GroundHeight, _groundFriction, _restitution, _groundFriction * MathF.Abs(_gravity.Y) * deltaTime));
         for (var i = 0; i < bodies.Count; i++)
         {
             var transform = bodies[i].Transform;
@@ -662,7 +665,7 @@ public sealed class PhysicsWorld
             var body = _bodies[i];
             if (body.IsAwakeDynamic)
             {
-                var still = body.Velocity.LengthSquared() < SleepSpeed * SleepSpeed && body.AngularVelocity.LengthSquared() < SleepSpeed * SleepSpeed;
+                var still = body.Velocity.Length() + (body.AngularVelocity.Length() * body.Reach) < SleepSpeed;
                 body.StillTime = still ? body.StillTime + deltaTime : 0f;
             }
         }

@@ -15,6 +15,7 @@ public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
     private float _drag;
+    private float _angularDrag;
 
     [NotCopied]
     private Vector3 _velocity;
@@ -52,6 +53,10 @@ public sealed class Rigidbody : Component
     [NotCopied]
     private bool _sleeping;
 
+    /// <summary>The radius of gyration of the body's solid colliders when the solver last had it (1 before that).</summary>
+    [NotCopied]
+    internal float Reach = 1f;
+
     /// <summary>Seconds the body has been almost still.</summary>
     [NotCopied]
     internal float StillTime;
@@ -62,6 +67,13 @@ public sealed class Rigidbody : Component
 
     [NotCopied]
     internal Quaternion RestRotation;
+
+    /// <summary>The pose before the step moved the body.</summary>
+    [NotCopied]
+    internal Vector3 PreviousPosition;
+
+    [NotCopied]
+    internal Quaternion PreviousRotation;
 
     /// <summary>Pose and mass of the body while the world's constraint solver works on it.</summary>
     [NotCopied]
@@ -115,6 +127,17 @@ public sealed class Rigidbody : Component
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             _drag = value;
+        }
+    }
+
+    /// <summary>Angular damping per second: each step divides the angular velocity by 1 + angular drag × step.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _angularDrag = value;
         }
     }
 
@@ -211,6 +234,8 @@ public sealed class Rigidbody : Component
             return;
         }
 
+        PreviousPosition = transform.Position;
+        PreviousRotation = transform.Rotation;
         if (UseGravity)
         {
             acceleration += gravity;
@@ -236,6 +261,11 @@ public sealed class Rigidbody : Component
         }
 
         var spin = Freeze(_angularVelocity, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+        if (_angularDrag > 0f)
+        {
+            spin /= 1f + (_angularDrag * deltaTime);
+        }
+
         _angularVelocity = spin;
         if (spin != Vector3.Zero)
         {
@@ -281,15 +311,15 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Friction against a surface with this normal: sliding along it and spinning slow down by <paramref name="speedLoss"/>.</summary>
-    internal void Rub(Vector3 normal, float speedLoss)
+    /// <summary>Friction against a surface with this normal: sliding along it slows by <paramref name="speedLoss"/>, spinning by <paramref name="spinLoss"/>.</summary>
+    internal void Rub(Vector3 normal, float speedLoss, float spinLoss)
     {
         var along = normal * Vector3.Dot(_velocity, normal);
         var slide = _velocity - along;
         var slideSpeed = slide.Length();
         _velocity = along + (slide * (slideSpeed > speedLoss ? (slideSpeed - speedLoss) / slideSpeed : 0f));
         var spin = _angularVelocity.Length();
-        _angularVelocity *= spin > speedLoss ? (spin - speedLoss) / spin : 0f;
+        _angularVelocity *= spin > spinLoss ? (spin - spinLoss) / spin : 0f;
     }
 
     /// <summary>Adds the velocity a constraint's correction of the pose over one step implies.</summary>
