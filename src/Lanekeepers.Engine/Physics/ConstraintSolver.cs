@@ -12,7 +12,7 @@ namespace Lanekeepers.Engine.Physics;
 /// </summary>
 internal sealed class ConstraintSolver
 {
-    private const int JointPasses = 8;
+    private const int JointPasses = 16;
     private const int ContactPasses = 2;
 
     // A collider this close above what it rests on still touches it (a parent's lift may have just put it there).
