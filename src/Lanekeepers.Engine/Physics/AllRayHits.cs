@@ -10,14 +10,16 @@ internal readonly struct AllRayHits : IRayVisitor
     private readonly Vector3 _origin;
     private readonly Vector3 _direction;
     private readonly QueryTriggers _triggers;
+    private readonly int _layerMask;
 
-    public AllRayHits(ColliderEntry[] entries, List<RaycastHit> hits, Vector3 origin, Vector3 direction, QueryTriggers triggers)
+    public AllRayHits(ColliderEntry[] entries, List<RaycastHit> hits, Vector3 origin, Vector3 direction, QueryTriggers triggers, int layerMask)
     {
         _entries = entries;
         _hits = hits;
         _origin = origin;
         _direction = direction;
         _triggers = triggers;
+        _layerMask = layerMask;
     }
 
     public float Visit(int item, float limit)
@@ -33,7 +35,7 @@ internal readonly struct AllRayHits : IRayVisitor
 
     public void VisitCollider(Collider collider, float limit)
     {
-        if (RayTests.TryHit(collider, _triggers, _origin, _direction, limit, out var hit))
+        if (RayTests.TryHit(collider, _triggers, _layerMask, _origin, _direction, limit, out var hit))
         {
             _hits.Add(hit);
         }

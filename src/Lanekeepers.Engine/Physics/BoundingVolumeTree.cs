@@ -4,131 +4,94 @@ using System.Runtime.Intrinsics;
 namespace Lanekeepers.Engine.Physics;
 
 /// <summary>
-/// A bounding-volume hierarchy over numbered axis-aligned boxes, rebuilt from scratch whenever the boxes change:
-/// top-down, each node split at the middle of its box centres along their widest axis, node bounds gathered on the
-/// way back up. Building and querying reuse their arrays and allocate nothing once the arrays are large enough.
+/// A bounding-volume hierarchy over boxes that come and go and move, updated in place: a leaf is inserted next to the
+/// sibling that grows the tree's surface least, removed by lifting its sibling, and nodes on the way back up are
+/// rotated to keep both sides of every node within one level of each other. The number of a leaf stays its item
+/// number for its whole life. Nothing is allocated once the node pool is large enough.
 /// </summary>
 internal sealed class BoundingVolumeTree
 {
-    private const int LeafSize = 8;
-
-    // Deep enough for any sensible scene; a deeper node simply stays a larger leaf.
-    private const int MaxDepth = 48;
+    private const int None = -1;
 
     private Node[] _nodes = new Node[16];
-    private int _nodeCount;
+    private int _root = None;
+    private int _free = None;
+    private int _used;
 
-    // Boxes by item number, as given.
-    private Vector4[] _min = new Vector4[8];
-    private Vector4[] _max = new Vector4[8];
+    /// <summary>Item numbers are below this.</summary>
+    public int Capacity => _nodes.Length;
 
-    // By position in leaf order: the item there, its box, and its centre (moved together while splitting).
-    private int[] _items = new int[8];
-    private Vector4[] _leafMin = new Vector4[8];
-    private Vector4[] _leafMax = new Vector4[8];
-    private float[] _centerX = new float[8];
-    private float[] _centerY = new float[8];
-    private float[] _centerZ = new float[8];
-    private int _count;
+    public Vector3 Min(int item) => AsVector3(_nodes[item].Min);
 
-    public int Count => _count;
+    public Vector3 Max(int item) => AsVector3(_nodes[item].Max);
 
-    /// <summary>Empties the tree and makes room for <paramref name="count"/> boxes, numbered from 0.</summary>
-    public void Reset(int count)
+    public int Add(Vector3 min, Vector3 max)
     {
-        if (_min.Length < count)
-        {
-            var size = Math.Max(count, _min.Length * 2);
-            _min = new Vector4[size];
-            _max = new Vector4[size];
-            _items = new int[size];
-            _leafMin = new Vector4[size];
-            _leafMax = new Vector4[size];
-            _centerX = new float[size];
-            _centerY = new float[size];
-            _centerZ = new float[size];
-        }
-
-        if (_nodes.Length < 2 * count)
-        {
-            _nodes = new Node[Math.Max(2 * count, _nodes.Length * 2)];
-        }
-
-        _count = count;
-        _nodeCount = 0;
+        var leaf = Allocate();
+        ref var node = ref _nodes[leaf];
+        node.Min = new Vector4(min, 0f);
+        node.Max = new Vector4(max, 0f);
+        node.Left = None;
+        node.Right = None;
+        node.Height = 0;
+        InsertLeaf(leaf);
+        return leaf;
     }
 
-    public void SetBounds(int item, Vector3 min, Vector3 max)
+    public void Remove(int item)
     {
-        _min[item] = new Vector4(min, 0f);
-        _max[item] = new Vector4(max, 0f);
+        RemoveLeaf(item);
+        Release(item);
     }
 
-    public void Build()
+    public void Move(int item, Vector3 min, Vector3 max)
     {
-        _nodeCount = 0;
-        if (_count == 0)
-        {
-            return;
-        }
-
-        var centerMin = new Vector3(float.PositiveInfinity);
-        var centerMax = new Vector3(float.NegativeInfinity);
-        for (var i = 0; i < _count; i++)
-        {
-            var center = new Vector3(_min[i].X + _max[i].X, _min[i].Y + _max[i].Y, _min[i].Z + _max[i].Z) * 0.5f;
-            _items[i] = i;
-            _centerX[i] = center.X;
-            _centerY[i] = center.Y;
-            _centerZ[i] = center.Z;
-            centerMin = Vector3.Min(centerMin, center);
-            centerMax = Vector3.Max(centerMax, center);
-        }
-
-        BuildNode(0, _count, centerMin, centerMax, 0);
-        for (var i = 0; i < _count; i++)
-        {
-            _leafMin[i] = _min[_items[i]];
-            _leafMax[i] = _max[_items[i]];
-        }
+        RemoveLeaf(item);
+        _nodes[item].Min = new Vector4(min, 0f);
+        _nodes[item].Max = new Vector4(max, 0f);
+        InsertLeaf(item);
     }
+
+    /// <summary>Whether the item's box holds the box min–max.</summary>
+    public bool Contains(int item, Vector3 min, Vector3 max)
+    {
+        ref readonly var node = ref _nodes[item];
+        return Vector128.LessThanOrEqualAll(node.Min.AsVector128(), new Vector4(min, 0f).AsVector128())
+               && Vector128.GreaterThanOrEqualAll(node.Max.AsVector128(), new Vector4(max, 0f).AsVector128());
+    }
+
+    public bool Overlaps(int a, int b) => Touches(_nodes[a].Min, _nodes[a].Max, _nodes[b].Min.AsVector128(), _nodes[b].Max.AsVector128());
 
     /// <summary>Adds to <paramref name="results"/> every item whose box touches the box min–max.</summary>
     public void Overlap(Vector3 min, Vector3 max, List<int> results)
     {
-        if (_nodeCount == 0)
+        if (_root == None)
         {
             return;
         }
 
         var queryMin = new Vector4(min, 0f).AsVector128();
         var queryMax = new Vector4(max, 0f).AsVector128();
-        Span<int> stack = stackalloc int[MaxDepth + 2];
+        Span<int> stack = stackalloc int[_nodes[_root].Height + 2];
         var top = 0;
-        stack[top++] = 0;
+        stack[top++] = _root;
         while (top > 0)
         {
-            ref readonly var node = ref _nodes[stack[--top]];
+            var index = stack[--top];
+            ref readonly var node = ref _nodes[index];
             if (!Touches(node.Min, node.Max, queryMin, queryMax))
             {
                 continue;
             }
 
-            if (node.Count == 0)
+            if (node.Left == None)
             {
-                stack[top++] = node.Right;
-                stack[top++] = node.Left;
+                results.Add(index);
                 continue;
             }
 
-            var end = node.First + node.Count;
-            for (var i = node.First; i < end; i++)
-            {
-                if (Touches(_leafMin[i], _leafMax[i], queryMin, queryMax))
-                {
-                    results.Add(_items[i]);
-                }
-            }
+            stack[top++] = node.Right;
+            stack[top++] = node.Left;
         }
     }
 
@@ -136,22 +99,23 @@ internal sealed class BoundingVolumeTree
     public void Raycast<TVisitor>(Vector3 origin, Vector3 direction, float limit, ref TVisitor visitor)
         where TVisitor : struct, IRayVisitor
     {
-        if (_nodeCount == 0)
+        if (_root == None)
         {
             return;
         }
 
         var from = new Vector4(origin, 0f);
         var inverse = new Vector4(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z), 0f);
-        Span<int> stack = stackalloc int[MaxDepth + 2];
-        Span<float> entries = stackalloc float[MaxDepth + 2];
-        var top = 0;
-        if (!RayMeets(_nodes[0].Min, _nodes[0].Max, from, inverse, limit, out var rootEntry))
+        if (!RayMeets(_nodes[_root].Min, _nodes[_root].Max, from, inverse, limit, out var rootEntry))
         {
             return;
         }
 
-        stack[top] = 0;
+        var depth = _nodes[_root].Height + 2;
+        Span<int> stack = stackalloc int[depth];
+        Span<float> entries = stackalloc float[depth];
+        var top = 0;
+        stack[top] = _root;
         entries[top++] = rootEntry;
         while (top > 0)
         {
@@ -161,18 +125,11 @@ internal sealed class BoundingVolumeTree
                 continue;
             }
 
-            ref readonly var node = ref _nodes[stack[top]];
-            if (node.Count > 0)
+            var index = stack[top];
+            ref readonly var node = ref _nodes[index];
+            if (node.Left == None)
             {
-                var end = node.First + node.Count;
-                for (var i = node.First; i < end; i++)
-                {
-                    if (RayMeets(_leafMin[i], _leafMax[i], from, inverse, limit, out _))
-                    {
-                        limit = visitor.Visit(_items[i], limit);
-                    }
-                }
-
+                limit = visitor.Visit(index, limit);
                 continue;
             }
 
@@ -202,121 +159,221 @@ internal sealed class BoundingVolumeTree
         }
     }
 
-    /// <summary>
-    /// Builds the node over positions start..end whose centres lie within centerMin–centerMax (a box that may be
-    /// larger than they need) and returns its index.
-    /// </summary>
-    private int BuildNode(int start, int end, Vector3 centerMin, Vector3 centerMax, int depth)
+    private int Allocate()
     {
-        var index = _nodeCount++;
-        var count = end - start;
-        if (count <= LeafSize || depth >= MaxDepth)
+        if (_free == None)
         {
-            var min = new Vector4(float.PositiveInfinity);
-            var max = new Vector4(float.NegativeInfinity);
-            for (var i = start; i < end; i++)
+            if (_used == _nodes.Length)
             {
-                min = Vector4.Min(min, _min[_items[i]]);
-                max = Vector4.Max(max, _max[_items[i]]);
+                Array.Resize(ref _nodes, _nodes.Length * 2);
             }
 
-            _nodes[index] = new Node { Min = min, Max = max, First = start, Count = count };
-            return index;
+            return _used++;
         }
 
-        var middle = start + (count / 2);
-        var leftMax = centerMax;
-        var rightMin = centerMin;
-        for (var attempt = 0; attempt < 2; attempt++)
-        {
-            var spread = centerMax - centerMin;
-            var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-            var low = Component(centerMin, axis);
-            var high = Component(centerMax, axis);
-            if (high - low <= 1e-6f)
-            {
-                break;
-            }
-
-            var split = (low + high) * 0.5f;
-            var cut = Partition(start, end, axis, split);
-            if (cut > start && cut < end)
-            {
-                middle = cut;
-                leftMax = WithComponent(centerMax, axis, split);
-                rightMin = WithComponent(centerMin, axis, split);
-                break;
-            }
-
-            // Every centre fell on one side of a box too large for them: measure them and try once more.
-            (centerMin, centerMax) = CenterBounds(start, end);
-            leftMax = centerMax;
-            rightMin = centerMin;
-        }
-
-        var left = BuildNode(start, middle, centerMin, leftMax, depth + 1);
-        var right = BuildNode(middle, end, rightMin, centerMax, depth + 1);
-        _nodes[index] = new Node
-        {
-            Min = Vector4.Min(_nodes[left].Min, _nodes[right].Min),
-            Max = Vector4.Max(_nodes[left].Max, _nodes[right].Max),
-            Left = left,
-            Right = right,
-        };
+        var index = _free;
+        _free = _nodes[index].Parent;
         return index;
     }
 
-    private (Vector3 Min, Vector3 Max) CenterBounds(int start, int end)
+    private void Release(int index)
     {
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        for (var i = start; i < end; i++)
-        {
-            var center = new Vector3(_centerX[i], _centerY[i], _centerZ[i]);
-            min = Vector3.Min(min, center);
-            max = Vector3.Max(max, center);
-        }
-
-        return (min, max);
+        _nodes[index].Parent = _free;
+        _nodes[index].Height = -1;
+        _free = index;
     }
 
-    /// <summary>Moves the positions whose centre lies below <paramref name="split"/> to the front; returns where the rest begin.</summary>
-    private int Partition(int start, int end, int axis, float split)
+    private void InsertLeaf(int leaf)
     {
-        var keys = axis == 0 ? _centerX : axis == 1 ? _centerY : _centerZ;
-        var i = start;
-        var j = end - 1;
-        while (i <= j)
+        if (_root == None)
         {
-            if (keys[i] < split)
+            _root = leaf;
+            _nodes[leaf].Parent = None;
+            return;
+        }
+
+        var leafMin = _nodes[leaf].Min;
+        var leafMax = _nodes[leaf].Max;
+        var index = _root;
+        while (_nodes[index].Left != None)
+        {
+            ref readonly var node = ref _nodes[index];
+            var area = Area(node.Min, node.Max);
+            var combined = Area(Vector4.Min(node.Min, leafMin), Vector4.Max(node.Max, leafMax));
+
+            // Pairing with this node costs a new parent over both; going further down passes the growth on to it.
+            var cost = 2f * combined;
+            var inherited = 2f * (combined - area);
+            var leftCost = DescendCost(node.Left, leafMin, leafMax) + inherited;
+            var rightCost = DescendCost(node.Right, leafMin, leafMax) + inherited;
+            if (cost < leftCost && cost < rightCost)
             {
-                i++;
-                continue;
+                break;
             }
 
-            Swap(i, j);
-            j--;
+            index = leftCost < rightCost ? node.Left : node.Right;
         }
 
-        return i;
+        var sibling = index;
+        var oldParent = _nodes[sibling].Parent;
+        var newParent = Allocate();
+        ref var parent = ref _nodes[newParent];
+        parent.Parent = oldParent;
+        parent.Min = Vector4.Min(leafMin, _nodes[sibling].Min);
+        parent.Max = Vector4.Max(leafMax, _nodes[sibling].Max);
+        parent.Height = _nodes[sibling].Height + 1;
+        parent.Left = sibling;
+        parent.Right = leaf;
+        _nodes[sibling].Parent = newParent;
+        _nodes[leaf].Parent = newParent;
+        if (oldParent == None)
+        {
+            _root = newParent;
+        }
+        else
+        {
+            ReplaceChild(oldParent, sibling, newParent);
+        }
+
+        Refit(_nodes[leaf].Parent);
     }
 
-    private void Swap(int a, int b)
+    private float DescendCost(int child, Vector4 leafMin, Vector4 leafMax)
     {
-        (_items[a], _items[b]) = (_items[b], _items[a]);
-        (_centerX[a], _centerX[b]) = (_centerX[b], _centerX[a]);
-        (_centerY[a], _centerY[b]) = (_centerY[b], _centerY[a]);
-        (_centerZ[a], _centerZ[b]) = (_centerZ[b], _centerZ[a]);
+        ref readonly var node = ref _nodes[child];
+        var combined = Area(Vector4.Min(node.Min, leafMin), Vector4.Max(node.Max, leafMax));
+        return node.Left == None ? combined : combined - Area(node.Min, node.Max);
     }
 
-    private static float Component(Vector3 vector, int axis) => axis == 0 ? vector.X : axis == 1 ? vector.Y : vector.Z;
-
-    private static Vector3 WithComponent(Vector3 vector, int axis, float value) => axis switch
+    private void RemoveLeaf(int leaf)
     {
-        0 => new Vector3(value, vector.Y, vector.Z),
-        1 => new Vector3(vector.X, value, vector.Z),
-        _ => new Vector3(vector.X, vector.Y, value),
-    };
+        if (leaf == _root)
+        {
+            _root = None;
+            return;
+        }
+
+        var parent = _nodes[leaf].Parent;
+        var grandParent = _nodes[parent].Parent;
+        var sibling = _nodes[parent].Left == leaf ? _nodes[parent].Right : _nodes[parent].Left;
+        _nodes[sibling].Parent = grandParent;
+        if (grandParent == None)
+        {
+            _root = sibling;
+        }
+        else
+        {
+            ReplaceChild(grandParent, parent, sibling);
+        }
+
+        Release(parent);
+        Refit(grandParent);
+    }
+
+    /// <summary>Balances and re-measures every node from <paramref name="index"/> up to the root.</summary>
+    private void Refit(int index)
+    {
+        while (index != None)
+        {
+            index = Balance(index);
+            ref var node = ref _nodes[index];
+            ref readonly var left = ref _nodes[node.Left];
+            ref readonly var right = ref _nodes[node.Right];
+            node.Height = 1 + Math.Max(left.Height, right.Height);
+            node.Min = Vector4.Min(left.Min, right.Min);
+            node.Max = Vector4.Max(left.Max, right.Max);
+            index = node.Parent;
+        }
+    }
+
+    /// <summary>If one side of node a is two or more levels taller, lifts its root above a; returns the node now in a's place.</summary>
+    private int Balance(int a)
+    {
+        if (_nodes[a].Left == None || _nodes[a].Height < 2)
+        {
+            return a;
+        }
+
+        var b = _nodes[a].Left;
+        var c = _nodes[a].Right;
+        var balance = _nodes[c].Height - _nodes[b].Height;
+        if (balance > 1)
+        {
+            Rotate(a, up: c, stay: b, fromLeft: false);
+            return c;
+        }
+
+        if (balance < -1)
+        {
+            Rotate(a, up: b, stay: c, fromLeft: true);
+            return b;
+        }
+
+        return a;
+    }
+
+    /// <summary>
+    /// Lifts child <paramref name="up"/> of a into a's place; a keeps <paramref name="stay"/> and takes the shorter
+    /// child of <paramref name="up"/>, which keeps its taller one beside a.
+    /// </summary>
+    private void Rotate(int a, int up, int stay, bool fromLeft)
+    {
+        var f = _nodes[up].Left;
+        var g = _nodes[up].Right;
+        var aParent = _nodes[a].Parent;
+        _nodes[up].Left = a;
+        _nodes[up].Parent = aParent;
+        _nodes[a].Parent = up;
+        if (aParent == None)
+        {
+            _root = up;
+        }
+        else
+        {
+            ReplaceChild(aParent, a, up);
+        }
+
+        var (taller, shorter) = _nodes[f].Height > _nodes[g].Height ? (f, g) : (g, f);
+        _nodes[up].Right = taller;
+        if (fromLeft)
+        {
+            _nodes[a].Left = shorter;
+        }
+        else
+        {
+            _nodes[a].Right = shorter;
+        }
+
+        _nodes[shorter].Parent = a;
+        ref var nodeA = ref _nodes[a];
+        nodeA.Min = Vector4.Min(_nodes[stay].Min, _nodes[shorter].Min);
+        nodeA.Max = Vector4.Max(_nodes[stay].Max, _nodes[shorter].Max);
+        nodeA.Height = 1 + Math.Max(_nodes[stay].Height, _nodes[shorter].Height);
+        ref var nodeUp = ref _nodes[up];
+        nodeUp.Min = Vector4.Min(nodeA.Min, _nodes[taller].Min);
+        nodeUp.Max = Vector4.Max(nodeA.Max, _nodes[taller].Max);
+        nodeUp.Height = 1 + Math.Max(nodeA.Height, _nodes[taller].Height);
+    }
+
+    private void ReplaceChild(int parent, int oldChild, int newChild)
+    {
+        if (_nodes[parent].Left == oldChild)
+        {
+            _nodes[parent].Left = newChild;
+        }
+        else
+        {
+            _nodes[parent].Right = newChild;
+        }
+    }
+
+    private static Vector3 AsVector3(Vector4 value) => new(value.X, value.Y, value.Z);
+
+    private static float Area(Vector4 min, Vector4 max)
+    {
+        var size = max - min;
+        return (size.X * size.Y) + (size.Y * size.Z) + (size.Z * size.X);
+    }
 
     private static bool Touches(Vector4 min, Vector4 max, Vector128<float> queryMin, Vector128<float> queryMax) =>
         Vector128.LessThanOrEqualAll(min.AsVector128(), queryMax) && Vector128.GreaterThanOrEqualAll(max.AsVector128(), queryMin);
@@ -335,13 +392,14 @@ internal sealed class BoundingVolumeTree
     // A huge finite value instead of infinity keeps 0 × inverse from turning into NaN.
     private static float Inverse(float value) => MathF.Abs(value) > 1e-30f ? 1f / value : 1e30f;
 
+    /// <summary>A leaf has no children; a free node's parent is the next free node.</summary>
     private struct Node
     {
         public Vector4 Min;
         public Vector4 Max;
-        public int First;
-        public int Count;
+        public int Parent;
         public int Left;
         public int Right;
+        public int Height;
     }
 }

@@ -23,14 +23,51 @@ public abstract class Collider : Component
     [NotCopied]
     internal Rigidbody? StepBody;
 
+    /// <summary>The world's body count of changes when <see cref="StepBody"/> was looked up.</summary>
+    [NotCopied]
+    internal int OwnerStamp = -1;
+
+    /// <summary>The chain of ancestors when <see cref="StepBody"/> was looked up.</summary>
+    [NotCopied]
+    internal long OwnerPrint;
+
+    /// <summary>The collider's leaf in the world's broad phase, or -1.</summary>
+    [NotCopied]
+    internal int Proxy = -1;
+
+    /// <summary>Where the shape's centre was when the broad phase last looked at it.</summary>
+    [NotCopied]
+    internal System.Numerics.Vector3 BroadPhaseCenter;
+
+    /// <summary>Waiting to look for new partners in the next step.</summary>
+    [NotCopied]
+    internal bool SeeksPairs;
+
     [NotCopied]
     internal bool IsShapeFresh;
 
     [NotCopied]
     private PhysicsWorld? _world;
 
+    private int _layer;
+
     /// <summary>A trigger reports entries and lets everything pass; it never rests on the ground.</summary>
     public bool IsTrigger { get; set; }
+
+    /// <summary>The collision layer (0..31, see <see cref="PhysicsLayers"/>); pairs form only between layers that meet.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            PhysicsLayers.Check(value, nameof(value));
+            if (value != _layer)
+            {
+                _layer = value;
+                _world?.SeekPairs(this);
+            }
+        }
+    }
 
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 

@@ -24,6 +24,13 @@ internal static class Geometry
     /// <summary>Squared distance between segments p1–q1 and p2–q2.</summary>
     public static float SegmentSegmentDistanceSquared(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
     {
+        ClosestPointsOfSegments(p1, q1, p2, q2, out var c1, out var c2);
+        return Vector3.DistanceSquared(c1, c2);
+    }
+
+    /// <summary>The points of segments p1–q1 and p2–q2 nearest each other.</summary>
+    public static void ClosestPointsOfSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
         const float Epsilon = 1e-12f;
         var d1 = q1 - p1;
         var d2 = q2 - p2;
@@ -35,10 +42,10 @@ internal static class Geometry
         float t;
         if (a <= Epsilon && e <= Epsilon)
         {
-            return Vector3.Dot(r, r);
+            s = 0f;
+            t = 0f;
         }
-
-        if (a <= Epsilon)
+        else if (a <= Epsilon)
         {
             s = 0f;
             t = Math.Clamp(f / e, 0f, 1f);
@@ -70,18 +77,23 @@ internal static class Geometry
             }
         }
 
-        return Vector3.DistanceSquared(p1 + (d1 * s), p2 + (d2 * t));
+        c1 = p1 + (d1 * s);
+        c2 = p2 + (d2 * t);
     }
 
     /// <summary>Squared distance from a point to a box, 0 inside.</summary>
     public static float PointBoxDistanceSquared(in WorldShape box, Vector3 point) =>
         LocalPointBoxDistanceSquared(box.ToBoxSpace(point), box.HalfExtents);
 
+    /// <summary>Squared distance from a segment to a box.</summary>
+    public static float SegmentBoxDistanceSquared(in WorldShape box, Vector3 a, Vector3 b) =>
+        PointBoxDistanceSquared(box, Vector3.Lerp(a, b, SegmentBoxClosestParameter(box, a, b)));
+
     /// <summary>
-    /// Squared distance from a segment to a box. Along the segment it is a convex function, so a golden-section
-    /// search over the segment finds its minimum.
+    /// Where along a–b (0..1) the segment comes nearest the box. Along the segment the distance is a convex function,
+    /// so a golden-section search over the segment finds its minimum; the search stops at the first point inside.
     /// </summary>
-    public static float SegmentBoxDistanceSquared(in WorldShape box, Vector3 a, Vector3 b)
+    public static float SegmentBoxClosestParameter(in WorldShape box, Vector3 a, Vector3 b)
     {
         const float InverseGolden = 0.618034f;
         var half = box.HalfExtents;
@@ -112,8 +124,15 @@ internal static class Geometry
             }
         }
 
-        var ends = MathF.Min(LocalPointBoxDistanceSquared(start, half), LocalPointBoxDistanceSquared(start + span, half));
-        return MathF.Min(ends, MathF.Min(f1, f2));
+        var atStart = LocalPointBoxDistanceSquared(start, half);
+        var atEnd = LocalPointBoxDistanceSquared(start + span, half);
+        var (best, bestDistance) = f1 <= f2 ? (x1, f1) : (x2, f2);
+        if (atStart <= bestDistance && atStart <= atEnd)
+        {
+            return 0f;
+        }
+
+        return atEnd <= bestDistance ? 1f : best;
     }
 
     private static float LocalPointBoxDistanceSquared(Vector3 local, Vector3 half)

@@ -8,11 +8,11 @@ namespace Lanekeepers.Engine.Physics;
 /// </summary>
 internal static class RayTests
 {
-    /// <summary>A hit on <paramref name="collider"/> (in its last placed shape) no farther than <paramref name="limit"/>.</summary>
-    public static bool TryHit(Collider collider, QueryTriggers triggers, Vector3 origin, Vector3 direction, float limit, out RaycastHit hit)
+    /// <summary>A hit on <paramref name="collider"/> (in its last placed shape, on a layer of the mask) no farther than <paramref name="limit"/>.</summary>
+    public static bool TryHit(Collider collider, QueryTriggers triggers, int layerMask, Vector3 origin, Vector3 direction, float limit, out RaycastHit hit)
     {
         hit = default;
-        if (collider.IsTrigger && triggers == QueryTriggers.Ignore)
+        if ((collider.IsTrigger && triggers == QueryTriggers.Ignore) || ((1 << collider.Layer) & layerMask) == 0)
         {
             return false;
         }

@@ -7,11 +7,15 @@ namespace Lanekeepers.Engine.Physics;
 /// Moves its object under gravity, forces and impulses in the world's fixed steps (semi-implicit Euler: velocity
 /// first, then position). A kinematic body is moved only by code (<see cref="MovePosition"/>, its transform).
 /// Colliders on its object and on children without a body of their own move with it.
+/// A dynamic body that has stayed almost still for half a second sleeps: it is not moved until something wakes it
+/// (a force or impulse, a new velocity, a move, its transform set by code, a joint partner waking, or a moving body
+/// touching it).
 /// </summary>
 public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
     private float _drag;
+    private float _angularDrag;
 
     [NotCopied]
     private Vector3 _velocity;
@@ -46,6 +50,35 @@ public sealed class Rigidbody : Component
     [NotCopied]
     private bool _movesRotation;
 
+    [NotCopied]
+    private bool _sleeping;
+
+    /// <summary>The radius of gyration of the body's solid colliders when the solver last had it (1 before that).</summary>
+    [NotCopied]
+    internal float Reach = 1f;
+
+    /// <summary>Seconds the body has been almost still.</summary>
+    [NotCopied]
+    internal float StillTime;
+
+    /// <summary>Where the last step left the body, to notice moves made by code while it sleeps.</summary>
+    [NotCopied]
+    internal Vector3 RestPosition;
+
+    [NotCopied]
+    internal Quaternion RestRotation;
+
+    /// <summary>The pose before the step moved the body.</summary>
+    [NotCopied]
+    internal Vector3 PreviousPosition;
+
+    [NotCopied]
+    internal Quaternion PreviousRotation;
+
+    /// <summary>Pose and mass of the body while the world's constraint solver works on it.</summary>
+    [NotCopied]
+    internal SolverState Solver;
+
     public float Mass
     {
         get => _mass;
@@ -64,14 +97,22 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity
     {
         get => _velocity;
-        set => _velocity = value;
+        set
+        {
+            _velocity = value;
+            WakeUp();
+        }
     }
 
     /// <summary>Radians per second about world axes.</summary>
     public Vector3 AngularVelocity
     {
         get => _angularVelocity;
-        set => _angularVelocity = value;
+        set
+        {
+            _angularVelocity = value;
+            WakeUp();
+        }
     }
 
     public bool IsKinematic { get; set; }
@@ -89,9 +130,45 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Angular damping per second: each step divides the angular velocity by 1 + angular drag × step.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _angularDrag = value;
+        }
+    }
+
     public RigidbodyConstraints Constraints { get; set; }
 
     internal bool IsDynamic => !IsKinematic;
+
+    /// <summary>A dynamic body the world is moving this step.</summary>
+    internal bool IsAwakeDynamic => !IsKinematic && !_sleeping;
+
+    public bool IsSleeping => _sleeping;
+
+    public void WakeUp()
+    {
+        _sleeping = false;
+        StillTime = 0f;
+    }
+
+    /// <summary>Stops the body until something wakes it.</summary>
+    internal void FallAsleep()
+    {
+        if (IsKinematic)
+        {
+            return;
+        }
+
+        _sleeping = true;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        _pendingAcceleration = Vector3.Zero;
+    }
 
     /// <summary>
     /// Impulses and velocity changes act at once; forces and accelerations act over the next fixed step.
@@ -104,6 +181,7 @@ public sealed class Rigidbody : Component
             return;
         }
 
+        WakeUp();
         switch (mode)
         {
             case ForceMode.Force:
@@ -124,10 +202,18 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Puts the body at this world position at the start of the next fixed step.</summary>
-    public void MovePosition(Vector3 position) => _pendingPosition = position;
+    public void MovePosition(Vector3 position)
+    {
+        _pendingPosition = position;
+        WakeUp();
+    }
 
     /// <summary>Turns the body to this world rotation at the start of the next fixed step.</summary>
-    public void MoveRotation(Quaternion rotation) => _pendingRotation = Quaternion.Normalize(rotation);
+    public void MoveRotation(Quaternion rotation)
+    {
+        _pendingRotation = Quaternion.Normalize(rotation);
+        WakeUp();
+    }
 
     /// <summary>Works out where the step takes the body, from its pose before anything moved.</summary>
     internal void PrepareStep(float deltaTime, Vector3 gravity)
@@ -141,13 +227,15 @@ public sealed class Rigidbody : Component
         _pendingRotation = null;
         var acceleration = _pendingAcceleration;
         _pendingAcceleration = Vector3.Zero;
-        if (IsKinematic)
+        if (IsKinematic || _sleeping)
         {
             _targetPosition = position;
             _targetRotation = rotation;
             return;
         }
 
+        PreviousPosition = transform.Position;
+        PreviousRotation = transform.Rotation;
         if (UseGravity)
         {
             acceleration += gravity;
@@ -173,6 +261,11 @@ public sealed class Rigidbody : Component
         }
 
         var spin = Freeze(_angularVelocity, RigidbodyConstraints.FreezeRotationX, RigidbodyConstraints.FreezeRotationY, RigidbodyConstraints.FreezeRotationZ);
+        if (_angularDrag > 0f)
+        {
+            spin /= 1f + (_angularDrag * deltaTime);
+        }
+
         _angularVelocity = spin;
         if (spin != Vector3.Zero)
         {
@@ -204,24 +297,48 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Contact with the ground: no more falling, and sliding and spinning slow down by the friction's share.</summary>
-    internal void TouchGround(float speedLoss)
+    /// <summary>
+    /// Contact along <paramref name="normal"/> (pointing out of what it touches): no more approach, and a bounce of
+    /// <paramref name="restitution"/> × the approach speed when that is at least <paramref name="bounceSpeed"/>.
+    /// </summary>
+    internal void Touch(Vector3 normal, float restitution, float bounceSpeed)
     {
-        if (_velocity.Y < 0f)
+        var approach = Vector3.Dot(_velocity, normal);
+        if (approach < 0f)
         {
-            _velocity.Y = 0f;
+            var bounce = -approach >= bounceSpeed ? restitution : 0f;
+            _velocity -= normal * (approach * (1f + bounce));
         }
+    }
 
-        var slide = MathF.Sqrt((_velocity.X * _velocity.X) + (_velocity.Z * _velocity.Z));
-        var slideScale = slide > speedLoss ? (slide - speedLoss) / slide : 0f;
-        _velocity.X *= slideScale;
-        _velocity.Z *= slideScale;
+    /// <summary>Friction against a surface with this normal: sliding along it slows by <paramref name="speedLoss"/>, spinning by <paramref name="spinLoss"/>.</summary>
+    internal void Rub(Vector3 normal, float speedLoss, float spinLoss)
+    {
+        var along = normal * Vector3.Dot(_velocity, normal);
+        var slide = _velocity - along;
+        var slideSpeed = slide.Length();
+        _velocity = along + (slide * (slideSpeed > speedLoss ? (slideSpeed - speedLoss) / slideSpeed : 0f));
         var spin = _angularVelocity.Length();
-        _angularVelocity *= spin > speedLoss ? (spin - speedLoss) / spin : 0f;
+        _angularVelocity *= spin > spinLoss ? (spin - spinLoss) / spin : 0f;
+    }
+
+    /// <summary>Adds the velocity a constraint's correction of the pose over one step implies.</summary>
+    internal void AddCorrectionVelocity(Vector3 linear, Vector3 angular)
+    {
+        _velocity += linear;
+        _angularVelocity += angular;
+    }
+
+    /// <summary>Notes where the step left the body.</summary>
+    internal void MarkRest()
+    {
+        RestPosition = Transform.Position;
+        RestRotation = Transform.Rotation;
     }
 
     protected internal override void OnEnable()
     {
+        WakeUp();
         _world = GameObject.Runtime?.Physics;
         _world?.Register(this);
     }

@@ -3,34 +3,20 @@ using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Engine.Physics;
 
-/// <summary>
-/// Remembers which trigger pairs overlapped in the last step and reports the pairs that start overlapping. A pair is
-/// keyed by its colliders' registration ids, so a collider that left the world and came back starts afresh.
-/// </summary>
+/// <summary>Collects the trigger pairs that start touching in a step and reports them to both sides at its end.</summary>
 internal sealed class TriggerTracker
 {
     private readonly Logger _logger;
     private readonly List<Entry> _entered = new();
-    private HashSet<long> _previous = new();
-    private HashSet<long> _current = new();
 
     public TriggerTracker(Logger logger) => _logger = logger;
 
-    /// <summary>Notes that the two colliders overlap in this step.</summary>
-    public void Touch(Collider a, Collider b)
-    {
-        var key = Key(a.RegistrationId, b.RegistrationId);
-        if (_current.Add(key) && !_previous.Contains(key))
-        {
-            _entered.Add(new Entry(new ColliderEntry(a, a.RegistrationId), a.StepBody, new ColliderEntry(b, b.RegistrationId), b.StepBody));
-        }
-    }
+    public void Enter(Collider a, Collider b) =>
+        _entered.Add(new Entry(new ColliderEntry(a, a.RegistrationId), a.StepBody, new ColliderEntry(b, b.RegistrationId), b.StepBody));
 
-    /// <summary>Ends the step: the pairs touched become the ones to compare with, and the new pairs are reported.</summary>
+    /// <summary>Reports the entries of the step.</summary>
     public void Dispatch()
     {
-        (_previous, _current) = (_current, _previous);
-        _current.Clear();
         for (var i = 0; i < _entered.Count; i++)
         {
             var entry = _entered[i];
@@ -49,8 +35,6 @@ internal sealed class TriggerTracker
 
         _entered.Clear();
     }
-
-    private static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     /// <summary>The collider's own object hears of the entry, and so does its body's object when that is another.</summary>
     private void Deliver(Collider self, Rigidbody? body, Collider other)

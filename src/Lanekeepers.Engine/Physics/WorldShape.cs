@@ -69,6 +69,35 @@ internal struct WorldShape
         Max += offset;
     }
 
+    /// <summary>The shape carried along by a body that turned by <paramref name="turn"/> about its origin and went from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public readonly WorldShape Carried(Vector3 from, Quaternion turn, Vector3 to)
+    {
+        var center = to + Vector3.Transform(Center - from, turn);
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                return Sphere(center, Radius);
+            case ShapeKind.Capsule:
+                return Capsule(to + Vector3.Transform(PointA - from, turn), to + Vector3.Transform(PointB - from, turn), Radius);
+            default:
+                var axisX = Vector3.Transform(AxisX, turn);
+                var axisY = Vector3.Transform(AxisY, turn);
+                var axisZ = Vector3.Transform(AxisZ, turn);
+                var reach = (Vector3.Abs(axisX) * HalfExtents.X) + (Vector3.Abs(axisY) * HalfExtents.Y) + (Vector3.Abs(axisZ) * HalfExtents.Z);
+                return new WorldShape
+                {
+                    Kind = ShapeKind.Box,
+                    Center = center,
+                    AxisX = axisX,
+                    AxisY = axisY,
+                    AxisZ = axisZ,
+                    HalfExtents = HalfExtents,
+                    Min = center - reach,
+                    Max = center + reach,
+                };
+        }
+    }
+
     /// <summary>A point given in the box's own axes, relative to its centre.</summary>
     public readonly Vector3 ToBoxSpace(Vector3 world)
     {

@@ -133,4 +133,73 @@ public sealed class BroadPhaseTests
         Assert.True(expected.Count > 100, $"The crowd should hold many pairs, not {expected.Count / 2}.");
         Assert.Equal(expected.Order(StringComparer.Ordinal), journal.Lines.Order(StringComparer.Ordinal));
     }
+
+    /// <summary>
+    /// Kinematic triggers on three layers walk, jump and some leave and come back, for many steps: every step reports
+    /// exactly the pairs that touch now and did not in the step before, as a walk over every pair finds them.
+    /// </summary>
+    [Fact]
+    public void Over_many_steps_of_a_moving_crowd_the_entries_are_exactly_the_pairs_that_newly_touch()
+    {
+        using var host = Host();
+        var journal = Journal.Of(host.Runtime);
+        var random = new Random(Seed);
+        int[] layers = [PhysicsLayers.Default, PhysicsLayers.Shells, PhysicsLayers.Enemies];
+        var walkers = new List<(Rigidbody Body, Collider Collider, Vector3 Velocity)>();
+        for (var i = 0; i < 150; i++)
+        {
+            var gameObject = At($"w{i}", new Vector3(Range(random, -6f, 6f), 0f, Range(random, -6f, 6f)));
+            gameObject.AddComponent<TriggerProbe>();
+            var collider = gameObject.WithSphere(Range(random, 0.2f, 0.6f), trigger: true);
+            collider.Layer = layers[random.Next(layers.Length)];
+            walkers.Add((gameObject.WithBody(kinematic: true), collider, Direction(random) with { Y = 0f } * Range(random, 0f, 10f)));
+        }
+
+        var scenery = BuildCrowd(new Random(Seed + 1));
+        var everyone = walkers.Select(w => w.Collider).Concat(scenery).ToList();
+        var touching = new HashSet<(int, int)>();
+        for (var step = 0; step < 80; step++)
+        {
+            foreach (var (body, collider, velocity) in walkers)
+            {
+                var position = body.Transform.Position + (velocity * Step);
+                if (random.NextDouble() < 0.02)
+                {
+                    position = new Vector3(Range(random, -6f, 6f), 0f, Range(random, -6f, 6f));
+                }
+
+                body.MovePosition(position);
+                if (random.NextDouble() < 0.01)
+                {
+                    collider.Enabled = !collider.Enabled;
+                }
+            }
+
+            var before = journal.Lines.Count;
+            host.Step();
+
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (var i = 0; i < everyone.Count; i++)
+            {
+                for (var j = i + 1; j < everyone.Count; j++)
+                {
+                    var (a, b) = (everyone[i], everyone[j]);
+                    if (a.IsLive && b.IsLive && (a.IsTrigger || b.IsTrigger) && (a.AttachedRigidbody is not null || b.AttachedRigidbody is not null)
+                        && host.Runtime.Physics.LayersMeet(a.Layer, b.Layer) && OverlapTests.Overlaps(a.Shape, b.Shape))
+                    {
+                        now.Add((i, j));
+                        if (!touching.Contains((i, j)))
+                        {
+                            expected.Add($"Enter:{a.Name}<{b.Name}");
+                            expected.Add($"Enter:{b.Name}<{a.Name}");
+                        }
+                    }
+                }
+            }
+
+            Assert.Equal(expected.Order(StringComparer.Ordinal), journal.Lines.Skip(before).Order(StringComparer.Ordinal));
+            touching = now;
+        }
+    }
 }

@@ -248,4 +248,34 @@ public sealed class TriggerTests
         var error = Assert.Single(host.Log, e => e.Level == LogLevel.Error);
         Assert.StartsWith("OnTriggerEnter of TriggerProbe on 'shell' failed", error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("collider")]
+    [InlineData("its parent")]
+    public void A_collider_re_parented_under_another_body_moves_with_it_and_reports_to_it_from_the_next_step(string moved)
+    {
+        using var host = Host();
+        var journal = Journal.Of(host.Runtime);
+        var first = At("first", Vector3.Zero);
+        first.WithBody(kinematic: true);
+        first.AddComponent<TriggerProbe>();
+        var second = At("second", new Vector3(10f, 0f, 0f));
+        second.WithBody(kinematic: true);
+        second.AddComponent<TriggerProbe>();
+        var holder = At("holder", Vector3.Zero, parent: first);
+        var bone = At("bone", Vector3.Zero, parent: holder);
+        bone.WithSphere(0.3f);
+        bone.AddComponent<TriggerProbe>();
+        At("zone", new Vector3(10f, 0f, 0f)).WithBox(Vector3.One, trigger: true).GameObject.AddComponent<TriggerProbe>();
+        host.Step(2);
+        Assert.Empty(journal.Lines);
+
+        var target = moved == "collider" ? bone : holder;
+        target.Transform.SetParent(second.Transform, keepWorld: false);
+        target.Transform.LocalPosition = Vector3.Zero;
+        host.Step();
+
+        Assert.Equal(["Enter:bone<zone", "Enter:second<zone", "Enter:zone<bone"], journal.Lines.Order(StringComparer.Ordinal));
+        Assert.Same(second.GetComponent<Rigidbody>(), bone.GetComponent<SphereCollider>()!.StepBody);
+    }
 }

@@ -51,7 +51,7 @@ public class Shell : Component, IShell, IFixedTick
     /// <summary>Damage of the current flight.</summary>
     protected float MaxDamage => _maxDamage;
 
-    /// <summary>Readies the shell on every take from its pool: kinematic, not pushed, ticked every physics step.</summary>
+    /// <summary>Readies the shell on every take from its pool: a trigger on the shells' layer, kinematic, not pushed, ticked every physics step.</summary>
     public virtual void Init(IFactoryStorage<Shell> storage)
     {
         if (!_isInit)
@@ -65,6 +65,7 @@ public class Shell : Component, IShell, IFixedTick
 
         _storage = storage;
         _myCollider.IsTrigger = true;
+        _myCollider.Layer = PhysicsLayers.Shells;
         _myRigidbody.IsKinematic = true;
         _myRigidbody.Velocity = Vector3.Zero;
         GameEntityManager.AddEntity(this, GameObject.InstanceId);

@@ -82,6 +82,7 @@ public sealed class ShellTests
         Assert.False(WeaponRig.IsTicked(shell));
         var wall = zone.GetComponent<BoxCollider>()!;
         Assert.True(wall.IsTrigger);
+        Assert.Equal(PhysicsLayers.ShellZones, wall.Layer);
         Assert.Equal(new Vector3(100f, 100f, 1f), wall.Size);
     }
 
@@ -227,6 +228,7 @@ public sealed class ShellTests
         Assert.True(body.IsKinematic);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.True(shell.GetComponent<SphereCollider>()!.IsTrigger);
+        Assert.Equal(PhysicsLayers.Shells, shell.GetComponent<SphereCollider>()!.Layer);
         Assert.True(WeaponRig.IsTicked(shell));
         Assert.Same(shell.Transform, shell.MyTransform);
     }
