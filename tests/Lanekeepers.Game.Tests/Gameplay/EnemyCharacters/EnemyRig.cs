@@ -63,7 +63,7 @@ internal sealed class EnemyRig : IDisposable
         template.Name = name;
         var enemy = template.AddComponent<SimpleEnemy>();
         enemy.Type = type;
-        enemy.RootModel = template.Transform.Children.Single(child => child.Name == "Body");
+        enemy.RootModel = ModelRoot(template);
         _templates.Register(name, template);
         return template;
     }
@@ -72,9 +72,21 @@ internal sealed class EnemyRig : IDisposable
     {
         var template = EnemyModel.BuildTemplate(BossController);
         template.Name = name;
-        template.AddComponent<EnemyBoss>().RootModel = template.Transform.Children.Single(child => child.Name == "Body");
+        template.AddComponent<EnemyBoss>().RootModel = ModelRoot(template);
         _templates.Register(name, template);
         return template;
+    }
+
+    public static Animator AnimatorOf(BaseEnemy enemy) => enemy.GetComponentInChildren<Animator>()!;
+
+    public static RagdollController RagdollOf(BaseEnemy enemy) => enemy.GetComponent<RagdollController>()!;
+
+    // The poser owns the scale of the body it animates, so the size goes on a node above it.
+    private static Transform ModelRoot(GameObject template)
+    {
+        var model = GameObject.CreateTemplate("Model", template);
+        template.Transform.Children.Single(child => child.Name == "Body").SetParent(model.Transform, keepWorld: false);
+        return model.Transform;
     }
 
     public EnemyGeneratorSettings Settings(string json) => ConfigLoader.Read<EnemyGeneratorSettings>(json, "test level", _templates);
