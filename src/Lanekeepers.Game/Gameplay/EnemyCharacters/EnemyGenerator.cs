@@ -63,8 +63,6 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
 
     public bool IsGameRun => _isGameRun;
 
-    public int KilledUnitsCount => _killedUnitsCount;
-
     public void Init(EnemyGeneratorSettings settings, IGridInfo playerGrid)
     {
         _settings = settings;
