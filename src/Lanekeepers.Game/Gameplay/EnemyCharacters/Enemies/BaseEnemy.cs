@@ -1,0 +1,263 @@
+using System.Numerics;
+using Gameplay.HeroCharacters.Weapon;
+using Gameplay.LevelEnvironment;
+using Lanekeepers.Engine;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
+using Lanekeepers.Engine.Timing;
+using static Services.Data.Scene.EnemyGeneratorSettings;
+
+namespace Gameplay.EnemyCharacters.Enemies;
+
+/// <summary>
+/// What every enemy shares: it materialises, walks straight ahead along its own forward direction, stops while it
+/// reacts to a hit, falls as a ragdoll when its health is used up, turns grey, dissolves and is released; walking
+/// into the hero zone alive ends the level.
+/// </summary>
+public abstract class BaseEnemy : Component, IShellTarget, IEnemy
+{
+    private const float APPEAR_DURATION = 0.5f;
+    private const float CAPSULE_HEIGHT_PER_SCALE = 1.2f;
+    private const float CAPSULE_RADIUS_PER_HEIGHT = 0.25f;
+
+    private Transform? _rootModel;
+    private CapsuleCollider? _collider;
+    private RagdollController? _ragdollController;
+    private EnemyViewController? _viewController;
+    private EnemyViewSettings _viewSettings = new();
+    private float _agentSpeed;
+    private float _currentSpeed;
+    private bool _isAlive;
+    private bool _isHitProcess;
+    private bool _isWin;
+    private bool _isInit;
+    private float _currentHealth;
+    private Vector3 _modelScale = Vector3.One;
+
+    public event Action? EnemyHasReachedHeroZoneEvent;
+
+    public event Action<BaseEnemy>? DieEvent;
+
+    /// <summary>Root of the visible model, scaled for the enemy's size (template).</summary>
+    public Transform? RootModel
+    {
+        get => _rootModel;
+        set => _rootModel = value;
+    }
+
+    bool IEnemy.IsAlive => _isAlive;
+
+    bool IShellTarget.IsAlive => _isAlive;
+
+    public Transform MyTransform => Transform;
+
+    public float Height => _collider?.Height ?? 0f;
+
+    /// <summary>Walking speed of this instance, drawn on its first use.</summary>
+    public float AgentSpeed => _agentSpeed;
+
+    /// <summary>Forward speed now; 0 while standing.</summary>
+    public float CurrentSpeed => _currentSpeed;
+
+    public float CurrentHealth => _currentHealth;
+
+    /// <summary>A hit reaction is in progress.</summary>
+    public bool IsHitProcess => _isHitProcess;
+
+    public bool IsWin => _isWin;
+
+    protected bool IsEnemyAlive => _isAlive;
+
+    /// <summary>The model's local scale as last set.</summary>
+    protected Vector3 ModelScale => _modelScale;
+
+    /// <summary>
+    /// Starts a life: the one-time set-up on the first call (presentation components, trigger capsule, walking speed,
+    /// animator), then the appear sequence. Every life begins without a hit reaction in progress.
+    /// </summary>
+    public void Init(EnemyViewSettings viewSettings, float minSpeed, float maxSpeed, float rotationSpeed)
+    {
+        _viewSettings = viewSettings;
+        if (!_isInit)
+        {
+            SetUpOnce(minSpeed, maxSpeed);
+            _isInit = true;
+        }
+
+        _isHitProcess = false;
+        Appear();
+    }
+
+    public virtual void OnUpdate()
+    {
+        if (!_isAlive)
+            return;
+
+        var position = Transform.Position;
+        var step = Math.Clamp(Time.DeltaTime * _currentSpeed, 0f, 1f);
+        Transform.Position = Vector3.Lerp(position, position + Transform.Forward, step);
+    }
+
+    public void Move() => _currentSpeed = _agentSpeed;
+
+    public void Stop() => _currentSpeed = 0f;
+
+    public virtual void ApplyDamage(Vector3 collisionForce, float amount)
+    {
+        if (!_isAlive || _isWin)
+            return;
+
+        BeginHitReaction();
+        _currentHealth -= amount;
+        if (_currentHealth > 0f)
+            return;
+
+        _ragdollController?.Activate();
+        _ragdollController?.AddImpulse(collisionForce);
+        _isAlive = false;
+        SendDieEvent();
+        PlayDeathFX(Release);
+    }
+
+    /// <summary>A hit reaction without damage.</summary>
+    public void Hit()
+    {
+        if (_isWin || _isHitProcess)
+            return;
+
+        BeginHitReaction();
+    }
+
+    public void SetStartHealth(float amount) => _currentHealth = amount;
+
+    /// <summary>The hit animation has ended.</summary>
+    public void OnHitCompletedAnimationCompletedHandler()
+    {
+        if (!_isAlive || _isWin)
+            return;
+
+        _isHitProcess = false;
+        HitCompleted();
+    }
+
+    public virtual void Win()
+    {
+        _currentSpeed = 0f;
+        _isWin = true;
+        WinAnimation();
+    }
+
+    public void SendDieEvent() => DieEvent?.Invoke(this);
+
+    /// <summary>Grey, then dissolved, then <paramref name="callback"/>.</summary>
+    public void PlayDeathFX(Action callback) =>
+        WhenViewDone(
+            (view, done) => view.SetGrayColor(_viewSettings.SetDeathColorDuration, done),
+            () => WhenViewDone((view, done) => view.SetDissolvedProgress(1f, _viewSettings.SetDissolvedDuration, done), callback));
+
+    public void SetModelRandomScale() => SetScale(GameRandom.Range(_viewSettings.MinScale, _viewSettings.MaxScale));
+
+    /// <summary>The model at <paramref name="rndScaleMultiplier"/> times its size, the capsule standing on the ground around it.</summary>
+    public void SetScale(float rndScaleMultiplier)
+    {
+        var scale = new Vector3(rndScaleMultiplier);
+        if (_rootModel is not null)
+        {
+            _rootModel.LocalScale = scale;
+            scale = _rootModel.LocalScale;
+        }
+
+        _modelScale = scale;
+        if (_collider is null)
+            return;
+
+        var height = scale.Y * CAPSULE_HEIGHT_PER_SCALE;
+        _collider.Height = height;
+        _collider.Radius = height * CAPSULE_RADIUS_PER_HEIGHT;
+        _collider.Center = new Vector3(_collider.Center.X, height * 0.5f, _collider.Center.Z);
+    }
+
+    public virtual void Release()
+    {
+        _currentSpeed = 0f;
+        SetScale(1f);
+        _ragdollController?.Disable();
+    }
+
+    /// <summary>The enemy has appeared: its life's animations, size, health and first behaviour.</summary>
+    protected abstract void OnInit();
+
+    protected abstract void InitAnimatorController();
+
+    protected abstract void HitCompleted();
+
+    protected abstract void WinAnimation();
+
+    protected abstract void HitAnimation();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!_isAlive || other.GetComponent<GameOverTrigger>() is null)
+            return;
+
+        _currentSpeed = 0f;
+        EnemyHasReachedHeroZoneEvent?.Invoke();
+    }
+
+    private void SetUpOnce(float minSpeed, float maxSpeed)
+    {
+        _ragdollController = GetComponent<RagdollController>();
+        _viewController = GetComponent<EnemyViewController>();
+        _collider = GetComponent<CapsuleCollider>();
+        if (_ragdollController is null)
+            Log.Error($"{GetType().Name} on '{Name}' has no RagdollController; it dies without falling.");
+        if (_viewController is null)
+            Log.Error($"{GetType().Name} on '{Name}' has no EnemyViewController; it appears and vanishes at once.");
+        if (_collider is null)
+            Log.Error($"{GetType().Name} on '{Name}' has no CapsuleCollider; shots and the hero zone never reach it.");
+        if (_rootModel is null)
+            Log.Error($"{GetType().Name} on '{Name}' has no RootModel; its size never changes.");
+
+        _ragdollController?.Init();
+        _viewController?.Init();
+        if (_collider is not null)
+            _collider.IsTrigger = true;
+
+        _agentSpeed = GameRandom.Range(minSpeed, maxSpeed);
+        InitAnimatorController();
+    }
+
+    private void Appear()
+    {
+        _viewController?.SetOriginalColor();
+        WhenViewDone(
+            (view, done) => view.SetDissolvedProgress(1f, 0f, done),
+            () => WhenViewDone((view, done) => view.SetDissolvedProgress(0f, APPEAR_DURATION, done), OnAppeared));
+    }
+
+    private void OnAppeared()
+    {
+        _isAlive = true;
+        OnInit();
+    }
+
+    // Without a view controller nothing is tweened and the next step follows at once.
+    private void WhenViewDone(Action<EnemyViewController, Action> tween, Action next)
+    {
+        if (_viewController is null)
+            next();
+        else
+            tween(_viewController, next);
+    }
+
+    private void BeginHitReaction()
+    {
+        if (_isHitProcess)
+            return;
+
+        _currentSpeed = 0f;
+        _isHitProcess = true;
+        HitAnimation();
+    }
+}
