@@ -30,6 +30,7 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private EnemyGeneratorSettings _settings = new();
     private IGridInfo? _playerGrid;
     private readonly List<IEnemy> _activeEnemies = [];
+    private readonly AimPoints _aimPoints;
     private List<EnemySpawnSource> _spawnSources = [];
     private readonly Dictionary<EnemyType, Pool<SimpleEnemy>> _enemyPools = [];
     private readonly List<Pool<SimpleEnemy>> _poolChoices = [];
@@ -39,6 +40,8 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private int _spawnAmount;
     private int _killedUnitsCount;
     private bool _isGameRun;
+
+    public EnemyGenerator() => _aimPoints = new AimPoints(_activeEnemies);
 
     public event Action? UnitDestroyEvent;
 
@@ -55,8 +58,7 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         set => _spawnPoints = value;
     }
 
-    public IEnumerable<Vector3> ActiveEnemyPositions =>
-        _activeEnemies.Where(enemy => enemy.IsAlive).Select(enemy => enemy.MyTransform.Position + Vector3.UnitY * (enemy.Height * 0.5f));
+    public IEnumerable<Vector3> ActiveEnemyPositions => _aimPoints;
 
     /// <summary>The enemies in play, in the order they entered it.</summary>
     public IReadOnlyList<IEnemy> ActiveEnemies => _activeEnemies;
