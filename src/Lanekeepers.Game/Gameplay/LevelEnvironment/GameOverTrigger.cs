@@ -14,6 +14,7 @@ public sealed class GameOverTrigger : Component
         var box = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = ZoneSize;
+        box.Layer = PhysicsLayers.HeroZone;
 
         var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
