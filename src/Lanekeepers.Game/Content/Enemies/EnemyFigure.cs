@@ -286,8 +286,10 @@ internal static class EnemyFigure
             var root = Node(head, side < 0f ? "Horn L" : "Horn R", new Vector3(side * headSize * 0.32f, headSize * 0.82f, 0f));
             root.Transform.LocalRotation = Rotations.Euler(0f, 0f, -spread * side);
             Shape(root, "Base", PrimitiveShape.Cone, new Vector3(0f, length * 0.3f, 0f), new Vector3(length * 0.4f, length * 0.6f, length * 0.4f), color);
-            var tip = Shape(root, "Tip", PrimitiveShape.Cone, new Vector3(side * length * 0.08f, length * 0.72f, 0f), new Vector3(length * 0.22f, length * 0.42f, length * 0.22f), color);
-            tip.Transform.LocalRotation = Rotations.Euler(0f, 0f, spread * 0.9f * side);
+            // The tip turns about the end of the base, so the horn bends without a break.
+            var bend = Node(root, "Bend", new Vector3(0f, length * 0.5f, 0f));
+            bend.Transform.LocalRotation = Rotations.Euler(0f, 0f, spread * 0.9f * side);
+            Shape(bend, "Tip", PrimitiveShape.Cone, Vector3.Zero, new Vector3(length * 0.26f, length * 0.46f, length * 0.26f), color, offset: new Vector3(0f, length * 0.2f, 0f));
         }
     }
 }

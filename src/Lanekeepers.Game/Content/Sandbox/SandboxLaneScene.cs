@@ -17,8 +17,8 @@ namespace Content.Sandbox;
 
 /// <summary>
 /// A development scene for looking at enemies: the lane of a level with a grid of starting heroes at the near end,
-/// spawn points at the far end and the enemy generator of the first level of the list (the test level's settings when
-/// the list is empty) sending its enemies and bosses down. The level plays itself out to a win or a loss, and the scene
+/// spawn points at the far end and the enemy generator of the level list's test level settings sending its enemies and
+/// its boss down. The level plays itself out to a win or a loss, and the scene
 /// starts over.
 /// </summary>
 public static class SandboxLaneScene
@@ -35,19 +35,15 @@ public static class SandboxLaneScene
     /// <summary>The starting heroes in the order the cells take them (front row first): the strongest in front.</summary>
     public static IReadOnlyList<(RaceType Race, int Level)> Heroes { get; } =
     [
-        (RaceType.RED, 4), (RaceType.BLUE, 4), (RaceType.RED, 3),
-        (RaceType.BLUE, 3), (RaceType.RED, 2), (RaceType.BLUE, 2),
-        (RaceType.RED, 1), (RaceType.BLUE, 1),
+        (RaceType.RED, 3), (RaceType.BLUE, 2), (RaceType.RED, 2),
+        (RaceType.BLUE, 1), (RaceType.RED, 1), (RaceType.BLUE, 1),
     ];
 
     public static void Register(SceneManager scenes, LoadedContent content) =>
         scenes.Register(Name, _ => Build(content));
 
-    /// <summary>The settings the lane plays: the first level's, or the test level's without levels.</summary>
-    public static EnemyGeneratorSettings SettingsOf(LoadedContent content) =>
-        content.Levels.Scenes.Count > 0
-            ? content.Levels.Scenes[0].LevelSettings.EnemyGeneratorSettings
-            : content.Levels.TestLevelSettings.EnemyGeneratorSettings;
+    /// <summary>The settings the lane plays: the test level's, a level with regular enemies and a boss.</summary>
+    public static EnemyGeneratorSettings SettingsOf(LoadedContent content) => content.Levels.TestLevelSettings.EnemyGeneratorSettings;
 
     private static void Build(LoadedContent content)
     {
@@ -87,8 +83,8 @@ public static class SandboxLaneScene
     private static void BuildCamera()
     {
         var main = new GameObject("Main Camera");
-        main.Transform.Position = new Vector3(0f, 21f, -17f);
-        main.Transform.LookAt(new Vector3(0f, 0f, 8f));
+        main.Transform.Position = new Vector3(0f, 19f, -13f);
+        main.Transform.LookAt(new Vector3(0f, 0f, 10f));
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.BackgroundTop = new Color(0.3f, 0.5f, 0.86f);
