@@ -99,6 +99,7 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         { """{ "name": "Enemy_T1", "mass": 0 }""", "$.enemies[0].mass: 0 is not above 0; using the default 10" },
         { """{ "name": "Enemy_T1" }, { "name": "Enemy_T1", "type": "T2" }""", "$.enemies[1].name: \"Enemy_T1\" is already a template; this one is left out" },
         { """{ "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: missing; the template is left out" },
+        { """{ "name": "Hero_Red_1", "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: \"Hero_Red_1\" is already a template; this one is left out" },
     };
 
     [Theory]
@@ -113,6 +114,8 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         Assert.True(content.Templates.TryGet("Enemy_T1", out var template));
         Assert.Equal(EnemyType.T1, template.GetComponent<SimpleEnemy>()!.Type);
         Assert.True(NeckHeight(content, "Enemy_T1") > 0f);
+        Assert.True(content.Templates.TryGet("Hero_Red_1", out var hero));
+        Assert.Null(hero.GetComponent<BaseEnemy>());
         Assert.DoesNotContain(_host.Log, e => e.Level == LogLevel.Error);
     }
 

@@ -32,7 +32,7 @@ public sealed class EnemyTemplateCatalog
         for (var i = 0; i < config.Enemies.Count; i++)
         {
             var tuning = config.Enemies[i];
-            if (!catalog.Accept($"$.enemies[{i}]", tuning, names))
+            if (!catalog.Accept($"$.enemies[{i}]", tuning, names, templates))
                 continue;
 
             var template = GameObject.CreateTemplate(tuning.Name);
@@ -64,7 +64,7 @@ public sealed class EnemyTemplateCatalog
         }
     }
 
-    private bool Accept(string path, EnemyTemplateTuning tuning, HashSet<string> names)
+    private bool Accept(string path, EnemyTemplateTuning tuning, HashSet<string> names, TemplateRegistry templates)
     {
         if (tuning.Name.Length == 0)
         {
@@ -72,7 +72,8 @@ public sealed class EnemyTemplateCatalog
             return false;
         }
 
-        if (!names.Add(tuning.Name))
+        // The hero templates are declared first: an enemy never takes the place of one.
+        if (!names.Add(tuning.Name) || templates.TryGet(tuning.Name, out _))
         {
             Log.Warning($"{_file}: {path}.name: \"{tuning.Name}\" is already a template; this one is left out");
             return false;
