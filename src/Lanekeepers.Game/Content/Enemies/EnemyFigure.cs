@@ -51,7 +51,7 @@ internal static class EnemyFigure
         torsoCollider.Center = new Vector3(0f, hip + look.TorsoHeight * k * 0.5f, 0f);
         torsoCollider.Height = look.TorsoHeight * k;
         torsoCollider.Radius = MathF.Min(width * 0.45f, look.TorsoHeight * k * 0.5f);
-        Shape(body, "Torso", look.TorsoShape, new Vector3(0f, hip + look.TorsoHeight * k * 0.5f, 0f), new Vector3(width, look.TorsoHeight * k, width * 0.8f), skin);
+        Shape(body, "Torso", look.TorsoShape, new Vector3(0f, hip + look.TorsoHeight * k * 0.5f, 0f), new Vector3(width, Tall(look.TorsoShape, look.TorsoHeight * k), width * 0.8f), skin);
 
         var headSize = look.HeadSize * k;
         var head = Node(body, "Head", new Vector3(0f, neck, kind == Kind.Ghoul ? 0.08f * k : 0f));
@@ -153,8 +153,11 @@ internal static class EnemyFigure
         collider.Center = new Vector3(0f, -length * 0.5f, 0f);
         collider.Height = MathF.Max(length, thickness);
         collider.Radius = thickness * 0.45f;
-        Shape(limb, "Limb", shape, new Vector3(0f, -length * 0.5f, 0f), new Vector3(thickness, length, thickness), color);
+        Shape(limb, "Limb", shape, new Vector3(0f, -length * 0.5f, 0f), new Vector3(thickness, Tall(shape, length), thickness), color);
     }
+
+    // A capsule's size is half its height: it reaches a whole size above and below its centre.
+    private static float Tall(PrimitiveShape shape, float height) => shape == PrimitiveShape.Capsule ? height * 0.5f : height;
 
     private static void Eyes(GameObject head, float headSize, Color color, bool glowing)
     {
