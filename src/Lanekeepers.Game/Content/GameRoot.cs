@@ -1,4 +1,5 @@
 using Lanekeepers.Engine;
+using Content.Enemies;
 using Content.Heroes;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
@@ -39,10 +40,12 @@ public static class GameRoot
     {
         var templates = new TemplateRegistry();
         var heroTemplates = HeroTemplateCatalog.Declare(folder, templates);
+        var enemyTemplates = EnemyTemplateCatalog.Declare(folder, templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
         heroTemplates.Build(gameConfig.HeroCharacterSettings.UnitSettings, animations);
+        enemyTemplates.Build(animations);
         return new LoadedContent(folder, gameConfig, levels, animations, templates);
     }
 }

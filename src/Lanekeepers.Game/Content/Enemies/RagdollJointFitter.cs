@@ -1,0 +1,37 @@
+using System.Numerics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
+
+namespace Content.Enemies;
+
+/// <summary>
+/// Keeps the ragdoll's joints where the parts meet. A joint's anchors ignore scale, and an enemy's size changes with
+/// every life, so while the parts are animated each joint's anchor on the body follows the pivot of its part; when
+/// the ragdoll falls the last fitted anchors hold it together in the pose it died in.
+/// </summary>
+public sealed class RagdollJointFitter : Component
+{
+    private Joint[] _joints = [];
+
+    protected override void Awake()
+    {
+        var joints = new List<Joint>();
+        GameObject.GetComponentsInChildren(joints, includeInactive: true);
+        _joints = [.. joints];
+    }
+
+    protected override void FixedUpdate()
+    {
+        for (var i = 0; i < _joints.Length; i++)
+        {
+            var joint = _joints[i];
+            if (joint.ConnectedBody is not { IsKinematic: true } connected)
+                continue;
+
+            var part = joint.Transform;
+            var offset = part.Position - connected.Transform.Position;
+            joint.Anchor = Vector3.Zero;
+            joint.ConnectedAnchor = Vector3.Transform(offset, Quaternion.Inverse(connected.Transform.Rotation));
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Content;
+using Content.Enemies;
+using Gameplay.Animations;
+using Gameplay.EnemyCharacters;
+using Gameplay.EnemyCharacters.Enemies;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
+using Lanekeepers.Game.Tests.Fixtures;
+
+namespace Lanekeepers.Game.Tests.Content;
+
+[Collection("Global game state")]
+public sealed class EnemyTemplateCatalogTests : IDisposable
+{
+    private static readonly string[] Regulars = ["Enemy_T1", "Enemy_T2", "Enemy_T3", "Enemy_T4", "Enemy_T5"];
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+    private readonly string _content;
+
+    public EnemyTemplateCatalogTests() => _content = ContentFolders.CopyOfShipped(_folder);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string TuningFile => Path.Combine(_content, EnemyTemplateCatalog.TuningFile);
+
+    [Fact]
+    public void Every_level_sends_the_five_kinds_and_the_boss()
+    {
+        var content = GameRoot.Compose(_host.Runtime, _content);
+
+        var levels = content.Levels.Scenes.Select(scene => scene.LevelSettings).Append(content.Levels.TestLevelSettings);
+        Assert.All(levels, level =>
+        {
+            var settings = level.EnemyGeneratorSettings;
+            var kinds = settings.EnemyPrefabs.Select(template => template.GetComponent<SimpleEnemy>()!.Type);
+            Assert.Equal(Enum.GetValues<EnemyType>(), kinds.Order());
+            Assert.NotNull(settings.BossPrefab?.GetComponent<EnemyBoss>());
+        });
+    }
+
+    public static TheoryData<string> Names => new(Regulars.Append("Boss"));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_template_is_a_posed_model_under_its_size_node_with_a_ragdoll_held_by_joints_and_an_enemy_capsule(string name)
+    {
+        var content = GameRoot.Compose(_host.Runtime, _content);
+        Assert.True(content.Templates.TryGet(name, out var template));
+
+        var enemy = template.GetComponent<BaseEnemy>()!;
+        Assert.Equal(name == "Boss", enemy is EnemyBoss);
+        if (enemy is SimpleEnemy simple)
+            Assert.Equal(name, $"Enemy_{simple.Type}");
+        var capsule = template.GetComponent<CapsuleCollider>()!;
+        Assert.Equal((PhysicsLayers.Enemies, true), (capsule.Layer, capsule.IsTrigger));
+        var ragdoll = template.GetComponent<RagdollController>()!;
+        Assert.Same(capsule, ragdoll.MainCollider);
+
+        var poser = ragdoll.Poser!;
+        var body = poser.GetPart(CharacterPart.Body)!;
+        Assert.Same(enemy.RootModel, body.Parent);
+        Assert.NotSame(template.Transform, enemy.RootModel);
+        var bodyRigid = body.GameObject.GetComponent<Rigidbody>()!;
+        CharacterPart[] limbs = [CharacterPart.Head, CharacterPart.LeftArm, CharacterPart.RightArm, CharacterPart.LeftLeg, CharacterPart.RightLeg];
+        Assert.All(limbs, part =>
+        {
+            var limb = poser.GetPart(part)!.GameObject;
+            Assert.Same(bodyRigid, limb.GetComponent<Joint>()?.ConnectedBody);
+            Assert.Equal(PhysicsLayers.Ragdoll, limb.GetComponent<Collider>()!.Layer);
+        });
+        var bodies = new List<Rigidbody>();
+        template.GetComponentsInChildren(bodies);
+        Assert.Equal(limbs.Length + 1, bodies.Count);
+        Assert.All(bodies, rigid => Assert.True(rigid.IsKinematic && !rigid.UseGravity));
+        Assert.NotNull(template.GetComponent<RagdollJointFitter>());
+        Assert.DoesNotContain(_host.Log, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void The_kinds_grow_from_the_small_first_to_the_big_fifth_and_the_boss_stands_above_them_all()
+    {
+        var content = GameRoot.Compose(_host.Runtime, _content);
+
+        var necks = Regulars.Append("Boss").Select(name => NeckHeight(content, name)).ToList();
+        Assert.Equal(necks.Order(), necks);
+        Assert.Equal(necks.Count, necks.Distinct().Count());
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { """{ "name": "Enemy_T1", "size": -1 }""", "$.enemies[0].size: -1 is not above 0; using the default 1" },
+        { """{ "name": "Enemy_T1", "mass": 0 }""", "$.enemies[0].mass: 0 is not above 0; using the default 10" },
+        { """{ "name": "Enemy_T1" }, { "name": "Enemy_T1", "type": "T2" }""", "$.enemies[1].name: \"Enemy_T1\" is already a template; this one is left out" },
+        { """{ "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: missing; the template is left out" },
+        { """{ "name": "Hero_Red_1", "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: \"Hero_Red_1\" is already a template; this one is left out" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_is_reported_with_its_file_and_path_and_the_templates_still_build(string enemies, string line)
+    {
+        File.WriteAllText(TuningFile, $"{{ \"enemies\": [{enemies}] }}");
+
+        var content = GameRoot.Compose(_host.Runtime, _content);
+
+        Assert.Contains(_host.Log, e => e.Level == LogLevel.Warning && e.Message == $"{TuningFile}: {line}");
+        Assert.True(content.Templates.TryGet("Enemy_T1", out var template));
+        Assert.Equal(EnemyType.T1, template.GetComponent<SimpleEnemy>()!.Type);
+        Assert.True(NeckHeight(content, "Enemy_T1") > 0f);
+        Assert.True(content.Templates.TryGet("Hero_Red_1", out var hero));
+        Assert.Null(hero.GetComponent<BaseEnemy>());
+        Assert.DoesNotContain(_host.Log, e => e.Level == LogLevel.Error);
+    }
+
+    private static float NeckHeight(LoadedContent content, string name)
+    {
+        Assert.True(content.Templates.TryGet(name, out GameObject template));
+        return template.GetComponent<RagdollController>()!.Poser!.GetPart(CharacterPart.Head)!.LocalPosition.Y;
+    }
+}
