@@ -25,7 +25,7 @@ public static class Usage
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
-          --scene NAME       the scene to play in, or for screenshot the scene to render (scenes: Showcase, Sandbox_Grid)
+          --scene NAME       the scene to play in, or for screenshot the scene to render (scenes: Showcase, Sandbox_Grid, Sandbox_Lane)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           -h, --help         show this help
