@@ -6,29 +6,52 @@ using Lanekeepers.Engine.Hosting;
 namespace Lanekeepers.Bench;
 
 /// <summary>
-/// One whole level of the lane sandbox, headless at the 1/60 s frame step, from its load to its win or loss; the
-/// report's mean against the simulated seconds printed at set-up gives how much faster than real time it runs.
+/// One whole level of the lane sandbox, headless at the 1/60 s frame step, from its scene load to its win or loss;
+/// composing the content happens before each run and is measured on its own. The level's mean against the simulated
+/// seconds printed at set-up gives how much faster than real time it runs.
 /// </summary>
 [MemoryDiagnoser]
 public class SandboxLaneLevelBenchmarks
 {
     private const int MaxFrames = 60 * 600;
 
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void ReportSimulatedLength()
+    {
+        ComposeHost();
+        Console.WriteLine($"// The level lasts {WholeLevel():0.0} simulated seconds.");
+        _host.Dispose();
+    }
+
+    [IterationSetup(Target = nameof(WholeLevel))]
+    public void ComposeHost()
+    {
+        _host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
+        GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
+    }
+
+    [IterationCleanup(Target = nameof(WholeLevel))]
+    public void DisposeHost() => _host.Dispose();
+
     [Benchmark]
     public double WholeLevel()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
-        GameRoot.Compose(host.Runtime, RepositoryContent.Folder);
-        host.LoadScene(SandboxLaneScene.Name);
-        host.Step();
-        var director = FindDirector(host);
-        host.StepUntil(() => director.Result != LaneDirector.Outcome.Running, MaxFrames);
-        return host.Runtime.Clock.GameTime;
+        var start = _host.Runtime.Clock.GameTime;
+        _host.LoadScene(SandboxLaneScene.Name);
+        _host.Step();
+        var director = FindDirector(_host);
+        _host.StepUntil(() => director.Result != LaneDirector.Outcome.Running, MaxFrames);
+        return _host.Runtime.Clock.GameTime - start;
     }
 
-    [GlobalSetup]
-    public void ReportSimulatedLength() =>
-        Console.WriteLine($"// The level lasts {WholeLevel():0.0} simulated seconds.");
+    [Benchmark]
+    public void Compose()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
+        GameRoot.Compose(host.Runtime, RepositoryContent.Folder);
+    }
 
     private static LaneDirector FindDirector(HeadlessHost host)
     {
