@@ -3,15 +3,17 @@ using System.Diagnostics;
 namespace Lanekeepers.Bench;
 
 /// <summary>
-/// `dotnet run -c Release --project bench/Lanekeepers.Bench -- probe [frames]`: warms <see cref="HeroBattleScene"/>
-/// up, then counts the bytes this thread allocates over the frames. Exits 1 when any frame allocated.
+/// `dotnet run -c Release --project bench/Lanekeepers.Bench -- probe [frames] [crowd]`: warms <see cref="HeroBattleScene"/>
+/// (with the enemy crowd of <see cref="CrowdFrameBenchmarks"/> when asked) up, then counts the bytes this thread allocates over the frames. Exits 1 when any frame allocated.
 /// </summary>
 internal static class AllocationProbe
 {
     public static int Run(string[] args)
     {
-        var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 3_600;
-        using var scene = new HeroBattleScene();
+        var crowd = args.Contains("crowd");
+        var counts = args.Skip(1).Where(arg => arg != "crowd").ToArray();
+        var frames = counts.Length > 0 ? int.Parse(counts[0], System.Globalization.CultureInfo.InvariantCulture) : 3_600;
+        using var scene = crowd ? CrowdFrameBenchmarks.Create() : new HeroBattleScene();
         var (active, airborne) = scene.CountShells();
         Console.WriteLine($"{scene.HeroCount} heroes, {active} shells in use ({airborne} airborne) after {HeroBattleScene.WarmUpSeconds} s");
 

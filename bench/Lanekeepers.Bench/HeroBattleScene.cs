@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Gameplay.EnemyCharacters;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Gameplay.HeroCharacters.Weapon;
@@ -26,8 +27,8 @@ internal sealed class HeroBattleScene : IDisposable
 
     private const float ColumnSpacing = 2f;
     private const float RowSpacing = 1.5f;
-    private const float NearAimZ = 60f;
-    private const float FarAimZ = 140f;
+    public const float NearAimZ = 60f;
+    public const float FarAimZ = 140f;
     private const float AimSpeed = 2f;
     private const float WallZ = 170f;
 
@@ -39,7 +40,8 @@ internal sealed class HeroBattleScene : IDisposable
     private readonly GameEntityManager _entities = new();
     private readonly List<Shell> _shells = [];
 
-    public HeroBattleScene(int seed = 7)
+    /// <param name="enemies">The heroes' targets, given the content and the x of each lane; by default aim points that walk down the lanes.</param>
+    public HeroBattleScene(int seed = 7, Func<LoadedContent, float[], IEnemySource>? enemies = null)
     {
         _entities.Clear();
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
@@ -62,7 +64,7 @@ internal sealed class HeroBattleScene : IDisposable
                 Grid.AddCell(Cell(laneX[column], row * RowSpacing));
         }
 
-        Grid.Init(config.HeroGridSettings, config.HeroCharacterSettings, new LaneEnemySource(laneX, NearAimZ, FarAimZ, AimSpeed));
+        Grid.Init(config.HeroGridSettings, config.HeroCharacterSettings, enemies?.Invoke(content, laneX) ?? new LaneEnemySource(laneX, NearAimZ, FarAimZ, AimSpeed));
         for (var level = 1; level <= HeroesPerLevel.Length; level++)
             Grid.TrySpawnHeroesByRace(Races(HeroesPerLevel[level - 1], level), level);
 
