@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Content;
 using Content.Sandbox;
+using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 
 namespace Lanekeepers.Bench;
@@ -28,6 +29,8 @@ public class SandboxLaneLevelBenchmarks
     [IterationSetup(Target = nameof(WholeLevel))]
     public void ComposeHost()
     {
+        // The entity registries are global: nothing of the previous run's level may tick in this one.
+        new GameEntityManager().Clear();
         _host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
         GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
     }
