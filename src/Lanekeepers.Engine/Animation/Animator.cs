@@ -12,7 +12,7 @@ namespace Lanekeepers.Engine.Animation;
 /// afresh in the controller's default state at normalised time 0, so a pooled character never replays its last
 /// life. Float parameters and <see cref="Speed"/> are kept: they are settings of the owner, not playback.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IFrameStepped
 {
     // A clip far shorter than a frame could otherwise loop without end inside one frame.
     private const int MaxPassesPerAdvance = 16;
@@ -61,11 +61,13 @@ public sealed class Animator : Component
     /// <summary>A non-looping state that has reached its end and holds its last pose.</summary>
     public bool IsFinished => !CurrentState.Loop && _passTime >= 1.0;
 
-    internal int RunnerSlot
+    int IFrameStepped.RunnerSlot
     {
         get => _runnerSlot;
         set => _runnerSlot = value;
     }
+
+    void IFrameStepped.Advance(float deltaTime) => Advance(deltaTime);
 
     public void SetTrigger(string name)
     {

@@ -11,7 +11,7 @@ namespace Lanekeepers.Engine.Navigation;
 /// <see cref="AngularSpeed"/>; walking does not wait for the turn. Agents advance once a frame, after the updates, by
 /// the game's delta time: a pause or a disabled agent stands still, and enabling it again resumes the walk.
 /// </summary>
-public sealed class NavigationAgent : Component
+public sealed class NavigationAgent : Component, IFrameStepped
 {
     // Closer than this to the stopping point counts as there, so rounding never leaves an agent a hair short.
     private const float ArrivalTolerance = 1e-4f;
@@ -68,11 +68,13 @@ public sealed class NavigationAgent : Component
     /// <summary>The agent has nothing to walk: disabled, without a destination, arrived or at speed 0.</summary>
     public bool IsStopped => !IsActiveAndEnabled || !_hasDestination || HasArrived || _speed == 0f;
 
-    internal int RunnerSlot
+    int IFrameStepped.RunnerSlot
     {
         get => _runnerSlot;
         set => _runnerSlot = value;
     }
+
+    void IFrameStepped.Advance(float deltaTime) => Advance(deltaTime);
 
     protected internal override void OnEnable() => GameObject.Runtime?.Navigation.Register(this);
 

@@ -1,3 +1,5 @@
+using Lanekeepers.Engine.Objects;
+
 namespace Lanekeepers.Engine.Navigation;
 
 /// <summary>
@@ -7,84 +9,17 @@ namespace Lanekeepers.Engine.Navigation;
 public sealed class NavigationRunner
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<NavigationAgent?> _agents = new();
-    private int _holes;
-    private bool _advancing;
+    private readonly FrameStepList<NavigationAgent> _agents = new();
 
     internal NavigationRunner(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Agents currently enabled.</summary>
-    public int Count => _agents.Count - _holes;
+    public int Count => _agents.Count;
 
-    internal void Register(NavigationAgent agent)
-    {
-        if (agent.RunnerSlot >= 0)
-        {
-            return;
-        }
+    internal void Register(NavigationAgent agent) => _agents.Register(agent);
 
-        if (_holes > 0 && !_advancing)
-        {
-            Compact();
-        }
-
-        agent.RunnerSlot = _agents.Count;
-        _agents.Add(agent);
-    }
-
-    internal void Unregister(NavigationAgent agent)
-    {
-        var slot = agent.RunnerSlot;
-        if (slot < 0)
-        {
-            return;
-        }
-
-        _agents[slot] = null;
-        agent.RunnerSlot = -1;
-        _holes++;
-    }
+    internal void Unregister(NavigationAgent agent) => _agents.Unregister(agent);
 
     /// <summary>Advances by the frame's game delta time; the runtime skips this while paused.</summary>
-    internal void Advance()
-    {
-        var deltaTime = _runtime.Clock.DeltaTime;
-        _advancing = true;
-        try
-        {
-            var count = _agents.Count;
-            for (var i = 0; i < count; i++)
-            {
-                _agents[i]?.Advance(deltaTime);
-            }
-        }
-        finally
-        {
-            _advancing = false;
-        }
-
-        if (_holes > 0)
-        {
-            Compact();
-        }
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _agents.Count; read++)
-        {
-            var agent = _agents[read];
-            if (agent is null)
-            {
-                continue;
-            }
-
-            agent.RunnerSlot = write;
-            _agents[write++] = agent;
-        }
-
-        _agents.RemoveRange(write, _agents.Count - write);
-        _holes = 0;
-    }
+    internal void Advance() => _agents.Advance(_runtime.Clock.DeltaTime);
 }
