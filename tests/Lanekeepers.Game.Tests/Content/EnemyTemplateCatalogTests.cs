@@ -91,12 +91,35 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         var necks = Regulars.Append("Boss").Select(name => NeckHeight(content, name)).ToList();
         Assert.Equal(necks.Order(), necks);
         Assert.Equal(necks.Count, necks.Distinct().Count());
+        var capsules = Regulars.Append("Boss").Select(name => Enemy(content, name).GetComponent<CapsuleCollider>()!.Height).ToList();
+        Assert.Equal(capsules.Order(), capsules);
+        Assert.All(capsules.Zip(necks), pair => Assert.True(pair.First > pair.Second, $"a capsule of {pair.First} stops below the neck at {pair.Second}"));
+    }
+
+    [Fact]
+    public void The_small_kinds_are_quick_and_frail_and_the_big_ones_slow_and_tough()
+    {
+        var content = GameRoot.Compose(_host.Runtime, _content);
+
+        var speeds = Regulars.Select(name => Enemy(content, name).SpeedFactor).ToList();
+        var healths = Regulars.Select(name => Enemy(content, name).HealthFactor).ToList();
+        Assert.Equal(speeds.OrderDescending(), speeds);
+        Assert.Equal(healths.Order(), healths);
+        Assert.True(speeds[0] > 1f && speeds[^1] < 1f && healths[0] < 1f && healths[^1] > 1f);
+    }
+
+    private static BaseEnemy Enemy(LoadedContent content, string name)
+    {
+        Assert.True(content.Templates.TryGet(name, out GameObject template));
+        return template.GetComponent<BaseEnemy>()!;
     }
 
     public static TheoryData<string, string> BadEntries => new()
     {
         { """{ "name": "Enemy_T1", "size": -1 }""", "$.enemies[0].size: -1 is not above 0; using the default 1" },
         { """{ "name": "Enemy_T1", "mass": 0 }""", "$.enemies[0].mass: 0 is not above 0; using the default 10" },
+        { """{ "name": "Enemy_T1", "speedFactor": 0 }""", "$.enemies[0].speedFactor: 0 is not above 0; using the default 1" },
+        { """{ "name": "Enemy_T1", "healthFactor": -2 }""", "$.enemies[0].healthFactor: -2 is not above 0; using the default 1" },
         { """{ "name": "Enemy_T1" }, { "name": "Enemy_T1", "type": "T2" }""", "$.enemies[1].name: \"Enemy_T1\" is already a template; this one is left out" },
         { """{ "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: missing; the template is left out" },
         { """{ "name": "Hero_Red_1", "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: \"Hero_Red_1\" is already a template; this one is left out" },

@@ -24,8 +24,8 @@ internal static class EnemyFigure
     private readonly record struct Build(
         float LegLength, float TorsoHeight, float TorsoWidth, float HeadSize, float ArmLength, float LimbThickness, PrimitiveShape TorsoShape, PrimitiveShape LimbShape);
 
-    /// <summary>What the template needs of the model.</summary>
-    public readonly record struct Parts(GameObject Body, Animator Animator, CharacterAnimationProvider Provider, CharacterPoser Poser);
+    /// <summary>What the template needs of the model; <c>Height</c> and <c>Width</c> are the standing figure's, head and shoulders included.</summary>
+    public readonly record struct Parts(GameObject Body, Animator Animator, CharacterAnimationProvider Provider, CharacterPoser Poser, float Height, float Width);
 
     private static readonly Color Eye = new(0.08f, 0.06f, 0.06f);
     private static readonly Color Bone = new(0.93f, 0.89f, 0.78f);
@@ -96,7 +96,7 @@ internal static class EnemyFigure
         poser.SetPart(CharacterPart.Weapon, weapon?.Transform);
         poser.SetPart(CharacterPart.LeftLeg, legs[0].Transform);
         poser.SetPart(CharacterPart.RightLeg, legs[1].Transform);
-        return new Parts(body, animator, provider, poser);
+        return new Parts(body, animator, provider, poser, neck + headSize, shoulderX * 2f + limb);
     }
 
     private enum Kind

@@ -18,7 +18,8 @@ internal static class EnemyTemplate
     public const string ModelName = "Model";
 
     /// <summary>What an enemy template is built from, its values checked.</summary>
-    public readonly record struct Values(EnemyType Type, bool Boss, float Size, float Mass, Color SkinColor, Color GearColor, Color GlowColor);
+    public readonly record struct Values(
+        EnemyType Type, bool Boss, float Size, float Mass, float SpeedFactor, float HealthFactor, Color SkinColor, Color GearColor, Color GlowColor);
 
     public static BaseEnemy Build(GameObject template, Values tuning, AnimatorControllerData controller)
     {
@@ -34,16 +35,19 @@ internal static class EnemyTemplate
             enemy = simple;
         }
 
-        var capsule = template.AddComponent<CapsuleCollider>();
-        capsule.Layer = PhysicsLayers.Enemies;
-        capsule.IsTrigger = true;
-        capsule.Height = 1.2f;
-        capsule.Radius = 0.3f;
-        capsule.Center = new Vector3(0f, 0.6f, 0f);
-
+        enemy.SpeedFactor = tuning.SpeedFactor;
+        enemy.HealthFactor = tuning.HealthFactor;
         var model = Node(template, ModelName, Vector3.Zero);
         var parts = EnemyFigure.Create(model, tuning, controller);
         enemy.RootModel = model.Transform;
+
+        // The hit capsule wraps the standing figure at scale 1; the enemy scales it with the model.
+        var capsule = template.AddComponent<CapsuleCollider>();
+        capsule.Layer = PhysicsLayers.Enemies;
+        capsule.IsTrigger = true;
+        capsule.Height = parts.Height;
+        capsule.Radius = MathF.Min(parts.Width * 0.5f, parts.Height * 0.5f);
+        capsule.Center = new Vector3(0f, parts.Height * 0.5f, 0f);
 
         var ragdoll = template.AddComponent<RagdollController>();
         ragdoll.MainCollider = capsule;

@@ -57,6 +57,8 @@ public sealed class EnemyTemplateCatalog
                 tuning.Boss,
                 Above(tuning.Size, $"{path}.size", EnemyTemplateTuning.DefaultSize),
                 Above(tuning.Mass, $"{path}.mass", EnemyTemplateTuning.DefaultMass),
+                Above(tuning.SpeedFactor, $"{path}.speedFactor", EnemyTemplateTuning.DefaultFactor),
+                Above(tuning.HealthFactor, $"{path}.healthFactor", EnemyTemplateTuning.DefaultFactor),
                 tuning.SkinColor,
                 tuning.GearColor,
                 tuning.GlowColor);

@@ -5,6 +5,7 @@ using Gameplay.EnemyCharacters.FSM.Boss;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
@@ -132,7 +133,7 @@ public sealed class EnemyBossTests : IDisposable
     }
 
     [Fact]
-    public void A_dead_boss_goes_final_at_the_end_of_its_death_display_and_stays_in_the_scene()
+    public void A_dead_boss_goes_final_at_the_end_of_its_death_display_and_stays_in_the_scene_touching_nothing()
     {
         var boss = Spawn();
         var dead = new List<BaseEnemy>();
@@ -149,6 +150,13 @@ public sealed class EnemyBossTests : IDisposable
         Assert.IsType<BossFinalState>(boss.CurrentState);
         Assert.True(boss.GameObject.ActiveSelf && boss.GameObject.IsAlive);
         Assert.False(((IEnemy)boss).IsAlive);
+        var colliders = new List<Collider>();
+        boss.GameObject.GetComponentsInChildren(colliders);
+        Assert.NotEmpty(colliders);
+        Assert.All(colliders, collider => Assert.False(collider.Enabled));
+        var bodies = new List<Rigidbody>();
+        boss.GameObject.GetComponentsInChildren(bodies);
+        Assert.All(bodies, body => Assert.True(body.IsKinematic));
     }
 
     [Fact]

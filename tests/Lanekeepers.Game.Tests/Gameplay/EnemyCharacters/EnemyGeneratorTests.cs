@@ -142,10 +142,10 @@ public sealed class EnemyGeneratorTests : IDisposable
         _rig.LetAppear();
         var enemies = _rig.InPlay.ToList();
         var positions = _rig.Generator.ActiveEnemyPositions;
-        Assert.Equal(enemies.Select(enemy => enemy.MyTransform.Position + new Vector3(0f, 0.6f, 0f)), positions);
+        Assert.Equal(enemies.Select(enemy => enemy.MyTransform.Position + new Vector3(0f, 0.7f, 0f)), positions);
 
         EnemyRig.Kill(enemies[0]);
-        Assert.Equal([enemies[1].MyTransform.Position + new Vector3(0f, 0.6f, 0f)], positions);
+        Assert.Equal([enemies[1].MyTransform.Position + new Vector3(0f, 0.7f, 0f)], positions);
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class EnemyGeneratorTests : IDisposable
         _rig.Host.Step(3);
 
         Assert.Empty(_rig.Events);
-        Assert.Equal([walking.MyTransform.Position + new Vector3(0f, 0.6f, 0f)], _rig.Generator.ActiveEnemyPositions);
+        Assert.Equal([walking.MyTransform.Position + new Vector3(0f, 0.7f, 0f)], _rig.Generator.ActiveEnemyPositions);
         walking.MyTransform.Position = new Vector3(0f, 0f, 0.2f);
         _rig.Host.Step(2);
         Assert.Equal(["EnemyWin"], _rig.Events);

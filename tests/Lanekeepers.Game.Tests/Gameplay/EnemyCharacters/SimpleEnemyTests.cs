@@ -58,17 +58,39 @@ public sealed class SimpleEnemyTests : IDisposable
     }
 
     [Fact]
-    public void The_size_sets_the_capsule_around_the_model_and_health_grows_with_it()
+    public void The_size_scales_the_template_capsule_with_the_model_and_health_grows_with_it()
     {
         var enemy = Walking("\"unitViewSettings\": { \"minScale\": 2.5, \"maxScale\": 2.5 }");
         var capsule = enemy.GetComponent<CapsuleCollider>()!;
 
         Assert.Equal(new Vector3(2.5f), enemy.RootModel!.LocalScale);
-        Assert.Equal(3f, enemy.Height, 5);
-        Assert.Equal(0.75f, capsule.Radius, 5);
-        Assert.Equal(1.5f, capsule.Center.Y, 5);
+        Assert.Equal(1.4f * 2.5f, enemy.Height, 5);
+        Assert.Equal(0.4f * 2.5f, capsule.Radius, 5);
+        Assert.Equal(0.7f * 2.5f, capsule.Center.Y, 5);
         Assert.Equal(MathF.Round(2.5f * MathF.Sqrt(3f) * 10f), enemy.CurrentHealth);
         Assert.True(capsule.IsTrigger);
+
+        enemy.ApplyDamage(Vector3.UnitZ, 1000f);
+        _rig.Host.StepSeconds(8);
+        Assert.Equal([enemy], _returned);
+        Assert.Equal((1.4f, 0.4f, 0.7f), (capsule.Height, capsule.Radius, capsule.Center.Y));
+    }
+
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(1.5f, 0.5f)]
+    [InlineData(0.6f, 2f)]
+    public void The_kind_scales_the_drawn_speed_and_the_health_of_its_size(float speedFactor, float healthFactor)
+    {
+        var template = _template.GetComponent<SimpleEnemy>()!;
+        template.SpeedFactor = speedFactor;
+        template.HealthFactor = healthFactor;
+
+        var enemy = Walking("\"unitSettings\": { \"minSpeed\": 2, \"maxSpeed\": 2, \"healthMultiplier\": 10 }, \"unitViewSettings\": { \"minScale\": 2, \"maxScale\": 2 }");
+
+        Assert.Equal(2f * speedFactor, enemy.AgentSpeed, 5);
+        Assert.Equal(2f * speedFactor, enemy.CurrentSpeed, 5);
+        Assert.Equal(MathF.Round(2f * MathF.Sqrt(3f) * 10f * healthFactor), enemy.CurrentHealth);
     }
 
     [Fact]

@@ -18,11 +18,14 @@ namespace Gameplay.EnemyCharacters.Enemies;
 public abstract class BaseEnemy : Component, IShellTarget, IEnemy
 {
     private const float APPEAR_DURATION = 0.5f;
-    private const float CAPSULE_HEIGHT_PER_SCALE = 1.2f;
-    private const float CAPSULE_RADIUS_PER_HEIGHT = 0.25f;
 
     private Transform? _rootModel;
     private CapsuleCollider? _collider;
+    private float _colliderHeight;
+    private float _colliderRadius;
+    private Vector3 _colliderCenter;
+    private float _speedFactor = 1f;
+    private float _healthFactor = 1f;
     private RagdollController? _ragdollController;
     private EnemyViewController? _viewController;
     private EnemyViewSettings _viewSettings = new();
@@ -44,6 +47,20 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     {
         get => _rootModel;
         set => _rootModel = value;
+    }
+
+    /// <summary>Times the level's drawn walking speed, for this kind of enemy (template).</summary>
+    public float SpeedFactor
+    {
+        get => _speedFactor;
+        set => _speedFactor = value;
+    }
+
+    /// <summary>Times the health the level gives an enemy of its size, for this kind of enemy (template).</summary>
+    public float HealthFactor
+    {
+        get => _healthFactor;
+        set => _healthFactor = value;
     }
 
     bool IEnemy.IsAlive => _isAlive;
@@ -158,7 +175,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
 
     public void SetModelRandomScale() => SetScale(GameRandom.Range(_viewSettings.MinScale, _viewSettings.MaxScale));
 
-    /// <summary>The model at <paramref name="rndScaleMultiplier"/> times its size, the capsule standing on the ground around it.</summary>
+    /// <summary>The model and its hit capsule at <paramref name="rndScaleMultiplier"/> times their template size.</summary>
     public void SetScale(float rndScaleMultiplier)
     {
         var scale = new Vector3(rndScaleMultiplier);
@@ -172,10 +189,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         if (_collider is null)
             return;
 
-        var height = scale.Y * CAPSULE_HEIGHT_PER_SCALE;
-        _collider.Height = height;
-        _collider.Radius = height * CAPSULE_RADIUS_PER_HEIGHT;
-        _collider.Center = new Vector3(_collider.Center.X, height * 0.5f, _collider.Center.Z);
+        _collider.Height = _colliderHeight * scale.Y;
+        _collider.Radius = _colliderRadius * MathF.Max(scale.X, scale.Z);
+        _collider.Center = _colliderCenter * scale;
     }
 
     public virtual void Release()
@@ -183,6 +199,20 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         _currentSpeed = 0f;
         SetScale(1f);
         _ragdollController?.Disable();
+    }
+
+    /// <summary>A dissolved body left in the scene: still, and touching nothing.</summary>
+    protected void LayCorpseToRest()
+    {
+        if (_collider is not null)
+            _collider.Enabled = false;
+        if (_ragdollController is null)
+            return;
+
+        foreach (var body in _ragdollController.Rigidbodies)
+            body.IsKinematic = true;
+        foreach (var part in _ragdollController.Colliders)
+            part.Enabled = false;
     }
 
     /// <summary>The enemy has appeared: its life's animations, size, health and first behaviour.</summary>
@@ -222,9 +252,14 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         _ragdollController?.Init();
         _viewController?.Init();
         if (_collider is not null)
+        {
             _collider.IsTrigger = true;
+            _colliderHeight = _collider.Height;
+            _colliderRadius = _collider.Radius;
+            _colliderCenter = _collider.Center;
+        }
 
-        _agentSpeed = GameRandom.Range(minSpeed, maxSpeed);
+        _agentSpeed = GameRandom.Range(minSpeed, maxSpeed) * _speedFactor;
         InitAnimatorController();
     }
 

@@ -78,8 +78,15 @@ public sealed class EnemyBoss : BaseEnemy, IBossContextSwitcher, IBossAgent
 
     public void SetNextScreamTime() => _nextScreamTime = Time.GameTime + _settings.NextScreamTime;
 
-    /// <summary>The end of the death display: the boss stays where it fell, dissolved, and does nothing more.</summary>
-    public override void Release() => SwitchState<BossFinalState>();
+    /// <summary>
+    /// The end of the death display: the boss stays where it fell, dissolved, and does nothing more. Its colliders go
+    /// off, so that the invisible body no longer stops shots in its lane.
+    /// </summary>
+    public override void Release()
+    {
+        SwitchState<BossFinalState>();
+        LayCorpseToRest();
+    }
 
     protected override void InitAnimatorController()
     {
@@ -99,7 +106,7 @@ public sealed class EnemyBoss : BaseEnemy, IBossContextSwitcher, IBossAgent
     protected override void OnInit()
     {
         SetModelRandomScale();
-        SetStartHealth(_settings.StartHealth);
+        SetStartHealth(_settings.StartHealth * HealthFactor);
         _currentState?.OnStart();
     }
 

@@ -56,7 +56,7 @@ public sealed class SimpleEnemy : BaseEnemy
     {
         _animatorController?.SetupRandomAnimation();
         SetModelRandomScale();
-        SetStartHealth(MathF.Round(ModelScale.Length() * _unitSettings.HealthMultiplier));
+        SetStartHealth(MathF.Round(ModelScale.Length() * _unitSettings.HealthMultiplier * HealthFactor));
         Walk();
     }
 
