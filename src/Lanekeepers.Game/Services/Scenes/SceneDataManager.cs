@@ -1,0 +1,132 @@
+using Core.Helpers;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
+using Services.Data.Player;
+using Services.Data.Scene;
+
+namespace Services.Scenes;
+
+/// <summary>
+/// The level list at run time: each level scene's settings, the saved position in the list (under "NextSceneName",
+/// an index despite the key's name), the level after a won one, and the scenes to open at start-up. The first one
+/// created in a run lives for the whole run.
+/// </summary>
+public sealed class SceneDataManager : Component
+{
+    private static readonly SceneSingleton<SceneDataManager> _instance = new();
+
+    private ScenesDataConfig _scenesDataConfig = new();
+    private string _fallbackScene = string.Empty;
+
+    public static SceneDataManager? Instance => _instance.Instance;
+
+    /// <summary>The level list and the start-up choices (scene set-up).</summary>
+    public ScenesDataConfig ScenesDataConfig
+    {
+        get => _scenesDataConfig;
+        set => _scenesDataConfig = value;
+    }
+
+    /// <summary>The scene to play when the level list is empty; it plays with the test level settings (scene set-up).</summary>
+    public string FallbackScene
+    {
+        get => _fallbackScene;
+        set => _fallbackScene = value;
+    }
+
+    private IReadOnlyList<SceneData> Scenes => _scenesDataConfig.Scenes;
+
+    public LevelSettings GetCurrentSceneLevelSettings(string sceneName) =>
+        TryGetSceneIndex(sceneName, out var index) ? Scenes[index].LevelSettings : _scenesDataConfig.TestLevelSettings;
+
+    /// <summary>The position of the one list entry named <paramref name="sceneName"/>; a name listed twice counts as not listed.</summary>
+    public bool TryGetSceneIndex(string sceneName, out int index)
+    {
+        index = 0;
+        var found = -1;
+        for (var i = 0; i < Scenes.Count; i++)
+        {
+            if (!string.Equals(Scenes[i].SceneName, sceneName, StringComparison.Ordinal))
+                continue;
+
+            if (found >= 0)
+            {
+                found = -1;
+                break;
+            }
+
+            found = i;
+        }
+
+        if (found < 0)
+        {
+            Log.Warning("NOT SAVE SCENE: scene name not found!!!");
+            return false;
+        }
+
+        index = found;
+        return true;
+    }
+
+    public string GetAppStartScene() =>
+        _scenesDataConfig.IsLoadAppStartScene ? _scenesDataConfig.AppStartScene : GetLastSaveScene();
+
+    public string GetTutorialScene() =>
+        _scenesDataConfig.IsLoadTutorScene ? _scenesDataConfig.TutorialScene : GetLastSaveScene();
+
+    /// <summary>The level at the saved position; the first level when nothing is saved or the list got shorter since.</summary>
+    public string GetLastSaveScene()
+    {
+        return IsListEmpty() ? _fallbackScene : Scenes[SavedLevelIndex.Read(Scenes.Count)].SceneName;
+    }
+
+    /// <summary>The level after the saved one, back to the first after the last; the caller saves it.</summary>
+    public string GetNextScene(string currentScene)
+    {
+        if (IsListEmpty())
+            return _fallbackScene;
+
+        if (!Prefs.HasKey(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME))
+        {
+            Prefs.SetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, 0);
+            Log.Warning($"Scene not found!!! Return is default index:{0} name: {Scenes[0].SceneName}");
+            return Scenes[0].SceneName;
+        }
+
+        var saved = Prefs.GetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, 0);
+        var next = saved + 1;
+        if (saved < 0 || saved >= Scenes.Count)
+        {
+            Log.Warning($"Saved level index {saved} is outside the level list ({Scenes.Count} levels); the first level follows.");
+            next = 0;
+        }
+        else if (next > Scenes.Count - 1)
+        {
+            next = 0;
+        }
+
+        Log.Info($"Return next Level {Scenes[next].SceneName} - index {next}");
+        return Scenes[next].SceneName;
+    }
+
+    public void SaveScene(string sceneName)
+    {
+        if (!TryGetSceneIndex(sceneName, out var index))
+            return;
+
+        Prefs.SetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, index);
+        Log.Info($"[SAVE SCENE]: {sceneName} index: {index}");
+    }
+
+    protected override void Awake() => _instance.Claim(this);
+
+    private bool IsListEmpty()
+    {
+        if (Scenes.Count > 0)
+            return false;
+
+        Log.Warning($"The level list is empty; playing '{_fallbackScene}' with the test level settings.");
+        return true;
+    }
+}
