@@ -1,4 +1,5 @@
 using Lanekeepers.Engine;
+using Content.Effects;
 using Content.Enemies;
 using Content.Heroes;
 using Lanekeepers.Engine.Animation;
@@ -41,11 +42,14 @@ public static class GameRoot
         var templates = new TemplateRegistry();
         var heroTemplates = HeroTemplateCatalog.Declare(folder, templates);
         var enemyTemplates = EnemyTemplateCatalog.Declare(folder, templates);
+        var effectTemplates = EffectTemplates.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
         heroTemplates.Build(gameConfig.HeroCharacterSettings.UnitSettings, animations);
         enemyTemplates.Build(animations);
+        var heroColors = gameConfig.HeroCharacterSettings.UnitSettings;
+        effectTemplates.Build(heroColors.RaceOneColor, heroColors.RaceTwoColor);
         return new LoadedContent(folder, gameConfig, levels, animations, templates);
     }
 }

@@ -1,0 +1,6 @@
+namespace Gameplay.FX;
+
+/// <summary>A hero of the blue race levelled up.</summary>
+public sealed class BlueTransitionVFX : BaseVFXItem
+{
+}
