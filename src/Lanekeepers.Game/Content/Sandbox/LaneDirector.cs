@@ -1,5 +1,6 @@
 using System.Collections;
 using Gameplay.EnemyCharacters;
+using Gameplay.FX;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine;
@@ -8,12 +9,14 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Routines;
 using Services.Data.GameSettings;
 using Services.Data.Scene;
+using Services.Events;
 
 namespace Content.Sandbox;
 
 /// <summary>
 /// Plays one level of the lane without a player: places the starting heroes, lets the enemy generator spawn its
 /// enemies, tells the grid the outcome when the generator decides it, and starts the scene over a few seconds later.
+/// Deaths and the win play their effects, the win's above <see cref="WinView"/>.
 /// </summary>
 public sealed class LaneDirector : Component
 {
@@ -34,11 +37,15 @@ public sealed class LaneDirector : Component
     private float _restartAfter;
     private string? _restartScene;
     private bool _isReady;
+    private VisualFXController? _effects;
 
     /// <summary>Enemies (and bosses) killed in this run.</summary>
     public int Kills { get; private set; }
 
     public Outcome Result { get; private set; }
+
+    /// <summary>Where the win celebration goes off, a unit below it (scene).</summary>
+    public Transform? WinView { get; set; }
 
     public void Setup(HeroGridController grid, EnemyGenerator generator, GameProcessConfig config, EnemyGeneratorSettings settings, (RaceType Race, int Level)[] heroes)
     {
@@ -73,6 +80,7 @@ public sealed class LaneDirector : Component
         _generator.UnitDestroyEvent += OnUnitDestroyedHandler;
         _generator.AllUnitsKilledEvent += OnAllUnitsKilledHandler;
         _generator.EnemyWinEvent += OnEnemyWinHandler;
+        _effects = new VisualFXController(WinView, _config.VFXSettings);
         _isReady = true;
         StartRoutine(StartSpawnLater());
     }
@@ -82,6 +90,7 @@ public sealed class LaneDirector : Component
         if (!_isReady)
             return;
 
+        _effects?.Clear();
         _generator!.UnitDestroyEvent -= OnUnitDestroyedHandler;
         _generator.AllUnitsKilledEvent -= OnAllUnitsKilledHandler;
         _generator.EnemyWinEvent -= OnEnemyWinHandler;
@@ -109,7 +118,10 @@ public sealed class LaneDirector : Component
 
         Result = outcome;
         if (outcome == Outcome.HeroesWon)
+        {
             _grid!.HeroWin();
+            EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
+        }
         else
             _grid!.HeroLose();
 

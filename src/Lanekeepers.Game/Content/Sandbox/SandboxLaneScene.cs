@@ -65,6 +65,7 @@ public static class SandboxLaneScene
         var director = level.AddComponent<LaneDirector>();
         director.Setup(controller, generator, content.GameConfig, SettingsOf(content), [.. Heroes]);
         director.SetTiming(SpawnAfter, RestartAfter, Name);
+        director.WinView = Child("Win View", world.Transform, new Vector3(0f, 0f, HeroZoneZ + 3f)).Transform;
     }
 
     private static void BuildLight()
