@@ -1,6 +1,7 @@
 using Lanekeepers.Engine;
 using Content.Enemies;
 using Content.Heroes;
+using Content.Player;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
@@ -41,6 +42,7 @@ public static class GameRoot
         var templates = new TemplateRegistry();
         var heroTemplates = HeroTemplateCatalog.Declare(folder, templates);
         var enemyTemplates = EnemyTemplateCatalog.Declare(folder, templates);
+        ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
