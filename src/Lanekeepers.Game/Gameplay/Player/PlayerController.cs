@@ -49,7 +49,7 @@ public sealed class PlayerController
         _cameraMain = cameraMain;
         _grid = grid;
         _enemySource = enemySource;
-        _arrowTemplate = FindArrowTemplate(playerPlayerSettings);
+        _arrowTemplate = FindArrowTemplate(_playerSettings);
         _enemySource.UnitDestroyEvent += OnEnemyDestroyHandler;
         _stats = new PlayerStats(heroSettings.StatsSettings);
         _stats.FullManaEvent += OnFullManaHandler;
