@@ -19,12 +19,12 @@ public static class ConnectionArrowTemplate
     public const string CenterName = "Ring";
 
     private const float VERTICAL_OFFSET = 0.2f;
-    private const float LINE_WIDTH = 0.16f;
+    private const float LINE_WIDTH = 0.26f;
 
     // The head's tip stops short of the receiver's centre so that the receiver's body does not hide it.
     private const float HEAD_TIP_BACK = 0.55f;
-    private const float HEAD_LENGTH = 0.55f;
-    private const float HEAD_WIDTH = 0.5f;
+    private const float HEAD_LENGTH = 0.7f;
+    private const float HEAD_WIDTH = 0.7f;
 
     private static readonly Color HeadColor = new(1f, 0.96f, 0.78f);
 
