@@ -8,8 +8,17 @@ namespace Lanekeepers.Engine.Rendering;
 public sealed class LineRenderer : Component
 {
     private readonly List<Vector3> _positions = new();
+    private readonly List<Material> _materials = new() { new Material("Line", Color.White) };
 
-    public Material Material { get; set; } = new("Line", Color.White);
+    /// <summary>The first material, the one the line is drawn with.</summary>
+    public Material Material
+    {
+        get => _materials[0];
+        set => _materials[0] = value;
+    }
+
+    /// <summary>Every material of the line, the drawn one first.</summary>
+    public IReadOnlyList<Material> Materials => _materials;
 
     public float StartWidth { get; set; } = 0.1f;
 
@@ -35,6 +44,21 @@ public sealed class LineRenderer : Component
     }
 
     public IReadOnlyList<Vector3> Positions => _positions;
+
+    /// <summary>Replaces the materials; the first is the one drawn.</summary>
+    public void SetMaterials(params ReadOnlySpan<Material> materials)
+    {
+        if (materials.IsEmpty)
+        {
+            throw new ArgumentException("A line needs at least one material.", nameof(materials));
+        }
+
+        _materials.Clear();
+        foreach (var material in materials)
+        {
+            _materials.Add(material);
+        }
+    }
 
     public Vector3 GetPosition(int index) => _positions[index];
 

@@ -2,6 +2,7 @@ using Lanekeepers.Engine;
 using Content.Effects;
 using Content.Enemies;
 using Content.Heroes;
+using Content.Player;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
@@ -43,6 +44,7 @@ public static class GameRoot
         var heroTemplates = HeroTemplateCatalog.Declare(folder, templates);
         var enemyTemplates = EnemyTemplateCatalog.Declare(folder, templates);
         var effectTemplates = EffectTemplates.Declare(templates);
+        ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);

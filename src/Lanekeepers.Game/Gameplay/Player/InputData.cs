@@ -1,0 +1,71 @@
+using System.Numerics;
+using Core.Helpers;
+using Services.Events;
+
+namespace Gameplay.Player;
+
+/// <summary>One gesture record: screen points in pixels (z always 0), with the direction and length between them.</summary>
+public sealed class InputData
+{
+    public const float COMPARE_GAP = 0.01f;
+
+    private const float ZERO_OFFSET_SQR = 1e-10f;
+
+    /// <summary>The last record handed to subscribers, shared by every handler for the whole run.</summary>
+    public static InputData? lastInput;
+
+    static InputData() => EventBusRegistry.Register(() => lastInput = null);
+
+    public EInputState State { get; set; }
+
+    public Vector3 StartPoint { get; set; }
+
+    public Vector3 EndPoint { get; set; }
+
+    public Vector3 Direction { get; set; }
+
+    public float Distance { get; set; }
+
+    /// <summary>
+    /// Builds a record from the handler's gesture and hands it to the handler's subscribers, unless it repeats the
+    /// last record and is not an End one; returns the record that is current afterwards.
+    /// </summary>
+    public static InputData ProcessInput(TouchInputHandler handler)
+    {
+        var data = new InputData
+        {
+            State = handler.State,
+            StartPoint = handler.StartPoint,
+            EndPoint = handler.EndPoint,
+        };
+
+        var offset = data.State == EInputState.Start ? Vector3.Zero : data.EndPoint - data.StartPoint;
+        data.Distance = offset.Length();
+        data.Direction = offset.LengthSquared() < ZERO_OFFSET_SQR ? Vector3.Zero : offset / data.Distance;
+
+        if (data.Equals(lastInput) && data.State != EInputState.End)
+            return lastInput!;
+
+        lastInput = data;
+        handler.RaiseEvent(data);
+        return data;
+    }
+
+    public override bool Equals(object? obj) =>
+        obj is InputData other
+        && Vector3Math.CompareApproximately(StartPoint, other.StartPoint, COMPARE_GAP)
+        && Vector3Math.CompareApproximately(EndPoint, other.EndPoint, COMPARE_GAP);
+
+    public override int GetHashCode()
+    {
+        unchecked
+        {
+            var hash = 0;
+            hash = hash * -1521134295 + StartPoint.GetHashCode();
+            hash = hash * -1521134295 + EndPoint.GetHashCode();
+            hash = hash * -1521134295 + Direction.GetHashCode();
+            hash = hash * -1521134295 + Distance.GetHashCode();
+            return hash;
+        }
+    }
+}
