@@ -35,7 +35,8 @@ public static class CommandRunner
             return Success;
         }
 
-        var problem = CheckPaths(options) ?? CheckScene(options.Scene);
+        var contentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        var problem = CheckPaths(options) ?? CheckScene(options.Scene, contentFolder);
         if (problem is not null)
         {
             return Refuse(problem, error);
@@ -73,7 +74,7 @@ public static class CommandRunner
         var hostOptions = new DesktopHostOptions
         {
             DataFolder = dataFolder,
-            ContentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content")),
+            ContentFolder = contentFolder,
             Scene = options.Scene ?? GameContent.FirstScene,
             Seed = options.Seed ?? (options.Command == CommandKind.Screenshot ? 1 : null),
             Width = options.Width,
@@ -156,14 +157,15 @@ public static class CommandRunner
         return null;
     }
 
-    private static string? CheckScene(string? scene)
+    private static string? CheckScene(string? scene, string contentFolder)
     {
-        if (scene is null || GameContent.SceneNames.Contains(scene))
+        var names = GameContent.SceneNamesIn(contentFolder);
+        if (scene is null || names.Contains(scene))
         {
             return null;
         }
 
-        var known = GameContent.SceneNames.Order(StringComparer.Ordinal);
+        var known = names.Order(StringComparer.Ordinal);
         return $"unknown scene {CommandLine.Quote(scene)} (scenes: {string.Join(", ", known)})";
     }
 }

@@ -1,3 +1,5 @@
+using Content.Levels;
+using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
 using Content.Showcase;
 using Lanekeepers.Engine.Scenes;
@@ -13,6 +15,10 @@ public static class GameContent
     /// <summary>Every scene the game registers, by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name];
 
+    /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
+    public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
+        [.. SceneNames, .. LevelLayouts.NamesIn(contentFolder).Except(SceneNames)];
+
     public static void RegisterScenes(SceneManager scenes, LoadedContent content)
     {
         ArgumentNullException.ThrowIfNull(scenes);
@@ -20,5 +26,16 @@ public static class GameContent
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);
+        foreach (var name in content.Layouts.Names)
+        {
+            if (scenes.IsRegistered(name))
+            {
+                Log.Warning($"{LevelLayouts.Folder}/{name}.json: a scene named '{name}' exists already; the level is left out");
+                continue;
+            }
+
+            content.Layouts.TryGet(name, out var layout, out var shape);
+            scenes.Register(name, _ => LevelScene.Build(content, layout, shape));
+        }
     }
 }

@@ -2,6 +2,7 @@ using Lanekeepers.Engine;
 using Content.Effects;
 using Content.Enemies;
 using Content.Heroes;
+using Content.Levels;
 using Content.Player;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
@@ -47,11 +48,12 @@ public static class GameRoot
         ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
+        var layouts = LevelLayouts.Load(folder);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
         heroTemplates.Build(gameConfig.HeroCharacterSettings.UnitSettings, animations);
         enemyTemplates.Build(animations);
         var heroColors = gameConfig.HeroCharacterSettings.UnitSettings;
         effectTemplates.Build(heroColors.RaceOneColor, heroColors.RaceTwoColor);
-        return new LoadedContent(folder, gameConfig, levels, animations, templates);
+        return new LoadedContent(folder, gameConfig, levels, layouts, animations, templates);
     }
 }

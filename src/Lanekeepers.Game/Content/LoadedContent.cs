@@ -1,3 +1,4 @@
+using Content.Levels;
 using Lanekeepers.Engine.Animation;
 using Services.Data;
 using Services.Data.GameSettings;
@@ -8,11 +9,12 @@ namespace Content;
 /// <summary>The designer data of one run, read once from the content folder and handed to the scenes that need it.</summary>
 public sealed class LoadedContent
 {
-    public LoadedContent(string folder, GameProcessConfig gameConfig, ScenesDataConfig levels, AnimatorControllerLibrary animations, TemplateRegistry templates)
+    public LoadedContent(string folder, GameProcessConfig gameConfig, ScenesDataConfig levels, LevelLayouts layouts, AnimatorControllerLibrary animations, TemplateRegistry templates)
     {
         Folder = folder;
         GameConfig = gameConfig;
         Levels = levels;
+        Layouts = layouts;
         Animations = animations;
         Templates = templates;
     }
@@ -23,6 +25,9 @@ public sealed class LoadedContent
     public GameProcessConfig GameConfig { get; }
 
     public ScenesDataConfig Levels { get; }
+
+    /// <summary>The level scenes of content/levels, by scene name.</summary>
+    public LevelLayouts Layouts { get; }
 
     public AnimatorControllerLibrary Animations { get; }
 

@@ -24,7 +24,7 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_level_list_starts_with_the_tutorial_and_holds_unique_levels()
+    public void The_level_list_holds_unique_levels_each_with_its_scene_and_no_tutorial()
     {
         var config = _content.Levels;
 
@@ -32,8 +32,9 @@ public sealed class ShippedConfigTests : IDisposable
         Assert.Equal("Tutorial", config.TutorialScene);
         Assert.True(config.IsLoadTutorScene);
         var names = config.Scenes.Select(s => s.SceneName).ToList();
-        Assert.Equal(["Level_1", "Level_2", "Level_3"], names.Take(3));
+        Assert.Equal(["Level_01", "Level_02", "Level_03"], names.Take(3));
         Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.All(names, name => Assert.Contains(name, _content.Layouts.Names));
         Assert.DoesNotContain("Tutorial", names);
     }
 

@@ -1,0 +1,118 @@
+using System.Globalization;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
+using Services.Data;
+
+namespace Content.Levels;
+
+/// <summary>
+/// The level scenes of content/levels: one file per scene, named after it. A value outside its range is reported
+/// with its file and field, and the nearest allowed value is used.
+/// </summary>
+public sealed class LevelLayouts
+{
+    public const string Folder = "levels";
+
+    private readonly Dictionary<string, (LevelLayout Layout, LevelShape Shape)> _levels = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Names => _levels.Keys.Order(StringComparer.Ordinal);
+
+    public bool TryGet(string name, out LevelLayout layout, out LevelShape shape)
+    {
+        if (_levels.TryGetValue(name, out var level))
+        {
+            (layout, shape) = level;
+            return true;
+        }
+
+        (layout, shape) = (new LevelLayout(), default);
+        return false;
+    }
+
+    /// <summary>The level scenes' names, from the file names alone; none when the folder cannot be listed.</summary>
+    public static IEnumerable<string> NamesIn(string contentFolder)
+    {
+        var folder = Path.Combine(contentFolder, Folder);
+        if (FileKinds.Of(folder) != FileKind.Directory)
+            return [];
+
+        try
+        {
+            return Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
+    public static LevelLayouts Load(string contentFolder)
+    {
+        var layouts = new LevelLayouts();
+        var folder = Path.Combine(contentFolder, Folder);
+        switch (FileKinds.Of(folder))
+        {
+            case FileKind.Missing:
+                Log.Warning($"{folder}: folder not found; there are no level scenes");
+                return layouts;
+            case FileKind.Directory:
+                break;
+            default:
+                Log.Warning($"{folder}: not a folder; there are no level scenes");
+                return layouts;
+        }
+
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{folder}: could not be listed ({e.Message}); there are no level scenes");
+            return layouts;
+        }
+
+        foreach (var file in files.Order(StringComparer.Ordinal))
+        {
+            if (FileKinds.Of(file) != FileKind.Regular)
+            {
+                Log.Warning($"{file}: not a regular file; left out");
+                continue;
+            }
+
+            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry());
+            layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
+        }
+
+        return layouts;
+    }
+
+    private static LevelShape Check(string file, LevelLayout layout) => new(
+        InRange(file, "columns", layout.Columns, 1, LevelLayout.MaxColumns),
+        InRange(file, "rows", layout.Rows, 1, LevelLayout.MaxRows),
+        InRange(file, "cellSize", layout.CellSize, 1f, 4f),
+        InRange(file, "laneLength", layout.LaneLength, 10f, 80f));
+
+    private static int InRange(string file, string field, int value, int min, int max)
+    {
+        if (value >= min && value <= max)
+            return value;
+
+        var used = Math.Clamp(value, min, max);
+        Log.Warning($"{file}: $.{field}: {value} is outside {min} to {max}; using {used}");
+        return used;
+    }
+
+    private static float InRange(string file, string field, float value, float min, float max)
+    {
+        if (value >= min && value <= max)
+            return value;
+
+        var used = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        Log.Warning($"{file}: $.{field}: {Format(value)} is outside {Format(min)} to {Format(max)}; using {Format(used)}");
+        return used;
+    }
+
+    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
