@@ -21,7 +21,7 @@ namespace Content.Levels;
 /// <summary>
 /// Builds a level scene from its layout: the lane with its grid of cells at the near end and one spawn point per
 /// lane at the far end, the hero zone and the walls that end missed shells, the three camera views, the background
-/// fog, the touch input and the level process that plays it.
+/// fog, the touch input, the pause and the level process that plays it.
 /// </summary>
 public static class LevelScene
 {
@@ -66,6 +66,7 @@ public static class LevelScene
         var cameras = BuildCameras(shape);
         var background = BuildFog(content, sun, layout);
 
+        level.AddComponent<PauseController>();
         var process = level.AddComponent<GameProcess>();
         process.InputManager = input;
         process.GridController = grid;

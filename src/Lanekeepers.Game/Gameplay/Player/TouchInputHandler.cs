@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Objects;
 
@@ -59,7 +60,8 @@ public sealed class TouchInputHandler : Component
 
     protected override void Update()
     {
-        if (!receiveUserControl || Touches.Count == 0)
+        // A paused game takes no gestures: the pause panel's buttons answer the touches then.
+        if (!receiveUserControl || Touches.Count == 0 || EngineRuntime.Require().Clock.IsPaused)
             return;
 
         var touch = Touches.Get(0);

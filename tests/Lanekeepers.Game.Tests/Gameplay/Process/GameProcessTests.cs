@@ -2,8 +2,10 @@ using System.Numerics;
 using Content;
 using Gameplay;
 using Gameplay.EnemyCharacters;
+using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.Grid;
 using Gameplay.Level.GameEntity;
+using Gameplay.Player;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Game.Tests.Fixtures;
@@ -149,5 +151,47 @@ public sealed class GameProcessTests : IDisposable
 
         Assert.Equal(0, _process.CameraController!.PlayerWinCamera!.Priority);
         Assert.NotEqual("FogFinal", Fog.CurrentStateName);
+    }
+
+    [Fact]
+    public void A_pause_freezes_the_level_and_ignores_gestures_and_resuming_goes_on_where_it_stopped()
+    {
+        var pauses = new List<bool>();
+        EventBus<ChangeGamePauseEvent>.AddListener(evt => pauses.Add(evt.IsPaused));
+        _host.Touch.Tap(Somewhere);
+        _host.StepSeconds(8);
+        var walker = Generator.ActiveEnemies.OfType<BaseEnemy>().First(enemy => enemy.CurrentSpeed > 0f);
+        var (position, time) = (walker.MyTransform.Position, _host.Runtime.Clock.GameTime);
+
+        EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        var gestures = 0;
+        Single<TouchInputHandler>().TouchInputEvent += _ => gestures++;
+        _host.Touch.Tap(Somewhere);
+        _host.StepSeconds(5);
+
+        Assert.Equal([true], pauses);
+        Assert.Equal(position, walker.MyTransform.Position);
+        Assert.Equal(time, _host.Runtime.Clock.GameTime);
+        Assert.True(Single<PauseController>().IsPaused);
+        Assert.Equal(0, gestures);
+
+        EventBus<PressResumeEvent>.RaiseRegistrationInfo(new PressResumeEvent());
+        _host.Step(2);
+        Assert.Equal([true, false], pauses);
+        Assert.NotEqual(position, walker.MyTransform.Position);
+        Assert.Equal(time + 2.0 / 60.0, _host.Runtime.Clock.GameTime, 6);
+    }
+
+    [Fact]
+    public void Restart_or_the_end_of_the_scene_leave_the_pause()
+    {
+        EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        EventBus<PressRestartEvent>.RaiseRegistrationInfo(new PressRestartEvent());
+        Assert.False(_host.Runtime.Clock.IsPaused);
+
+        EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        _host.LoadScene("Level_02");
+        Assert.False(_host.Runtime.Clock.IsPaused);
     }
 }
