@@ -55,8 +55,13 @@ internal sealed class SceneRenderer : IDisposable
     private float[] _orderKeys = new float[256];
     private int[] _order = new int[256];
 
+    private long _prepareTicks;
+
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent collecting the scene and building its batches on the CPU.</summary>
+    public double PrepareMilliseconds => _prepareTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     public SceneRenderer(Logger log, CameraNudge? nudge = null)
     {
@@ -94,10 +99,13 @@ internal sealed class SceneRenderer : IDisposable
         var camera = runtime.Cameras.MainCamera;
         ClearPicture(layout, camera?.BackgroundBottom ?? DefaultSkyBottom);
         var view = camera is null ? default : ViewOf(camera, layout);
+        _prepareTicks = 0;
         if (camera is not null)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             _collector.Collect(runtime, view);
             _particles.Advance(_collector.Particles, runtime.Clock.DeltaTime);
+            _prepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -258,6 +266,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawMerged(ShapeBatch[] batches, MergedBatch merged, ShaderProgram program, Func<ShapeBatch, InstanceList> list, Vector3 viewer, bool outline)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var count = 0;
         for (var i = 0; i < batches.Length; i++)
         {
@@ -287,6 +296,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         MeshTriangles += merged.TriangleCount;
+        _prepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (merged.TriangleCount == 0)
         {
             return;
