@@ -54,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CameraNudge? _nudge;
     private float[] _orderKeys = new float[256];
     private int[] _order = new int[256];
+    private MergedBatch.Part[] _parts = new MergedBatch.Part[256];
 
     private long _prepareTicks;
 
@@ -280,21 +281,18 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Array.Sort(_orderKeys, _order, 0, count);
-        merged.Clear();
+        if (_parts.Length < count)
+        {
+            _parts = new MergedBatch.Part[Math.Max(count, _parts.Length * 2)];
+        }
+
         for (var k = 0; k < count; k++)
         {
             var batch = _order[k] >> 16;
-            ref readonly var instance = ref list(batches[batch])[_order[k] & 0xFFFF];
-            if (outline)
-            {
-                merged.AddOutline(_geometry[batch].Mesh, instance, viewer);
-            }
-            else
-            {
-                merged.Add(_geometry[batch].Mesh, instance, viewer);
-            }
+            _parts[k] = new MergedBatch.Part(_geometry[batch].Mesh, list(batches[batch])[_order[k] & 0xFFFF]);
         }
 
+        merged.Build(_parts, count, viewer, outline);
         MeshTriangles += merged.TriangleCount;
         _prepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (merged.TriangleCount == 0)
