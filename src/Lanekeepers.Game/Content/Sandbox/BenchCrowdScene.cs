@@ -84,8 +84,8 @@ public static class BenchCrowdScene
     private static void BuildCamera()
     {
         var main = new GameObject("Main Camera");
-        main.Transform.Position = new Vector3(0f, 20f, -17f);
-        main.Transform.LookAt(new Vector3(0f, 0f, 14f));
+        main.Transform.Position = new Vector3(0f, 21f, -22f);
+        main.Transform.LookAt(new Vector3(0f, 0f, 12f));
         var camera = main.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.BackgroundTop = new Color(0.3f, 0.5f, 0.86f);
