@@ -100,6 +100,9 @@ public sealed class DesktopHost : IDisposable
 
     public PictureLayout Layout => _window.Layout;
 
+    /// <summary>Where the last frame's time went, for the benchmark's report.</summary>
+    public FramePhases LastFrame { get; private set; }
+
     /// <summary>Mesh triangles drawn by the last frame.</summary>
     public int MeshTriangles => _renderer.MeshTriangles;
 
@@ -162,10 +165,13 @@ public sealed class DesktopHost : IDisposable
         ApplyLayout();
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
+        var started = Stopwatch.GetTimestamp();
         Runtime.Step(deltaSeconds);
+        var stepped = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         _renderer.Render(Runtime, _window.Layout);
+        var drawn = Stopwatch.GetTimestamp();
         if (picturePath is not null)
         {
             SavePicture(picturePath);
@@ -173,6 +179,11 @@ public sealed class DesktopHost : IDisposable
 
         takePicture?.Invoke(ReadPicture());
         Raylib.EndDrawing();
+        LastFrame = new FramePhases(
+            Stopwatch.GetElapsedTime(started, stepped).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(stepped, drawn).TotalMilliseconds,
+            _renderer.PrepareMilliseconds,
+            Stopwatch.GetElapsedTime(drawn).TotalMilliseconds);
         if (!_firstFrameDrawn)
         {
             _firstFrameDrawn = true;

@@ -16,6 +16,10 @@ internal sealed unsafe class MergedBatch : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
+    // Below this many instances one core puts the batch together faster than several.
+    private const int ParallelFrom = 512;
+    private const int ChunkSize = 128;
+
     private readonly uint _vertexArray;
     private uint _vertexBuffer;
     private uint _indexBuffer;
@@ -23,6 +27,8 @@ internal sealed unsafe class MergedBatch : IDisposable
     private int _indexCapacity;
     private Vertex[] _vertices = new Vertex[4096];
     private ushort[] _indices = new ushort[8192];
+    private ushort[] _scratch = new ushort[8192];
+    private Slot[] _slots = new Slot[256];
     private int _vertexCount;
     private int _indexCount;
 
@@ -54,29 +60,81 @@ internal sealed unsafe class MergedBatch : IDisposable
     }
 
     /// <summary>
-    /// Adds one instance of a mesh, moved into the world by its model matrix, without the triangles that face away
-    /// from <paramref name="viewer"/> (the rasteriser would cull them, but only after paying for them).
+    /// Puts the first <paramref name="count"/> instances of <paramref name="parts"/> into the batch in their order, each moved into the world by its
+    /// model matrix. Drawn shapes keep only the triangles that face <paramref name="viewer"/> (the rasteriser would
+    /// cull the others, but only after paying for them); outline hulls are pushed out along their outline normals by
+    /// the width in the instance's extra data and keep only the triangles that face away, so that just a rim shows.
+    /// Large batches are put together on several cores; the result is the same either way.
     /// </summary>
-    public void Add(MeshData mesh, in InstanceData instance, Vector3 viewer) => Add(mesh, instance, viewer, outline: false);
-
-    /// <summary>
-    /// Adds the outline hull of an instance: the shape pushed out along its outline normals by the width in the
-    /// instance's extra data, keeping only the triangles that face away, so that just a rim shows around the shape.
-    /// </summary>
-    public void AddOutline(MeshData mesh, in InstanceData instance, Vector3 viewer) => Add(mesh, instance, viewer, outline: true);
-
-    private void Add(MeshData mesh, in InstanceData instance, Vector3 viewer, bool outline)
+    public void Build(Part[] parts, int count, Vector3 viewer, bool outline)
     {
-        var vertexCount = mesh.VertexCount;
-
-        // 16-bit indices reach 65,536 vertices; past that a new draw starts.
-        if (_vertexCount - _drawBases[^1] + vertexCount > ushort.MaxValue + 1)
+        Clear();
+        if (_slots.Length < count)
         {
-            _drawStarts.Add(_indexCount);
-            _drawBases.Add(_vertexCount);
+            _slots = new Slot[Math.Max(count, _slots.Length * 2)];
         }
 
-        EnsureCapacity(_vertexCount + vertexCount, _indexCount + mesh.Indices.Length);
+        // Where each instance's vertices and (at most) indices go, and where the 16-bit draws split.
+        var vertexCount = 0;
+        var scratchCount = 0;
+        var drawBase = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var mesh = parts[i].Mesh;
+            if (vertexCount - drawBase + mesh.VertexCount > ushort.MaxValue + 1)
+            {
+                drawBase = vertexCount;
+            }
+
+            _slots[i] = new Slot(vertexCount, scratchCount, drawBase);
+            vertexCount += mesh.VertexCount;
+            scratchCount += mesh.Indices.Length;
+        }
+
+        EnsureCapacity(vertexCount, scratchCount);
+        if (_scratch.Length < scratchCount)
+        {
+            _scratch = new ushort[Math.Max(scratchCount, _scratch.Length * 2)];
+        }
+
+        if (count < ParallelFrom)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                AddAt(parts[i], i, viewer, outline);
+            }
+        }
+        else
+        {
+            var job = new BuildJob(this, parts, count, viewer, outline);
+            Parallel.For(0, (count + ChunkSize - 1) / ChunkSize, job.Run);
+        }
+
+        // Gathers the kept indices, in order, and marks where each draw starts.
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var slot = ref _slots[i];
+            if (slot.DrawBase != _drawBases[^1])
+            {
+                _drawStarts.Add(kept);
+                _drawBases.Add(slot.DrawBase);
+            }
+
+            _scratch.AsSpan(slot.FirstScratch, slot.Kept).CopyTo(_indices.AsSpan(kept));
+            kept += slot.Kept;
+        }
+
+        _vertexCount = vertexCount;
+        _indexCount = kept;
+    }
+
+    private void AddAt(in Part part, int slotIndex, Vector3 viewer, bool outline)
+    {
+        var mesh = part.Mesh;
+        ref readonly var instance = ref part.Instance;
+        ref var slot = ref _slots[slotIndex];
+        var vertexCount = mesh.VertexCount;
         ref readonly var model = ref instance.Model;
         var x = new Vector3(model.M11, model.M12, model.M13);
         var y = new Vector3(model.M21, model.M22, model.M23);
@@ -90,10 +148,11 @@ internal sealed unsafe class MergedBatch : IDisposable
         var normals = outline ? mesh.OutlineNormals : mesh.Normals;
         var origin = model.Translation;
         var width = instance.Extra.X;
-        var start = _vertexCount;
+        var start = slot.FirstVertex;
+        var vertices = _vertices;
         for (var i = 0; i < vertexCount; i++)
         {
-            ref var v = ref _vertices[start + i];
+            ref var v = ref vertices[start + i];
             var position = Vector3.Transform(positions[i], model);
             var normal = Vector3.Normalize(Vector3.TransformNormal(normals[i] * inverseScaleSquared, model));
             if (outline)
@@ -109,13 +168,14 @@ internal sealed unsafe class MergedBatch : IDisposable
         }
 
         var indices = mesh.Indices;
-        var baseVertex = start - _drawBases[^1];
-        var kept = _indexCount;
+        var baseVertex = start - slot.DrawBase;
+        var scratch = _scratch;
+        var kept = slot.FirstScratch;
         for (var i = 0; i < indices.Length; i += 3)
         {
-            var a = _vertices[start + indices[i]].Position;
-            var b = _vertices[start + indices[i + 1]].Position;
-            var c = _vertices[start + indices[i + 2]].Position;
+            var a = vertices[start + indices[i]].Position;
+            var b = vertices[start + indices[i + 1]].Position;
+            var c = vertices[start + indices[i + 2]].Position;
 
             // Front faces wind so that this cross product points into the shape; a hull keeps the back faces.
             if (Vector3.Dot(Vector3.Cross(b - a, c - a), a - viewer) <= 0f != outline)
@@ -123,14 +183,13 @@ internal sealed unsafe class MergedBatch : IDisposable
                 continue;
             }
 
-            _indices[kept] = (ushort)(indices[i] + baseVertex);
-            _indices[kept + 1] = (ushort)(indices[i + 1] + baseVertex);
-            _indices[kept + 2] = (ushort)(indices[i + 2] + baseVertex);
+            scratch[kept] = (ushort)(indices[i] + baseVertex);
+            scratch[kept + 1] = (ushort)(indices[i + 1] + baseVertex);
+            scratch[kept + 2] = (ushort)(indices[i + 2] + baseVertex);
             kept += 3;
         }
 
-        _vertexCount += vertexCount;
-        _indexCount = kept;
+        slot.Kept = kept - slot.FirstScratch;
     }
 
     /// <summary>Uploads what was added and draws it with the shader in use.</summary>
@@ -229,6 +288,34 @@ internal sealed unsafe class MergedBatch : IDisposable
         Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(Vertex), offset + 24);
         Rlgl.SetVertexAttribute(5, 4, GlUnsignedByte, true, sizeof(Vertex), offset + 28);
         Rlgl.SetVertexAttribute(6, 3, GlFloat, false, sizeof(Vertex), offset + 32);
+    }
+
+    /// <summary>One instance of a mesh to put into the batch.</summary>
+    public readonly struct Part(MeshData mesh, in InstanceData instance)
+    {
+        public readonly MeshData Mesh = mesh;
+        public readonly InstanceData Instance = instance;
+    }
+
+    /// <summary>Where one instance goes: its vertices, its room for indices, the draw it belongs to, and how many indices it kept.</summary>
+    private struct Slot(int firstVertex, int firstScratch, int drawBase)
+    {
+        public readonly int FirstVertex = firstVertex;
+        public readonly int FirstScratch = firstScratch;
+        public readonly int DrawBase = drawBase;
+        public int Kept;
+    }
+
+    private sealed class BuildJob(MergedBatch batch, Part[] parts, int count, Vector3 viewer, bool outline)
+    {
+        public void Run(int chunk)
+        {
+            var end = Math.Min(count, (chunk + 1) * ChunkSize);
+            for (var i = chunk * ChunkSize; i < end; i++)
+            {
+                batch.AddAt(parts[i], i, viewer, outline);
+            }
+        }
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -22,6 +22,8 @@ internal sealed class SceneCollector
     public const float MaxGroupSize = 3f;
 
     /// <summary>Radii on the screen, in pixels, from which round shapes get more triangles.</summary>
+    public const float LowDetailRadius = 1.5f;
+
     public const float MediumDetailRadius = 8f;
 
     public const float HighDetailRadius = 40f;
@@ -255,6 +257,7 @@ internal sealed class SceneCollector
             return casts;
         }
 
+        var pixelsPerUnit = _view.PixelsPerUnitAt(depth);
         // The roundness that shows is across the shape's own X and Z (and Y for a ball), not along a long staff.
         ref readonly var m = ref instance.Model;
         var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
@@ -263,10 +266,11 @@ internal sealed class SceneCollector
             across = MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).Length());
         }
 
-        var pixelRadius = across * 0.5f * _view.PixelsPerUnitAt(depth);
+        var pixelRadius = across * 0.5f * pixelsPerUnit;
         // Flat caps show a coarse outline plainly, and cylinders and cones are cheap: they skip the middle level.
         var skipsMedium = renderer.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone;
         var detail = !PrimitiveMeshes.HasDetailLevels(renderer.Shape) || pixelRadius >= HighDetailRadius ? MeshDetail.High
+            : pixelRadius < LowDetailRadius ? MeshDetail.Tiny
             : pixelRadius < MediumDetailRadius ? MeshDetail.Low
             : skipsMedium ? MeshDetail.High
             : MeshDetail.Medium;

@@ -54,9 +54,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CameraNudge? _nudge;
     private float[] _orderKeys = new float[256];
     private int[] _order = new int[256];
+    private MergedBatch.Part[] _parts = new MergedBatch.Part[256];
+
+    private long _prepareTicks;
 
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent collecting the scene and building its batches on the CPU.</summary>
+    public double PrepareMilliseconds => _prepareTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     public SceneRenderer(Logger log, CameraNudge? nudge = null)
     {
@@ -94,10 +100,13 @@ internal sealed class SceneRenderer : IDisposable
         var camera = runtime.Cameras.MainCamera;
         ClearPicture(layout, camera?.BackgroundBottom ?? DefaultSkyBottom);
         var view = camera is null ? default : ViewOf(camera, layout);
+        _prepareTicks = 0;
         if (camera is not null)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             _collector.Collect(runtime, view);
             _particles.Advance(_collector.Particles, runtime.Clock.DeltaTime);
+            _prepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -258,6 +267,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawMerged(ShapeBatch[] batches, MergedBatch merged, ShaderProgram program, Func<ShapeBatch, InstanceList> list, Vector3 viewer, bool outline)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var count = 0;
         for (var i = 0; i < batches.Length; i++)
         {
@@ -271,22 +281,20 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Array.Sort(_orderKeys, _order, 0, count);
-        merged.Clear();
+        if (_parts.Length < count)
+        {
+            _parts = new MergedBatch.Part[Math.Max(count, _parts.Length * 2)];
+        }
+
         for (var k = 0; k < count; k++)
         {
             var batch = _order[k] >> 16;
-            ref readonly var instance = ref list(batches[batch])[_order[k] & 0xFFFF];
-            if (outline)
-            {
-                merged.AddOutline(_geometry[batch].Mesh, instance, viewer);
-            }
-            else
-            {
-                merged.Add(_geometry[batch].Mesh, instance, viewer);
-            }
+            _parts[k] = new MergedBatch.Part(_geometry[batch].Mesh, list(batches[batch])[_order[k] & 0xFFFF]);
         }
 
+        merged.Build(_parts, count, viewer, outline);
         MeshTriangles += merged.TriangleCount;
+        _prepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         if (merged.TriangleCount == 0)
         {
             return;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gameplay.EnemyCharacters;
 using Gameplay.Grid;
-using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Scenes;
 
 namespace Simulation;
 

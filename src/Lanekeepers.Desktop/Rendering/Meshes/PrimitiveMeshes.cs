@@ -19,6 +19,7 @@ public static class PrimitiveMeshes
     {
         var (slices, rings) = detail switch
         {
+            MeshDetail.Tiny => (4, 2),
             MeshDetail.Low => (6, 4),
             MeshDetail.Medium => (12, 6),
             _ => (16, 10),
