@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Numerics;
+using Content;
+using Gameplay.EnemyCharacters.Enemies;
+using Gameplay.Grid;
+using Gameplay.HeroCharacters;
+using Gameplay.Level.GameEntity;
+using Lanekeepers.Engine;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
+using Services.Events;
+
+namespace Simulation;
+
+/// <summary>
+/// Plays one level headless, from its scene load to the win or lose screen, with a bot at the screen. The run's
+/// seed drives the game and the bot alike, and the global channels are emptied before it starts, so a seed always
+/// gives the same run.
+/// </summary>
+public sealed class LevelRun
+{
+    /// <summary>A person looks at the menu screen for a moment before tapping to play.</summary>
+    public const double TapAfterSeconds = 0.8;
+
+    private readonly string _contentFolder;
+    private readonly string _level;
+    private readonly BotKind _bot;
+    private readonly double _maxSeconds;
+
+    public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds)
+    {
+        _contentFolder = contentFolder;
+        _level = level;
+        _bot = bot;
+        _maxSeconds = maxSeconds;
+    }
+
+    public RunResult Play(int seed)
+    {
+        var watch = Stopwatch.StartNew();
+        EventBusRegistry.ResetAll();
+        new GameEntityManager().Clear();
+        var tally = new Tally();
+        var errors = 0;
+        using (var host = new HeadlessHost(new HeadlessOptions { Seed = seed }))
+        {
+            try
+            {
+                GameRoot.Compose(host.Runtime, _contentFolder);
+                host.LoadScene(_level);
+                host.Step();
+                tally.Listen();
+                Run(host, seed, tally);
+            }
+            catch (Exception exception)
+            {
+                errors++;
+                host.Runtime.Logger.Error($"The simulation stopped on an error: {exception.Message}");
+            }
+            finally
+            {
+                tally.Forget();
+            }
+
+            errors += host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Error);
+            var warnings = host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Warning);
+            var frames = host.Runtime.FrameCount;
+            var seconds = host.Runtime.Clock.GameTime;
+            new GameEntityManager().Clear();
+            EventBusRegistry.ResetAll();
+            return new RunResult(seed, tally.Outcome, seconds, frames, tally.Kills, tally.BossKills, tally.Transfers, tally.HeroSpawns, tally.MaxHeroLevel, errors, warnings, watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private void Run(HeadlessHost host, int seed, Tally tally)
+    {
+        var random = new RandomSource(unchecked(seed * 7919 + 17));
+        var hands = new BotHands(host.Touch);
+        var bot = Create(_bot);
+        var sight = new LevelSight();
+        var tapped = false;
+        while (tally.Outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime < _maxSeconds)
+        {
+            var time = host.Runtime.Clock.GameTime;
+            var scene = host.Runtime.Scenes.ActiveScene;
+            if (!tapped && time >= TapAfterSeconds)
+            {
+                hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+                tapped = true;
+            }
+            else if (tapped && !hands.IsBusy && sight.Look(scene))
+            {
+                bot.Play(sight, hands, random, time);
+            }
+
+            tally.Watch(scene);
+            host.Step();
+        }
+    }
+
+    private static IBot Create(BotKind kind) => kind switch
+    {
+        BotKind.Smart => new SmartBot(),
+        BotKind.Random => new RandomBot(),
+        _ => new IdleBot(),
+    };
+
+    /// <summary>What the run's announcements and the grid tell about it.</summary>
+    private sealed class Tally
+    {
+        private readonly HashSet<int> _heroesSeen = [];
+        private readonly HashSet<int> _bossesDown = [];
+        private bool _started;
+
+        public RunOutcome Outcome { get; private set; } = RunOutcome.Timeout;
+
+        public int Kills { get; private set; }
+
+        public int BossKills => _bossesDown.Count;
+
+        public int Transfers { get; private set; }
+
+        public int HeroSpawns { get; private set; }
+
+        public int MaxHeroLevel { get; private set; }
+
+        public void Listen()
+        {
+            EventBus<GameCompletedEvent>.AddListener(OnWon);
+            EventBus<GameLoseEvent>.AddListener(OnLost);
+            EventBus<EnemyDeathEvent>.AddListener(OnDeath);
+            EventBus<HeroUpgradeEvent>.AddListener(OnUpgrade);
+            EventBus<StartGameEvent>.AddListener(OnStart);
+        }
+
+        public void Forget()
+        {
+            EventBus<GameCompletedEvent>.RemoveListener(OnWon);
+            EventBus<GameLoseEvent>.RemoveListener(OnLost);
+            EventBus<EnemyDeathEvent>.RemoveListener(OnDeath);
+            EventBus<HeroUpgradeEvent>.RemoveListener(OnUpgrade);
+            EventBus<StartGameEvent>.RemoveListener(OnStart);
+        }
+
+        /// <summary>Heroes that appear after the start were bought with mana; bosses that fell are counted once.</summary>
+        public void Watch(Lanekeepers.Engine.Scenes.Scene scene)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (!root.IsAlive)
+                    continue;
+
+                if (root.GetComponent<HeroGridController>() is { } grid)
+                {
+                    foreach (var cell in grid.Cells)
+                    {
+                        if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
+                            continue;
+
+                        MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
+                        if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
+                            HeroSpawns++;
+                    }
+                }
+
+                if (root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
+                    _bossesDown.Add(root.InstanceId);
+            }
+        }
+
+        private void OnWon(GameCompletedEvent evt) => Outcome = Outcome == RunOutcome.Timeout ? RunOutcome.Won : Outcome;
+
+        private void OnLost(GameLoseEvent evt) => Outcome = Outcome == RunOutcome.Timeout ? RunOutcome.Lost : Outcome;
+
+        private void OnDeath(EnemyDeathEvent evt) => Kills++;
+
+        private void OnUpgrade(HeroUpgradeEvent evt) => Transfers++;
+
+        private void OnStart(StartGameEvent evt) => _started = true;
+    }
+}

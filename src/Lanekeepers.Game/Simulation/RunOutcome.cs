@@ -1,0 +1,9 @@
+namespace Simulation;
+
+/// <summary>How a simulated level ended.</summary>
+public enum RunOutcome
+{
+    Won,
+    Lost,
+    Timeout,
+}
