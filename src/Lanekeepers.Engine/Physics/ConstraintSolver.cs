@@ -233,10 +233,11 @@ internal sealed class ConstraintSolver
 
         state.Position += push * state.InverseMass * state.PositionMask;
         var turn = Vector3.Cross(arm, push) * state.InverseInertia;
-        var angle = turn.Length();
-        if (angle > 1e-9f)
+        if (turn.LengthSquared() > 1e-18f)
         {
-            state.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(turn / angle, angle) * state.Rotation);
+            // The first-order turn: the passes make up for what it leaves of a large one.
+            var spin = new Quaternion(turn * 0.5f, 0f) * state.Rotation;
+            state.Rotation = Quaternion.Normalize(state.Rotation + spin);
         }
     }
 
