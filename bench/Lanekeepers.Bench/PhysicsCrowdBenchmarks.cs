@@ -8,12 +8,11 @@ namespace Lanekeepers.Bench;
 
 /// <summary>
 /// A lane of fixed size (10 × 50 units) filled with a growing crowd of walking enemies (kinematic bodies with capsule
-/// triggers), 100 flying shells and the two shell-destroying walls; one physics step per call.
+/// triggers), flying shells and the two shell-destroying walls; one physics step per call.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsCrowdBenchmarks
 {
-    private const int Shells = 100;
     private const float HalfWidth = 5f;
     private const float LaneStart = 10f;
     private const float LaneEnd = 60f;
@@ -27,6 +26,9 @@ public class PhysicsCrowdBenchmarks
 
     [Params(300, 1_000, 3_000)]
     public int Enemies { get; set; }
+
+    [Params(100, 500)]
+    public int Shells { get; set; }
 
     [GlobalSetup]
     public void Setup()

@@ -15,6 +15,9 @@ internal sealed class ConstraintSolver
     private const int JointPasses = 16;
     private const int ContactPasses = 2;
 
+    // Passes end early once none moved a body by more than this (units): the joints are closed and nothing sinks.
+    private const float Settled = 1e-4f;
+
     // A collider this close above what it rests on still touches it (a parent's lift may have just put it there).
     private const float ContactSlop = 1e-4f;
 
@@ -53,22 +56,28 @@ internal sealed class ConstraintSolver
         var passes = _joints.Count > 0 ? JointPasses : ContactPasses;
         for (var pass = 0; pass < passes; pass++)
         {
+            var worst = 0f;
             for (var j = 0; j < _joints.Count; j++)
             {
-                SolveJoint(_joints[j]);
+                worst = MathF.Max(worst, SolveJoint(_joints[j]));
             }
 
             for (var c = 0; c < _contacts.Count; c++)
             {
-                SolveContact(_contacts[c], ground.Friction, lift: true);
+                worst = MathF.Max(worst, SolveContact(_contacts[c], ground.Friction, lift: true));
             }
 
             if (ground.Enabled)
             {
                 for (var i = 0; i < _bodies.Count; i++)
                 {
-                    SolveGround(_bodies[i], colliders, firstSolid, nextSolid, ground.Height, ground.Friction, lift: true);
+                    worst = MathF.Max(worst, SolveGround(_bodies[i], colliders, firstSolid, nextSolid, ground.Height, ground.Friction, lift: true));
                 }
+            }
+
+            if (worst < Settled)
+            {
+                break;
             }
         }
 
@@ -148,12 +157,13 @@ internal sealed class ConstraintSolver
         }
     }
 
-    private static void SolveJoint(Joint joint)
+    /// <summary>Closes the joint; returns by how much it was open.</summary>
+    private static float SolveJoint(Joint joint)
     {
         var body = joint.ActiveBody;
         if (body is null)
         {
-            return;
+            return 0f;
         }
 
         var other = joint.ConnectedBody;
@@ -165,7 +175,7 @@ internal sealed class ConstraintSolver
         var error = length - joint.MaxDistance;
         if (error <= 1e-6f)
         {
-            return;
+            return 0f;
         }
 
         var normal = gap / length;
@@ -176,7 +186,7 @@ internal sealed class ConstraintSolver
         var weight = weightA + weightB;
         if (weight <= 0f)
         {
-            return;
+            return 0f;
         }
 
         var push = normal * (error / weight);
@@ -185,6 +195,8 @@ internal sealed class ConstraintSolver
         {
             Shift(other, armB, -push);
         }
+
+        return error;
     }
 
     private static Vector3 Anchor(Rigidbody body, Vector3 local, out Vector3 center)
@@ -221,10 +233,11 @@ internal sealed class ConstraintSolver
 
         state.Position += push * state.InverseMass * state.PositionMask;
         var turn = Vector3.Cross(arm, push) * state.InverseInertia;
-        var angle = turn.Length();
-        if (angle > 1e-9f)
+        if (turn.LengthSquared() > 1e-18f)
         {
-            state.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(turn / angle, angle) * state.Rotation);
+            // The first-order turn: the passes make up for what it leaves of a large one.
+            var spin = new Quaternion(turn * 0.5f, 0f) * state.Rotation;
+            state.Rotation = Quaternion.Normalize(state.Rotation + spin);
         }
     }
 
@@ -232,25 +245,30 @@ internal sealed class ConstraintSolver
     private static WorldShape Carried(Collider collider, in SolverState state) =>
         collider.Shape.Carried(state.StartPosition, state.Rotation * Quaternion.Inverse(state.StartRotation), state.Position);
 
-    private static void SolveContact(in Contact contact, float friction, bool lift)
+    /// <summary>Lifts the collider out of the solid, or notes that it touches; returns how deep it was lifted from.</summary>
+    private static float SolveContact(in Contact contact, float friction, bool lift)
     {
         ref var state = ref contact.Body.Solver;
         var shape = Carried(contact.Moving, state);
         if (!Penetration.Find(shape, contact.Solid.Shape, out var normal, out var depth, out var point) && depth <= -RubReach)
         {
-            return;
+            return 0f;
         }
 
         if (lift && depth > 0f)
         {
             Press(contact.Body, point, normal, depth, friction);
+            return depth;
         }
-        else if (!lift)
+
+        if (!lift)
         {
             state.Touches |= depth > -ContactSlop;
             state.Rubs = true;
             state.ContactNormal = normal;
         }
+
+        return 0f;
     }
 
     /// <summary>
@@ -286,18 +304,19 @@ internal sealed class ConstraintSolver
 
     /// <summary>
     /// Rests the body's solid colliders on the ground: a round shape at its lowest point (a capsule at each end), a
-    /// box by lifting the whole body until its lowest corner is on the ground.
+    /// box by lifting the whole body until its lowest corner is on the ground. Returns the deepest lift.
     /// </summary>
-    private static void SolveGround(Rigidbody body, List<Collider> colliders, int[] firstSolid, int[] nextSolid, float height, float friction, bool lift)
+    private static float SolveGround(Rigidbody body, List<Collider> colliders, int[] firstSolid, int[] nextSolid, float height, float friction, bool lift)
     {
         ref var state = ref body.Solver;
         var first = firstSolid[body.WorldIndex];
         if (first < 0 || state.PositionMask.Y == 0f)
         {
-            return;
+            return 0f;
         }
 
         var lowest = float.PositiveInfinity;
+        var deepest = 0f;
         for (var i = first; i >= 0; i = nextSolid[i])
         {
             var shape = Carried(colliders[i], state);
@@ -310,16 +329,17 @@ internal sealed class ConstraintSolver
             switch (shape.Kind)
             {
                 case ShapeKind.Sphere:
-                    PressOnGround(body, shape.Center, shape.Radius, height, friction);
+                    deepest = MathF.Max(deepest, PressOnGround(body, shape.Center, shape.Radius, height, friction));
                     break;
                 case ShapeKind.Capsule:
-                    PressCapsuleOnGround(body, shape, height, friction);
+                    deepest = MathF.Max(deepest, PressCapsuleOnGround(body, shape, height, friction));
                     break;
                 default:
                     var boxLowest = Carried(colliders[i], state).Min.Y;
                     if (boxLowest < height)
                     {
                         state.Position.Y += height - boxLowest;
+                        deepest = MathF.Max(deepest, height - boxLowest);
                     }
 
                     break;
@@ -331,32 +351,37 @@ internal sealed class ConstraintSolver
             state.TouchesGround = lowest <= height + ContactSlop;
             state.RubsGround = lowest <= height + RubReach;
         }
+
+        return deepest;
     }
 
     /// <summary>With both ends down, one push between them, nearer the deeper end, so a capsule landing flat stays flat.</summary>
-    private static void PressCapsuleOnGround(Rigidbody body, in WorldShape capsule, float height, float friction)
+    private static float PressCapsuleOnGround(Rigidbody body, in WorldShape capsule, float height, float friction)
     {
         var depthA = height - (capsule.PointA.Y - capsule.Radius);
         var depthB = height - (capsule.PointB.Y - capsule.Radius);
         if (depthA <= 0f || depthB <= 0f)
         {
-            PressOnGround(body, depthA > depthB ? capsule.PointA : capsule.PointB, capsule.Radius, height, friction);
-            return;
+            return PressOnGround(body, depthA > depthB ? capsule.PointA : capsule.PointB, capsule.Radius, height, friction);
         }
 
         var total = depthA + depthB;
         var center = ((capsule.PointA * depthA) + (capsule.PointB * depthB)) / total;
         var depth = ((depthA * depthA) + (depthB * depthB)) / total;
         Press(body, center with { Y = height - depth + capsule.Radius } - new Vector3(0f, capsule.Radius, 0f), Vector3.UnitY, depth, friction);
+        return depth;
     }
 
-    private static void PressOnGround(Rigidbody body, Vector3 center, float radius, float height, float friction)
+    private static float PressOnGround(Rigidbody body, Vector3 center, float radius, float height, float friction)
     {
         var depth = height - (center.Y - radius);
         if (depth > 0f)
         {
             Press(body, center - new Vector3(0f, radius, 0f), Vector3.UnitY, depth, friction);
+            return depth;
         }
+
+        return 0f;
     }
 
     private static void Finish(Rigidbody body, float deltaTime, in GroundSettings ground)

@@ -20,6 +20,9 @@ public sealed class Joint : Component
     [NotCopied]
     internal int WorldIndex = -1;
 
+    [NotCopied]
+    private Rigidbody? _body;
+
     public Rigidbody? ConnectedBody { get; set; }
 
     public Vector3 Anchor { get; set; }
@@ -45,7 +48,8 @@ public sealed class Joint : Component
     {
         get
         {
-            var body = GameObject.GetComponent<Rigidbody>();
+            // The body found last time holds while it stays in the world.
+            var body = _body is { WorldIndex: >= 0 } ? _body : _body = GameObject.GetComponent<Rigidbody>();
             if (body is not { WorldIndex: >= 0 } || ConnectedBody is { WorldIndex: < 0 } || ReferenceEquals(body, ConnectedBody))
             {
                 return null;

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld
     private readonly List<RaycastHit> _hitScratch = new();
     private ColliderEntry[] _proxyEntries = new ColliderEntry[16];
     private long[] _bodyOrder = new long[8];
+    private int _orderedCount;
+    private int _stepCount;
     private int[] _firstSolid = new int[8];
     private int[] _nextSolid = new int[8];
     private int _lastRegistrationId;
@@ -365,6 +367,7 @@ public sealed class PhysicsWorld
     /// </summary>
     private void FindOwners()
     {
+        _stepCount++;
         var colliderCount = _colliders.Count;
         var bodyCount = _bodies.Count;
         Grow(ref _nextSolid, colliderCount);
@@ -390,6 +393,11 @@ public sealed class PhysicsWorld
                         SeekPairs(collider);
                     }
                 }
+            }
+
+            if (body is not null && !collider.IsTrigger)
+            {
+                body.SolidStep = _stepCount;
             }
 
             if (body is { IsDynamic: true } && !collider.IsTrigger)
@@ -431,19 +439,25 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Every body's new pose is worked out from the poses before the step, then written parents first, so a body
-    /// under another moving body still ends where its own motion takes it.
+    /// under another moving body still ends where its own motion takes it. Only bodies that move or are awake and
+    /// dynamic are put in order.
     /// </summary>
     private void MoveBodies(float deltaTime)
     {
-        var count = _bodies.Count;
-        Grow(ref _bodyOrder, count);
-        for (var i = 0; i < count; i++)
+        Grow(ref _bodyOrder, _bodies.Count);
+        var count = 0;
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            _bodyOrder[i] = ((long)Depth(_bodies[i].Transform) << 32) | (uint)i;
-            _bodies[i].PrepareStep(deltaTime, _gravity);
+            var body = _bodies[i];
+            body.PrepareStep(deltaTime, _gravity);
+            if (body.Moves || body.IsAwakeDynamic)
+            {
+                _bodyOrder[count++] = ((long)Depth(body.Transform) << 32) | (uint)i;
+            }
         }
 
         Array.Sort(_bodyOrder, 0, count);
+        _orderedCount = count;
         for (var i = 0; i < count; i++)
         {
             _bodies[(int)_bodyOrder[i]].ApplyStep();
@@ -473,7 +487,7 @@ public sealed class PhysicsWorld
         }
 
         var bodies = _solver.Bodies;
-        for (var k = 0; k < _bodies.Count; k++)
+        for (var k = 0; k < _orderedCount; k++)
         {
             var body = _bodies[(int)_bodyOrder[k]];
             if (body.IsAwakeDynamic && (body.Solver.Active || _firstSolid[body.WorldIndex] >= 0))
@@ -693,7 +707,11 @@ public sealed class PhysicsWorld
                 body.FallAsleep();
             }
 
-            body.MarkRest();
+            // Rest poses tell moves of sleepers, and of kinematic bodies whose solid colliders a sleeper may touch.
+            if (body.IsSleeping || (body.IsKinematic && body.SolidStep == _stepCount))
+            {
+                body.MarkRest();
+            }
         }
     }
 

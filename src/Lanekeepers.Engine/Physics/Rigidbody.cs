@@ -68,6 +68,10 @@ public sealed class Rigidbody : Component
     [NotCopied]
     internal Quaternion RestRotation;
 
+    /// <summary>The world's last step in which a solid collider moved with the body.</summary>
+    [NotCopied]
+    internal int SolidStep = -1;
+
     /// <summary>The pose before the step moved the body.</summary>
     [NotCopied]
     internal Vector3 PreviousPosition;
@@ -149,6 +153,9 @@ public sealed class Rigidbody : Component
     internal bool IsAwakeDynamic => !IsKinematic && !_sleeping;
 
     public bool IsSleeping => _sleeping;
+
+    /// <summary>The step being worked out changes the body's pose.</summary>
+    internal bool Moves => _movesPosition || _movesRotation;
 
     public void WakeUp()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 
@@ -6,8 +7,8 @@ namespace Content.Enemies;
 
 /// <summary>
 /// Keeps the ragdoll's joints where the parts meet. A joint's anchors ignore scale, and an enemy's size changes with
-/// every life, so while the parts are animated each joint's anchor on the body follows the pivot of its part; when
-/// the ragdoll falls the last fitted anchors hold it together in the pose it died in.
+/// every life, so when the ragdoll on this object falls each joint's anchor on the body is put at the pivot of its
+/// part: the joints hold the ragdoll together in the pose it died in.
 /// </summary>
 public sealed class RagdollJointFitter : Component
 {
@@ -18,14 +19,16 @@ public sealed class RagdollJointFitter : Component
         var joints = new List<Joint>();
         GameObject.GetComponentsInChildren(joints, includeInactive: true);
         _joints = [.. joints];
+        if (GetComponent<RagdollController>() is { } ragdoll)
+            ragdoll.Falling += Fit;
     }
 
-    protected override void FixedUpdate()
+    private void Fit()
     {
         for (var i = 0; i < _joints.Length; i++)
         {
             var joint = _joints[i];
-            if (joint.ConnectedBody is not { IsKinematic: true } connected)
+            if (joint.ConnectedBody is not { } connected)
                 continue;
 
             var part = joint.Transform;

@@ -3,6 +3,7 @@ using Gameplay.Animations;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
+using Lanekeepers.Engine.Timing;
 
 namespace Gameplay.EnemyCharacters;
 
@@ -15,9 +16,22 @@ namespace Gameplay.EnemyCharacters;
 /// The parts fall as loose bodies: each would hang from its parent part by a joint at its pivot (the neck, the
 /// shoulders, the hips), attached in <see cref="Activate"/> and released in <see cref="Disable"/>.
 /// </para>
+/// <para>
+/// A fallen ragdoll that has settled (every part asleep, or after <see cref="SettleSeconds"/> every part barely
+/// moving) is laid to rest: its parts turn kinematic and their colliders off, so the corpse costs the physics nothing
+/// while it greys and dissolves.
+/// </para>
 /// </summary>
 public sealed class RagdollController : Component
 {
+    /// <summary>From this long after the fall, parts slower than <see cref="RestingSpeed"/> count as settled.</summary>
+    public const float SettleSeconds = 1.5f;
+
+    /// <summary>Units per second, of each part's own motion and of its spin at a typical limb's reach.</summary>
+    public const float RestingSpeed = 0.3f;
+
+    private const float SpinReach = 0.3f;
+
     private Collider? _mainCollider;
     private Animator? _animator;
     private CharacterPoser? _poser;
@@ -27,6 +41,11 @@ public sealed class RagdollController : Component
     private Vector3[] _colDefaultLocalPositions = [];
     private Quaternion[] _colDefaultLocalRotations = [];
     private bool _isInit;
+    [NotCopied]
+    private bool _isFalling;
+
+    [NotCopied]
+    private float _fallTime;
 
     /// <summary>The collider of the living enemy (template).</summary>
     public Collider? MainCollider
@@ -52,6 +71,13 @@ public sealed class RagdollController : Component
     public IReadOnlyList<Rigidbody> Rigidbodies => _rigidbodies;
 
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>Raised in <see cref="Activate"/> before the parts turn dynamic, while they stand in the pose the enemy died in.</summary>
+    [field: NotCopied]
+    public event Action? Falling;
+
+    /// <summary>Fallen and still moving under physics; false once laid to rest, and while animated.</summary>
+    public bool IsFalling => _isFalling;
 
     /// <summary>
     /// Gathers the bodies and colliders on this object and its active children and records where each part stands
@@ -88,6 +114,7 @@ public sealed class RagdollController : Component
     /// <summary>Animated mode: parts kinematic and still, their colliders off, the animation running, the parts at rest.</summary>
     public void Disable()
     {
+        _isFalling = false;
         foreach (var body in _rigidbodies)
         {
             body.IsKinematic = true;
@@ -109,6 +136,7 @@ public sealed class RagdollController : Component
     /// <summary>Ragdoll mode: the animation stopped, the main collider off, the parts dynamic under gravity and colliding.</summary>
     public void Activate()
     {
+        Falling?.Invoke();
         SetAnimated(false);
         if (_mainCollider is not null)
             _mainCollider.Enabled = false;
@@ -121,6 +149,9 @@ public sealed class RagdollController : Component
 
         foreach (var collider in _colliders)
             collider.Enabled = true;
+
+        _isFalling = _rigidbodies.Length > 0;
+        _fallTime = 0f;
     }
 
     /// <summary>Every part back at its rest pose; nothing before the pose is recorded.</summary>
@@ -144,6 +175,46 @@ public sealed class RagdollController : Component
     {
         foreach (var body in _rigidbodies)
             body.AddForce(collisionForce, ForceMode.Impulse);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_isFalling)
+            return;
+
+        _fallTime += Time.FixedDeltaTime;
+        if (HasSettled())
+            LayToRest();
+    }
+
+    private bool HasSettled()
+    {
+        var allAsleep = true;
+        var allSlow = true;
+        foreach (var body in _rigidbodies)
+        {
+            if (body.IsKinematic)
+                continue;
+
+            allAsleep &= body.IsSleeping;
+            allSlow &= body.Velocity.Length() + (body.AngularVelocity.Length() * SpinReach) < RestingSpeed;
+        }
+
+        return allAsleep || (allSlow && _fallTime >= SettleSeconds);
+    }
+
+    /// <summary>The parts stay where they lie, kinematic, with their colliders off.</summary>
+    private void LayToRest()
+    {
+        _isFalling = false;
+        foreach (var body in _rigidbodies)
+            body.IsKinematic = true;
+
+        foreach (var collider in _colliders)
+        {
+            if (!ReferenceEquals(collider, _mainCollider))
+                collider.Enabled = false;
+        }
     }
 
     private void SetAnimated(bool animated)
