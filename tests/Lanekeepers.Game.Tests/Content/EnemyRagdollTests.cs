@@ -30,7 +30,9 @@ public sealed class EnemyRagdollTests : IDisposable
     {
         var (ragdoll, joints) = Standing(kind);
         var torso = ragdoll.Rigidbodies.Single(body => body.Name == "Body");
+        var head = ragdoll.Rigidbodies.Single(body => body.Name == "Head");
         var start = torso.Transform.Position;
+        var headHeight = head.Transform.Position.Y - start.Y;
 
         ragdoll.Activate();
         ragdoll.AddImpulse(Shot);
@@ -48,6 +50,8 @@ public sealed class EnemyRagdollTests : IDisposable
         Assert.True(steps > 30, $"laid to rest after {steps} frames, before it landed");
         Assert.True(worstGap < 0.05f, $"a joint opened by {worstGap}");
         Assert.True(torso.Transform.Position.Z - start.Z > 0.3f, $"the torso went from {start} to {torso.Transform.Position}");
+        var tilt = MathF.Acos(Math.Clamp(Vector3.Transform(Vector3.UnitY, torso.Transform.Rotation).Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(tilt > 25f && head.Transform.Position.Y - start.Y < headHeight * 0.6f, $"still standing: the body leans {tilt} degrees, the head is at {head.Transform.Position.Y - start.Y} of {headHeight}");
         Assert.All(ragdoll.Rigidbodies, body => Assert.True(body.IsKinematic));
         Assert.All(ragdoll.Colliders.Where(c => c != ragdoll.MainCollider), collider => Assert.False(collider.Enabled));
         var resting = ragdoll.Rigidbodies.Select(body => body.Transform.Position).ToArray();

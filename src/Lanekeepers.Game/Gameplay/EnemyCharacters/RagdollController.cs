@@ -35,6 +35,9 @@ public sealed class RagdollController : Component
     private Collider? _mainCollider;
     private Animator? _animator;
     private CharacterPoser? _poser;
+    /// <summary>How fast the top of a shot ragdoll starts to fall back, in units per second.</summary>
+    public const float TopplingSpeed = 1.6f;
+
     private Rigidbody[] _rigidbodies = [];
     private Collider[] _colliders = [];
     private Transform[] _parts = [];
@@ -170,11 +173,17 @@ public sealed class RagdollController : Component
         }
     }
 
-    /// <summary>The shot's whole impulse to every part: each body's velocity changes by <paramref name="collisionForce"/> / its mass.</summary>
+    /// <summary>
+    /// The shot's whole impulse to every part: each body's velocity changes by <paramref name="collisionForce"/> / its
+    /// mass. A push the same for every part would slide a broad body back upright, so the ragdoll also turns about its
+    /// feet away from the shot, its top starting at <see cref="TopplingSpeed"/>.
+    /// </summary>
     public void AddImpulse(Vector3 collisionForce)
     {
         foreach (var body in _rigidbodies)
             body.AddForce(collisionForce, ForceMode.Impulse);
+
+        Topple(collisionForce);
     }
 
     protected override void FixedUpdate()
@@ -214,6 +223,29 @@ public sealed class RagdollController : Component
         {
             if (!ReferenceEquals(collider, _mainCollider))
                 collider.Enabled = false;
+        }
+    }
+
+    private void Topple(Vector3 push)
+    {
+        var away = new Vector3(push.X, 0f, push.Z);
+        if (away.LengthSquared() < 1e-8f || _rigidbodies.Length == 0)
+            return;
+
+        away = Vector3.Normalize(away);
+        var feet = Transform.Position.Y;
+        var top = 0f;
+        foreach (var body in _rigidbodies)
+            top = MathF.Max(top, body.Transform.Position.Y - feet);
+        if (top < 0.01f)
+            return;
+
+        var rate = TopplingSpeed / top;
+        var axis = Vector3.Cross(Vector3.UnitY, away);
+        foreach (var body in _rigidbodies)
+        {
+            body.Velocity += away * (rate * MathF.Max(0f, body.Transform.Position.Y - feet));
+            body.AngularVelocity += axis * rate;
         }
     }
 

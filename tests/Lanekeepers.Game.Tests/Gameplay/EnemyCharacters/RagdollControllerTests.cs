@@ -61,8 +61,12 @@ public sealed class RagdollControllerTests : IDisposable
         {
             Assert.False(body.IsKinematic);
             Assert.True(body.UseGravity);
-            Assert.Equal(Shot / body.Mass, body.Velocity);
+            Assert.Equal((Shot.X / body.Mass, Shot.Y / body.Mass), (body.Velocity.X, body.Velocity.Y));
+            Assert.True(body.Velocity.Z >= Shot.Z / body.Mass - 1e-5f, $"{body.Name} goes back at {body.Velocity.Z}, less than its push");
         });
+        // Turning about the feet: the top part goes back faster than its push by the toppling speed.
+        var extra = enemy.Ragdoll.Rigidbodies.Select(body => body.Velocity.Z - Shot.Z / body.Mass);
+        Assert.Equal(RagdollController.TopplingSpeed, extra.Max(), 4);
         Assert.All(enemy.Ragdoll.Colliders, collider => Assert.True(collider.Enabled, $"{collider} is off"));
         _host.StepSeconds(0.2);
         for (var i = 0; i < animated.Length; i++)

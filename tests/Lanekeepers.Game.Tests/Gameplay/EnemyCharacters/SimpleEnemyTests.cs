@@ -180,7 +180,9 @@ public sealed class SimpleEnemyTests : IDisposable
 
         Assert.Equal([enemy], _dead);
         Assert.All(ragdoll.Rigidbodies, body => Assert.False(body.IsKinematic));
-        Assert.Equal(shot / 3f, ragdoll.Rigidbodies[0].Velocity, new Vector3Tolerance(1e-4f));
+        var pushed = ragdoll.Rigidbodies[0].Velocity;
+        Assert.Equal((shot.X / 3f, shot.Y / 3f), (pushed.X, pushed.Y));
+        Assert.True(pushed.Z >= shot.Z / 3f - 1e-4f, $"the body goes back at {pushed.Z}, less than its push");
         _rig.Host.StepSeconds(0.2);
         Assert.Empty(_returned);
 
