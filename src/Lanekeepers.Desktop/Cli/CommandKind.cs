@@ -4,5 +4,6 @@ public enum CommandKind
 {
     Play,
     Screenshot,
+    Simulate,
     Help,
 }

@@ -15,7 +15,14 @@ public static class CommandLine
     /// <summary>The most frames a screenshot or a benchmark runs: 10 minutes at 60 frames a second.</summary>
     public const int MaxFrames = 36_000;
 
+    /// <summary>The most runs one simulate command plays.</summary>
+    public const int MaxRuns = 100_000;
+
+    /// <summary>The longest a simulated run may last: 10 hours of game time.</summary>
+    public const int MaxSimulatedSeconds = 36_000;
+
     private const string ScreenshotCommand = "screenshot";
+    private const string SimulateCommand = "simulate";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -23,12 +30,18 @@ public static class CommandLine
         var index = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
         {
-            if (args[0] != ScreenshotCommand)
+            var command = args[0] switch
+            {
+                ScreenshotCommand => CommandKind.Screenshot,
+                SimulateCommand => CommandKind.Simulate,
+                _ => (CommandKind?)null,
+            };
+            if (command is null)
             {
                 return ParseResult.Failure($"unknown command {Quote(args[0])}");
             }
 
-            options = options with { Command = CommandKind.Screenshot };
+            options = options with { Command = command.Value };
             index = 1;
         }
 
@@ -57,14 +70,25 @@ public static class CommandLine
 
             if (!IsKnown(name, options.Command))
             {
-                return ParseResult.Failure(IsKnown(name, CommandKind.Screenshot) || IsKnown(name, CommandKind.Play)
-                    ? $"option {name} does not belong to {(options.Command == CommandKind.Screenshot ? "the screenshot command" : "play")}"
+                return ParseResult.Failure(IsKnown(name, CommandKind.Screenshot) || IsKnown(name, CommandKind.Play) || IsKnown(name, CommandKind.Simulate)
+                    ? $"option {name} does not belong to {Describe(options.Command)}"
                     : $"unknown option {Quote(name)}");
             }
 
             if (!seen.Add(name))
             {
                 return ParseResult.Failure($"option {name} is given twice");
+            }
+
+            if (name == "--json")
+            {
+                if (value is not null)
+                {
+                    return ParseResult.Failure("option --json takes no value");
+                }
+
+                options = options with { Json = true };
+                continue;
             }
 
             if (value is null)
@@ -89,11 +113,19 @@ public static class CommandLine
 
     private static bool IsKnown(string name, CommandKind command) => name switch
     {
-        "--data-dir" or "--content" or "--seed" or "--width" or "--height" => true,
-        "--scene" => true,
+        "--content" or "--seed" or "--level" => true,
+        "--data-dir" or "--width" or "--height" or "--scene" => command != CommandKind.Simulate,
         "--frames" or "--out" => command == CommandKind.Screenshot,
         "--benchmark-frames" => command == CommandKind.Play,
+        "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
         _ => false,
+    };
+
+    private static string Describe(CommandKind command) => command switch
+    {
+        CommandKind.Screenshot => "the screenshot command",
+        CommandKind.Simulate => "the simulate command",
+        _ => "play",
     };
 
     private static string? Apply(string name, string value, ref CommandLineOptions options)
@@ -124,6 +156,35 @@ public static class CommandLine
 
                 options = options with { Scene = value };
                 return null;
+            case "--level":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "option --level needs a level name";
+                }
+
+                options = options with { Level = value };
+                return null;
+            case "--bot":
+                Simulation.BotKind? bot = value switch
+                {
+                    "smart" => Simulation.BotKind.Smart,
+                    "random" => Simulation.BotKind.Random,
+                    "idle" => Simulation.BotKind.Idle,
+                    _ => null,
+                };
+                if (bot is null)
+                {
+                    return $"option --bot must be smart, random or idle, not {Quote(value)}";
+                }
+
+                options = options with { Bot = bot.Value };
+                return null;
+            case "--runs":
+                return ParseCount(name, value, 1, MaxRuns, out var runs) ?? Set(ref options, options with { Runs = runs });
+            case "--max-seconds":
+                return ParseCount(name, value, 1, MaxSimulatedSeconds, out var seconds) ?? Set(ref options, options with { MaxSeconds = seconds });
+            case "--jobs":
+                return ParseCount(name, value, 1, 1024, out var jobs) ?? Set(ref options, options with { Jobs = jobs });
             case "--out":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
                 {
@@ -179,11 +240,21 @@ public static class CommandLine
             return ParseResult.Failure("options --width and --height go together");
         }
 
+        if (options.Scene is not null && options.Level is not null)
+        {
+            return ParseResult.Failure("options --scene and --level do not go together");
+        }
+
+        if (options.Command == CommandKind.Simulate && options.Level is null)
+        {
+            return ParseResult.Failure("the simulate command needs --level NAME");
+        }
+
         if (options.Command == CommandKind.Screenshot)
         {
-            if (options.Scene is null)
+            if (options.Scene is null && options.Level is null)
             {
-                return ParseResult.Failure("the screenshot command needs --scene NAME");
+                return ParseResult.Failure("the screenshot command needs --scene NAME or --level NAME");
             }
 
             if (options.Frames == 0)

@@ -29,4 +29,24 @@ public sealed record CommandLineOptions
 
     /// <summary>Frames to time without any frame cap, printing the median frame time (a hidden option).</summary>
     public int? BenchmarkFrames { get; init; }
+
+    /// <summary>The level scene to play or simulate.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>simulate: how many levels to play, seeds <see cref="Seed"/>, +1, +2 and so on.</summary>
+    public int Runs { get; init; } = DefaultRuns;
+
+    public Simulation.BotKind Bot { get; init; } = Simulation.BotKind.Smart;
+
+    /// <summary>simulate: a run that has not ended after this many simulated seconds is a timeout.</summary>
+    public int MaxSeconds { get; init; } = DefaultMaxSeconds;
+
+    /// <summary>simulate: runs played side by side; none means one per core.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>simulate: print one JSON object instead of a table.</summary>
+    public bool Json { get; init; }
+
+    public const int DefaultRuns = 20;
+    public const int DefaultMaxSeconds = 600;
 }

@@ -36,10 +36,16 @@ public static class CommandRunner
         }
 
         var contentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        var problem = CheckPaths(options) ?? CheckScene(options.Scene, contentFolder);
+        var problem = CheckPaths(options) ?? CheckScene(options.Scene, contentFolder) ?? CheckLevel(options.Level, contentFolder);
         if (problem is not null)
         {
             return Refuse(problem, error);
+        }
+
+        // A simulation needs no display, no window and no data folder: it keeps nothing.
+        if (options.Command == CommandKind.Simulate)
+        {
+            return SimulateCommand.Run(options, contentFolder, output, error);
         }
 
         string? dataFolder = DataFolders.Resolve(options.DataDir, OperatingSystem.IsLinux(), environment, Environment.GetFolderPath);
@@ -75,7 +81,7 @@ public static class CommandRunner
         {
             DataFolder = dataFolder,
             ContentFolder = contentFolder,
-            Scene = options.Scene ?? GameContent.FirstScene,
+            Scene = options.Scene ?? options.Level ?? GameContent.FirstScene,
             Seed = options.Seed ?? (options.Command == CommandKind.Screenshot ? 1 : null),
             Width = options.Width,
             Height = options.Height,
@@ -155,6 +161,17 @@ public static class CommandRunner
         }
 
         return null;
+    }
+
+    private static string? CheckLevel(string? level, string contentFolder)
+    {
+        var levels = Content.Levels.LevelLayouts.NamesIn(contentFolder).ToList();
+        if (level is null || levels.Contains(level))
+        {
+            return null;
+        }
+
+        return $"unknown level {CommandLine.Quote(level)} (levels: {(levels.Count == 0 ? "none" : string.Join(", ", levels))})";
     }
 
     private static string? CheckScene(string? scene, string contentFolder)

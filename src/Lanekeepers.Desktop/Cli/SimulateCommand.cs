@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using Simulation;
+
+namespace Lanekeepers.Desktop.Cli;
+
+/// <summary>
+/// <c>lanekeepers simulate</c>: plays a level headless many times with a bot and reports the runs. With more than
+/// one job, each job is a process of its own running a block of the seeds, because the game's event channels and
+/// tick registries are global: runs side by side in one process would share them.
+/// </summary>
+internal static class SimulateCommand
+{
+    public static int Run(CommandLineOptions options, string contentFolder, TextWriter output, TextWriter error)
+    {
+        var watch = Stopwatch.StartNew();
+        var firstSeed = options.Seed ?? 1;
+        var jobs = Math.Clamp(options.Jobs ?? Environment.ProcessorCount, 1, options.Runs);
+        var runs = jobs == 1
+            ? PlayHere(options, contentFolder, firstSeed, options.Runs)
+            : PlayInProcesses(options, contentFolder, firstSeed, jobs, error);
+        if (runs is null)
+            return CommandRunner.Failure;
+
+        var report = new SimulationReport(options.Level!, options.Bot, runs, watch.Elapsed.TotalSeconds);
+        output.Write(options.Json ? report.ToJson() + Environment.NewLine : report.ToTable());
+        return report.Errors > 0 ? CommandRunner.Failure : CommandRunner.Success;
+    }
+
+    private static List<RunResult> PlayHere(CommandLineOptions options, string contentFolder, int firstSeed, int count)
+    {
+        var level = new LevelRun(contentFolder, options.Level!, options.Bot, options.MaxSeconds);
+        var runs = new List<RunResult>(count);
+        for (var i = 0; i < count; i++)
+            runs.Add(level.Play(unchecked(firstSeed + i)));
+        return runs;
+    }
+
+    private static List<RunResult>? PlayInProcesses(CommandLineOptions options, string contentFolder, int firstSeed, int jobs, TextWriter error)
+    {
+        var processes = new List<(Process Process, Task<string> Output, Task<string> Errors)>();
+        var start = 0;
+        for (var job = 0; job < jobs; job++)
+        {
+            var count = options.Runs / jobs + (job < options.Runs % jobs ? 1 : 0);
+            var process = Start(options, contentFolder, unchecked(firstSeed + start), count);
+            processes.Add((process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync()));
+            start += count;
+        }
+
+        var runs = new List<RunResult>(options.Runs);
+        var failed = false;
+        foreach (var (process, outputText, errorText) in processes)
+        {
+            process.WaitForExit();
+            try
+            {
+                runs.AddRange(SimulationReport.ReadRuns(outputText.Result));
+            }
+            catch (Exception exception) when (exception is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            {
+                failed = true;
+                var why = errorText.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? $"exit code {process.ExitCode}";
+                error.WriteLine($"lanekeepers: a simulation job gave no report: {Lanekeepers.Engine.Logging.LogText.OneLine(why)}");
+            }
+
+            process.Dispose();
+        }
+
+        return failed ? null : runs;
+    }
+
+    private static Process Start(CommandLineOptions options, string contentFolder, int firstSeed, int count)
+    {
+        var (program, prefix) = Self();
+        var info = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in prefix)
+            info.ArgumentList.Add(arg);
+        string[] args =
+        [
+            "simulate", "--level", options.Level!, "--bot", SimulationReport.Name(options.Bot),
+            "--runs", count.ToString(CultureInfo.InvariantCulture), "--seed", firstSeed.ToString(CultureInfo.InvariantCulture),
+            "--max-seconds", options.MaxSeconds.ToString(CultureInfo.InvariantCulture), "--content", contentFolder, "--jobs", "1", "--json",
+        ];
+        foreach (var arg in args)
+            info.ArgumentList.Add(arg);
+        return Process.Start(info) ?? throw new InvalidOperationException("could not start a simulation job");
+    }
+
+    // This executable, or the runtime host with this program's assembly when started as "dotnet lanekeepers.dll".
+    private static (string Program, string[] Prefix) Self()
+    {
+        var path = Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is unknown");
+        return Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
+            ? (path, [typeof(SimulateCommand).Assembly.Location])
+            : (path, []);
+    }
+}
