@@ -4,8 +4,9 @@ public static class Usage
 {
     public const string Text =
         """
-        usage: lanekeepers [--scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H]
-               lanekeepers screenshot --scene NAME --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
+        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H]
+               lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
+               lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers --help
         """;
 
@@ -18,6 +19,9 @@ public static class Usage
           screenshot    render frames of a scene in a window, then write the last one as a PNG
                         (each frame advances the game by exactly 1/60 s, so a seed and a frame count
                         always give the same picture)
+          simulate      play a level headless, without a window, with a bot at the screen, and report
+                        each run (won, lost or timeout, its length, kills, transfers and more); run i
+                        uses seed S + i, so a seed always gives the same run
 
         Options:
           --data-dir DIR     folder for saves and the log (default: the user's data folder)
@@ -25,15 +29,23 @@ public static class Usage
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
-          --scene NAME       the scene to play in, or for screenshot the scene to render (scenes: Showcase, Sandbox_Grid, Sandbox_Lane)
+          --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
+          --scene NAME       a development scene to play in or render (Showcase, Sandbox_Grid, Sandbox_Lane, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
+          --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
+          --bot KIND         simulate: smart (plays well, the default), random (drags at random) or idle (only taps to start)
+          --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)
+          --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core)
+          --json             simulate: print one JSON object instead of a table
           -h, --help         show this help
 
         Controls:
           mouse (left button) or touch screen   tap and drag
           F11                                   toggle fullscreen
 
-        Exit codes: 0 success, 1 a failure (an exception or an error in the log), 2 bad arguments.
+        Without --level or --scene the game opens Level_01.
+
+        Exit codes: 0 success, 1 a failure (an exception or an error in the log; for simulate, a run with an error), 2 bad arguments.
         """;
 }

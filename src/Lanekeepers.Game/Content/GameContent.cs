@@ -10,7 +10,7 @@ namespace Content;
 public static class GameContent
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = ShowcaseScene.Name;
+    public const string FirstScene = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, BenchCrowdScene.Name];

@@ -32,6 +32,25 @@ public class CommandLineParseTests
     }
 
     [Fact]
+    public void SimulateOptionsAreReadWithTheirDefaults()
+    {
+        Assert.Equal(
+            new CommandLineOptions { Command = CommandKind.Simulate, Level = "Level_02" },
+            CommandLine.Parse(["simulate", "--level", "Level_02"]).Options);
+        Assert.Equal(
+            new CommandLineOptions
+            {
+                Command = CommandKind.Simulate, Level = "Level_01", Runs = 200, Seed = 5, Bot = Simulation.BotKind.Idle,
+                ContentDir = "c", MaxSeconds = 90, Jobs = 4, Json = true,
+            },
+            CommandLine.Parse(["simulate", "--level=Level_01", "--runs", "200", "--seed", "5", "--bot", "idle", "--content", "c", "--max-seconds", "90", "--jobs", "4", "--json"]).Options);
+    }
+
+    [Fact]
+    public void PlayCanOpenALevel() =>
+        Assert.Equal(new CommandLineOptions { Level = "Level_01" }, CommandLine.Parse(["--level", "Level_01"]).Options);
+
+    [Fact]
     public void ScreenshotOptionsAreRead()
     {
         var result = CommandLine.Parse(["screenshot", "--scene", "Showcase", "--frames", "90", "--out", "shots/a.PNG", "--seed", "4"]);
@@ -51,7 +70,16 @@ public class CommandLineParseTests
 
     [Theory]
     [InlineData("unknown command 'play'", "play")]
-    [InlineData("unknown option '--level'", "--level", "One")]
+    [InlineData("unknown option '--levels'", "--levels", "One")]
+    [InlineData("options --scene and --level do not go together", "--scene", "Showcase", "--level", "Level_01")]
+    [InlineData("the simulate command needs --level NAME", "simulate", "--runs", "3")]
+    [InlineData("option --data-dir does not belong to the simulate command", "simulate", "--level", "L", "--data-dir", "d")]
+    [InlineData("option --runs does not belong to play", "--runs", "3")]
+    [InlineData("option --json takes no value", "simulate", "--level", "L", "--json=yes")]
+    [InlineData("option --bot must be smart, random or idle, not 'clever'", "simulate", "--level", "L", "--bot", "clever")]
+    [InlineData("option --runs must be a whole number from 1 to 100000, not '0'", "simulate", "--level", "L", "--runs", "0")]
+    [InlineData("option --max-seconds must be a whole number from 1 to 36000, not '1e3'", "simulate", "--level", "L", "--max-seconds", "1e3")]
+    [InlineData("option --jobs must be a whole number from 1 to 1024, not '0'", "simulate", "--level", "L", "--jobs", "0")]
     [InlineData("unexpected argument 'extra'", "--seed", "1", "extra")]
     [InlineData("unexpected argument '-x'", "-x")]
     [InlineData("option --seed needs a value", "--seed")]
@@ -66,7 +94,7 @@ public class CommandLineParseTests
     [InlineData("option --data-dir needs a folder", "--data-dir=")]
     [InlineData("option --out does not belong to play", "--out", "a.png")]
     [InlineData("option --benchmark-frames does not belong to the screenshot command", "screenshot", "--benchmark-frames", "5")]
-    [InlineData("the screenshot command needs --scene NAME", "screenshot", "--frames", "1", "--out", "a.png")]
+    [InlineData("the screenshot command needs --scene NAME or --level NAME", "screenshot", "--frames", "1", "--out", "a.png")]
     [InlineData("the screenshot command needs --frames N", "screenshot", "--scene", "Showcase", "--out", "a.png")]
     [InlineData("the screenshot command needs --out FILE.png", "screenshot", "--scene", "Showcase", "--frames", "1")]
     [InlineData("option --frames must be a whole number from 1 to 36000, not '0'", "screenshot", "--scene", "S", "--frames", "0", "--out", "a.png")]
