@@ -11,7 +11,7 @@ public static class GameContent
     public const string FirstScene = ShowcaseScene.Name;
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name];
 
     public static void RegisterScenes(SceneManager scenes, LoadedContent content)
     {
@@ -20,5 +20,6 @@ public static class GameContent
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);
+        SandboxScreensScene.Register(scenes, content);
     }
 }
