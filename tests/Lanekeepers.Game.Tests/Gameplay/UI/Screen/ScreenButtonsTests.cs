@@ -1,5 +1,6 @@
 using Lanekeepers.Engine.UI;
 using Services.Events;
+using Services.Scenes.LoadingScreen;
 using static Lanekeepers.Game.Tests.Gameplay.UI.Screen.ScreensRig;
 
 namespace Lanekeepers.Game.Tests.Gameplay.UI.Screen;
@@ -68,6 +69,37 @@ public sealed class ScreenButtonsTests
         Assert.NotEmpty(shownWith);
         Assert.All(shownWith, text => Assert.Equal("100", text));
         Assert.False(rig.Win.MainMenuButton!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_reward_counts_up_and_continue_shows_while_the_game_is_paused()
+    {
+        using var rig = new ScreensRig();
+        rig.Host.Runtime.Clock.IsPaused = true;
+
+        rig.WinAndCountUp(currentSum: 5, addedSum: 40);
+
+        Assert.Equal("45", rig.Win.MoneyView!.MoneyCounter!.MoneyText!.Content);
+    }
+
+    [Theory]
+    [MemberData(nameof(PressButtons))]
+    public void A_load_that_fails_with_the_scene_still_there_gives_the_buttons_back_and_offers_the_main_menu(string name, string press)
+    {
+        using var rig = new ScreensRig();
+        var button = Reach(rig, name);
+        rig.Click(button);
+
+        rig.Loading.LoadAsync(new Queue<ILoadingOperation>([new LoadNextSceneOperation("Nowhere")]));
+        rig.Host.StepSeconds(1);
+
+        Assert.False(rig.Loading.LoadingCanvas!.Enabled);
+        Assert.True(button.Interactable);
+        var mainMenu = name.StartsWith("win", StringComparison.Ordinal) ? rig.Win.MainMenuButton! : name.StartsWith("lose", StringComparison.Ordinal) ? rig.Lose.MainMenuButton! : rig.InGame.MainMenuButton!;
+        Assert.True(mainMenu.GameObject.ActiveInHierarchy && mainMenu.Interactable);
+        Assert.True(rig.Click(button));
+        Assert.Equal([press, press], rig.Presses);
+        Assert.Equal(1, rig.Errors);
     }
 
     /// <summary>Brings the button's screen up and returns the button.</summary>
