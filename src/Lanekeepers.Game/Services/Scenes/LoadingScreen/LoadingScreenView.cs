@@ -122,6 +122,8 @@ public sealed class LoadingScreenView : Component
                 _loadingProgressSlider.FillAmount = 0f;
 
             SetCanvas(true);
+            // The last load's routine may not have seen its canvas go off yet; one bar routine at a time.
+            StopRoutine(_barRoutine);
             _barRoutine = this.StartUnscaledRoutine(UpdateProgressBar());
             var scenes = EngineRuntime.Require().Scenes;
             foreach (var operation in operations)

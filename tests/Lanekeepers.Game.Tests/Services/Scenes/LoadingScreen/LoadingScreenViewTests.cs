@@ -87,6 +87,20 @@ public sealed class LoadingScreenViewTests
     }
 
     [Fact]
+    public void A_load_started_in_the_frame_the_last_one_ended_fills_its_bar_at_the_usual_speed()
+    {
+        using var rig = new LoadingRig();
+        rig.Load();
+        rig.StepUntilHidden();
+
+        rig.Load(new LoadNextSceneOperation("New"));
+        var start = rig.Fill;
+        rig.Host.Step(10);
+
+        Assert.Equal(start + 10 * (float)rig.Host.Options.FrameStep * LoadingScreenView.BAR_SPEED, rig.Fill, 4);
+    }
+
+    [Fact]
     public void A_request_while_loading_is_ignored_with_a_warning()
     {
         using var rig = new LoadingRig();
