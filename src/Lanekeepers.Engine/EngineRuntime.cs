@@ -136,11 +136,7 @@ public sealed class EngineRuntime
             RunFixedSteps();
             Behaviours.RunPendingStarts(this);
             Behaviours.RunUpdate(this);
-            if (!Clock.IsPaused)
-            {
-                Routines.Resume();
-            }
-
+            Routines.Resume();
             MainThread.RunDue();
             if (!Clock.IsPaused)
             {

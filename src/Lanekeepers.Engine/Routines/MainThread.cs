@@ -7,6 +7,10 @@ public static class MainThread
     public static MainThreadWait Delay(int milliseconds, CancellationToken token = default) =>
         EngineRuntime.Require().MainThread.Delay(milliseconds, token);
 
+    /// <summary>Waits whole milliseconds of real time that a pause does not stop (for the interface); 0 completes at once.</summary>
+    public static MainThreadWait DelayUnscaled(int milliseconds, CancellationToken token = default) =>
+        EngineRuntime.Require().MainThread.DelayUnscaled(milliseconds, token);
+
     public static MainThreadWait NextFrame(CancellationToken token = default) =>
         EngineRuntime.Require().MainThread.NextFrame(token);
 

@@ -37,6 +37,20 @@ public sealed class MainThreadScheduler
         return wait;
     }
 
+    /// <summary>Like <see cref="Delay"/>, but counted in real time that a pause does not stop, and resumed while paused.</summary>
+    public MainThreadWait DelayUnscaled(int milliseconds, CancellationToken token = default)
+    {
+        if (milliseconds <= 0 || token.IsCancellationRequested)
+        {
+            return MainThreadWait.Completed(token);
+        }
+
+        var due = _runtime.Clock.RealTime + milliseconds / 1000.0;
+        var wait = MainThreadWait.Pending(this, due, _runtime.FrameCount + 1, token, ignoresPause: true);
+        List(wait);
+        return wait;
+    }
+
     public MainThreadWait NextFrame(CancellationToken token = default)
     {
         if (token.IsCancellationRequested)
@@ -75,12 +89,13 @@ public sealed class MainThreadScheduler
     internal void RunDue()
     {
         var frame = _runtime.FrameCount;
-        var now = _runtime.Clock.WorldRealTime;
+        var clock = _runtime.Clock;
         var kept = 0;
         for (var i = 0; i < _waits.Count; i++)
         {
             var wait = _waits[i];
-            if (wait.IsCancelled || (!_runtime.Clock.IsPaused && frame >= wait.EarliestFrame && now + 1e-9 >= wait.DueRealTime))
+            var now = wait.IgnoresPause ? clock.RealTime : clock.WorldRealTime;
+            if (wait.IsCancelled || ((wait.IgnoresPause || !clock.IsPaused) && frame >= wait.EarliestFrame && now + 1e-9 >= wait.DueRealTime))
             {
                 wait.IsListed = false;
                 _due.Add((wait, wait.Arming));

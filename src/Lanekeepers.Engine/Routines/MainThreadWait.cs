@@ -27,6 +27,9 @@ public sealed class MainThreadWait : ICriticalNotifyCompletion
 
     internal double DueRealTime { get; private set; }
 
+    /// <summary>Resumes while the game is paused too; its due time is on the real-time clock.</summary>
+    internal bool IgnoresPause { get; private init; }
+
     internal long EarliestFrame { get; private set; }
 
     internal MainThreadScheduler? Scheduler => _scheduler;
@@ -40,12 +43,13 @@ public sealed class MainThreadWait : ICriticalNotifyCompletion
     internal static MainThreadWait Completed(CancellationToken token) =>
         new(null, token, completed: true, cancelled: token.IsCancellationRequested);
 
-    internal static MainThreadWait Pending(MainThreadScheduler scheduler, double dueRealTime, long earliestFrame, CancellationToken token)
+    internal static MainThreadWait Pending(MainThreadScheduler scheduler, double dueRealTime, long earliestFrame, CancellationToken token, bool ignoresPause = false)
     {
         var wait = new MainThreadWait(scheduler, token, completed: false, cancelled: false)
         {
             DueRealTime = dueRealTime,
             EarliestFrame = earliestFrame,
+            IgnoresPause = ignoresPause,
         };
         if (token.CanBeCanceled)
         {

@@ -8,6 +8,8 @@ namespace Lanekeepers.Engine.Routines;
 /// A frame routine: an iterator stepped once per frame. Yield null (next frame), <see cref="WaitForSeconds"/>,
 /// <see cref="WaitForFrames"/>, another <see cref="IEnumerator"/> (run to its end first) or a <see cref="Routine"/>.
 /// Any other value waits one frame and is reported with a warning, once per routine and type of value.
+/// An unscaled routine (<see cref="UnscaledRoutines.StartUnscaledRoutine"/>) keeps stepping while the game is paused
+/// and measures its <see cref="WaitForSeconds"/> in real time.
 /// </summary>
 public sealed class Routine
 {
@@ -20,23 +22,28 @@ public sealed class Routine
     private Routine? _awaited;
     private HashSet<Type>? _reportedYields;
 
-    internal Routine(Component owner, IEnumerator steps)
+    internal Routine(Component owner, IEnumerator steps, bool ignoresPause = false)
     {
         Owner = owner;
+        IgnoresPause = ignoresPause;
         _stack.Push(steps);
     }
 
     public Component Owner { get; }
 
+    /// <summary>Keeps running while the game is paused; its waits count real time.</summary>
+    public bool IgnoresPause { get; }
+
     public bool IsRunning { get; private set; } = true;
 
     public void Stop() => IsRunning = false;
 
-    internal bool IsDue(long frame, double gameTime) =>
-        frame >= _resumeAtFrame && gameTime + DueTolerance >= _resumeAtTime && (_awaited is null || !_awaited.IsRunning);
+    /// <summary><paramref name="time"/> is game time, or real time for a routine that ignores the pause.</summary>
+    internal bool IsDue(long frame, double time) =>
+        frame >= _resumeAtFrame && time + DueTolerance >= _resumeAtTime && (_awaited is null || !_awaited.IsRunning);
 
     /// <summary>Runs the routine up to its next wait. Returns false when it has ended.</summary>
-    internal bool Step(long frame, double gameTime, Logger logger)
+    internal bool Step(long frame, double time, Logger logger)
     {
         _awaited = null;
         while (IsRunning && _stack.Count > 0)
@@ -55,7 +62,7 @@ public sealed class Routine
                     return true;
                 case WaitForSeconds wait:
                     _resumeAtFrame = frame + 1;
-                    _resumeAtTime = gameTime + wait.Seconds;
+                    _resumeAtTime = time + wait.Seconds;
                     return true;
                 case WaitForFrames frames:
                     _resumeAtFrame = frame + Math.Max(1, frames.Frames);

@@ -16,9 +16,9 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
-    internal Routine Start(Component owner, IEnumerator steps)
+    internal Routine Start(Component owner, IEnumerator steps, bool ignoresPause = false)
     {
-        var routine = new Routine(owner, steps);
+        var routine = new Routine(owner, steps, ignoresPause);
         if (!owner.GameObject.ActiveInHierarchy)
         {
             _runtime.Logger.Warning($"Routine couldn't be started because '{owner.GameObject.Name}' is inactive.");
@@ -58,14 +58,23 @@ public sealed class RoutineRunner
         }
     }
 
-    /// <summary>Resumes the routines that are due; ones started during this pass wait for the next frame.</summary>
+    /// <summary>
+    /// Resumes the routines that are due; ones started during this pass wait for the next frame. While the game is
+    /// paused only the routines that ignore the pause run.
+    /// </summary>
     internal void Resume()
     {
+        var paused = _runtime.Clock.IsPaused;
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = _routines[i];
-            if (routine.IsRunning && routine.IsDue(_runtime.FrameCount, _runtime.Clock.GameTime))
+            if (paused && !routine.IgnoresPause)
+            {
+                continue;
+            }
+
+            if (routine.IsRunning && routine.IsDue(_runtime.FrameCount, TimeOf(routine)))
             {
                 Advance(routine);
             }
@@ -93,11 +102,13 @@ public sealed class RoutineRunner
         _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
+    private double TimeOf(Routine routine) => routine.IgnoresPause ? _runtime.Clock.RealTime : _runtime.Clock.GameTime;
+
     private bool Advance(Routine routine)
     {
         try
         {
-            return routine.Step(_runtime.FrameCount, _runtime.Clock.GameTime, _runtime.Logger);
+            return routine.Step(_runtime.FrameCount, TimeOf(routine), _runtime.Logger);
         }
         catch (Exception exception)
         {

@@ -19,8 +19,11 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
-    /// <summary>True when the scene name was not registered; such an operation is done at once and loads nothing.</summary>
-    public bool HasFailed { get; }
+    /// <summary>
+    /// True when the scene name was not registered (such an operation is done at once and loads nothing) or when
+    /// building the scene threw (the old scene is gone by then and the new one may be incomplete).
+    /// </summary>
+    public bool HasFailed { get; internal set; }
 
     internal int FramesLeft { get; set; }
 

@@ -151,7 +151,7 @@ public sealed class SceneManager
         }
 
         _pendingAsync.RemoveAt(0);
-        LoadNow(operation.SceneName);
+        operation.HasFailed = !LoadNow(operation.SceneName);
         operation.Complete();
     }
 
@@ -166,7 +166,8 @@ public sealed class SceneManager
         return false;
     }
 
-    private void LoadNow(string name)
+    /// <summary>Replaces the active scene; false when building the new one threw.</summary>
+    private bool LoadNow(string name)
     {
         var old = ActiveScene;
         var scene = new Scene(name);
@@ -178,6 +179,7 @@ public sealed class SceneManager
         }
 
         _runtime.Store.Save();
+        var built = true;
         using (BeginAssembly(validate: true))
         {
             try
@@ -186,11 +188,13 @@ public sealed class SceneManager
             }
             catch (Exception exception)
             {
+                built = false;
                 _runtime.Logger.Exception(exception, $"Building scene '{name}' failed");
             }
         }
 
         SceneLoaded?.Invoke(scene);
+        return built;
     }
 
     internal readonly struct AssemblyScope(SceneManager manager) : IDisposable

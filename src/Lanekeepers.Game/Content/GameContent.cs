@@ -13,7 +13,7 @@ public static class GameContent
     public const string FirstScene = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, BenchCrowdScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, BenchCrowdScene.Name];
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
@@ -26,6 +26,7 @@ public static class GameContent
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);
+        SandboxScreensScene.Register(scenes, content);
         BenchCrowdScene.Register(scenes, content);
         foreach (var name in content.Layouts.Names)
         {

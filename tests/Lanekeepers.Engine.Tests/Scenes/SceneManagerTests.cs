@@ -204,4 +204,29 @@ public sealed class SceneManagerTests
         Assert.Equal("Broken", host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(1, journal.Count("Update:first"));
     }
+
+    [Fact]
+    public void An_asynchronous_load_whose_scene_throws_while_building_reports_the_failure_when_it_is_done()
+    {
+        using var host = MakeHost();
+        var scenes = host.Runtime.Scenes;
+        scenes.Register("Broken", _ =>
+        {
+            new GameObject("half-built");
+            throw new InvalidOperationException("no floor");
+        });
+        scenes.Load("Menu");
+        var ok = scenes.LoadAsync("Level");
+        host.StepUntil(() => ok.IsDone, 30);
+
+        var broken = scenes.LoadAsync("Broken");
+        Assert.False(broken.HasFailed);
+        host.StepUntil(() => broken.IsDone, 30);
+
+        Assert.False(ok.HasFailed);
+        Assert.True(broken.HasFailed);
+        Assert.Equal("Broken", scenes.ActiveSceneName);
+        var error = Assert.Single(host.Log, e => e.Level == LogLevel.Error);
+        Assert.Contains("Building scene 'Broken' failed", error.Message, StringComparison.Ordinal);
+    }
 }

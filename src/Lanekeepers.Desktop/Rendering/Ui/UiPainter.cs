@@ -123,6 +123,12 @@ internal sealed class UiPainter(UiAtlas atlas)
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
+        // Back faces are culled: every triangle is sent turning the same way, whatever order its corners came in.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f)
+        {
+            (b, c) = (c, b);
+        }
+
         Begin(color);
         var s = atlas.Solid;
         Rlgl.TexCoord2f(s.X, s.Y);

@@ -20,6 +20,9 @@ internal sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.95f;
 
+    // Big panels keep corners of this many canvas units instead of growing round like pills.
+    private const float MaxCornerRadius = 48f;
+
     private readonly UiAtlas _atlas = new();
     private readonly UiPainter _painter;
     private readonly FontLibrary _fonts;
@@ -215,7 +218,7 @@ internal sealed class UiRenderer : IDisposable
                 DrawFilled(area, fill, image.FillMethod, color, 0f);
                 break;
             case ImageShape.RoundedRectangle:
-                DrawFilled(area, fill, image.FillMethod, color, MathF.Min(area.Width, area.Height) * 0.24f);
+                DrawFilled(area, fill, image.FillMethod, color, MathF.Min(MathF.Min(area.Width, area.Height) * 0.24f, MaxCornerRadius * _mapping.PixelsPerUnit));
                 break;
             case ImageShape.Circle:
                 DrawCircle(area, fill, image.FillMethod, color);
@@ -302,6 +305,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly struct Mapping(Canvas canvas, int pictureHeight, float pixelsPerUnit, Vector2? worldOrigin)
     {
         public Canvas Canvas => canvas;
+
+        public float PixelsPerUnit => pixelsPerUnit;
 
         public PixelRect ToPixels(UIRect rect)
         {

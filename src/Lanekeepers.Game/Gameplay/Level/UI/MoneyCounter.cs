@@ -5,7 +5,7 @@ using System.Collections;
 
 namespace Gameplay.Level.UI;
 
-/// <summary>The counter the reward's coins fly into: each arrival adds its value to the sum shown.</summary>
+/// <summary>The counter the reward's coins fly into: each arrival adds its value to the sum shown, paused or not.</summary>
 public sealed class MoneyCounter : Component
 {
     private const float CALLBACK_DELAY = 0.1f;
@@ -49,7 +49,7 @@ public sealed class MoneyCounter : Component
         coin.GameObject.SetActive(false);
         ShowSum();
         if (_parts <= 0)
-            StartRoutine(CallbackLater());
+            this.StartUnscaledRoutine(CallbackLater());
     }
 
     protected override void OnEnable()

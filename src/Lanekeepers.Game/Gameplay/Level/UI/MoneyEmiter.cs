@@ -7,7 +7,10 @@ using Lanekeepers.Engine.Tweening;
 
 namespace Gameplay.Level.UI;
 
-/// <summary>Creates a reward's coins, then scatters them and sends them one after another to the counter.</summary>
+/// <summary>
+/// Creates a reward's coins, then scatters them and sends them one after another to the counter; it keeps going
+/// while the game is paused.
+/// </summary>
 public sealed class MoneyEmiter : Component
 {
     private const float PUSH_INTERVAL = 0.05f;
@@ -48,16 +51,17 @@ public sealed class MoneyEmiter : Component
     public void Emit(Coin coinPrefab, int addedSum, int partCount)
     {
         partCount = Math.Max(partCount, 1);
-        StartRoutine(Create(coinPrefab, addedSum / partCount, partCount));
+        this.StartUnscaledRoutine(Create(coinPrefab, addedSum / partCount, partCount));
     }
 
-    public void Push(Transform target) => StartRoutine(PushAll(target));
+    public void Push(Transform target) => this.StartUnscaledRoutine(PushAll(target));
 
     public void MoveToPoint(Transform coinTransform, Transform target)
     {
         coinTransform.GameObject.SetActive(true);
         var scatter = Transform.Position + GetRandomDirection();
         Tweens.Move(coinTransform, scatter, GameRandom.Range(MIN_SCATTER_DURATION, MAX_SCATTER_DURATION))
+            .SetIgnorePause()
             .OnComplete(() => FlyTo(coinTransform, target));
     }
 
@@ -95,6 +99,7 @@ public sealed class MoneyEmiter : Component
             return;
 
         Tweens.Move(coinTransform, target.Position, GameRandom.Range(minDuration, maxDuration))
+            .SetIgnorePause()
             .OnComplete(() =>
             {
                 if (coinTransform.IsAlive && target.IsAlive && target.GameObject.GetComponent<MoneyCounter>() is { } counter

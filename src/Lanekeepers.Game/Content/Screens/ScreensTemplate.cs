@@ -1,0 +1,202 @@
+using System.Numerics;
+using Gameplay.Level.UI;
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.UI;
+using static Content.Screens.ScreenStyle;
+
+namespace Content.Screens;
+
+/// <summary>
+/// The level's interface: one screen-space canvas holding the screen controller and its menu, in-game, win and lose
+/// screens, each screen's elements as its direct children.
+/// </summary>
+public static class ScreensTemplate
+{
+    public const string CanvasName = "Game Canvas";
+    public const string HintsController = "MenuHints";
+
+    /// <summary>The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>.</summary>
+    public static GameViewController BuildInGameCanvas(LoadedContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var canvasObject = new GameObject(CanvasName);
+        canvasObject.AddComponent<Canvas>().SortOrder = 10;
+        var controller = canvasObject.AddComponent<GameViewController>();
+        controller.MenuScreen = BuildMenu(canvasObject, content.Animations);
+        controller.InGameScreen = BuildInGame(canvasObject);
+        controller.WinScreen = BuildWin(canvasObject);
+        controller.LoseScreen = BuildLose(canvasObject);
+        return controller;
+    }
+
+    private static MenuScreen BuildMenu(GameObject canvas, AnimatorControllerLibrary animations)
+    {
+        var screenObject = Stretch("Menu Screen", canvas);
+        var screen = screenObject.AddComponent<MenuScreen>();
+        var hints = animations.TryGet(HintsController, out var data) ? data : AnimatorControllerData.Empty;
+
+        var tap = Stretch("Tap To Play", screenObject);
+        var tapAnimator = tap.AddComponent<Animator>();
+        tapAnimator.Controller = hints;
+        var banner = Card("Title Banner", tap, Top, new Vector2(900f, 300f), new Vector2(0f, -230f), Navy);
+        Label(Element("Title", banner, new Vector2(0f, 0.42f), Vector2.One, Centre, Vector2.Zero, new Vector2(0f, -10f)), "LANEKEEPERS", TitleSize, Color.White, bold: true);
+        Label(Element("Subtitle", banner, Vector2.Zero, new Vector2(1f, 0.42f), Centre, Vector2.Zero, new Vector2(0f, 24f)), "Hold the lane", BodySize, new Color(0.62f, 0.75f, 1f));
+
+        var invitation = Place("Invitation", tap, Bottom, new Vector2(700f, 170f), new Vector2(0f, 380f));
+        var glow = Fill(invitation, ImageShape.RoundedRectangle, Warm, raycastTarget: false);
+        Icon(Element("Finger", invitation, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(80f, 80f), new Vector2(95f, 0f)), "play", Color.White);
+        Label(Element("Label", invitation, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(40f, 0f)), "TAP TO PLAY", 76f, Color.White, bold: true);
+        var pulse = tap.AddComponent<TapToPlayPulse>();
+        pulse.Target = invitation.Transform;
+        pulse.Glow = glow;
+        pulse.GlowColor = Warm;
+
+        var drag = Stretch("Drag Hint", screenObject);
+        var dragAnimator = drag.AddComponent<Animator>();
+        dragAnimator.Controller = hints;
+        var note = Card("Note", drag, Bottom, new Vector2(900f, 150f), new Vector2(0f, 640f), new Color(Navy.R, Navy.G, Navy.B, 0.92f));
+        Label(Stretch("Label", note, 20f), "Drag a hero onto one of its colour", BodySize, Color.White, bold: true);
+        var lane = Element("Path", drag, Bottom, Bottom, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 880f));
+        var from = new Vector2(-220f, 0f);
+        var to = new Vector2(220f, 0f);
+        Fill(Place("Start", lane, Centre, new Vector2(120f, 120f), from), ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), raycastTarget: false);
+        Fill(Place("End", lane, Centre, new Vector2(120f, 120f), to), ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), raycastTarget: false);
+        var trail = Element("Trail", lane, Centre, Centre, new Vector2(0f, 0.5f), new Vector2(0f, 26f), from);
+        var trailImage = Fill(trail, ImageShape.RoundedRectangle, Gold, raycastTarget: false);
+        var finger = Place("Finger", lane, Centre, new Vector2(110f, 110f), from);
+        var fingerImage = Fill(finger, ImageShape.Circle, Color.White, raycastTarget: false);
+        var motion = drag.AddComponent<DragHintMotion>();
+        motion.Finger = finger.GetComponent<UIRect>();
+        motion.FingerImage = fingerImage;
+        motion.Trail = trail.GetComponent<UIRect>();
+        motion.TrailImage = trailImage;
+        motion.From = from;
+        motion.To = to;
+
+        screen.TapToPlayAnimator = tapAnimator;
+        screen.TutorAnimator = dragAnimator;
+        return screen;
+    }
+
+    private static InGameScreen BuildInGame(GameObject canvas)
+    {
+        var screenObject = Stretch("In Game Screen", canvas);
+        var screen = screenObject.AddComponent<InGameScreen>();
+
+        // Kept for a balance display; no operation of the screen switches it on.
+        var money = Place("Money Counter", screenObject, new Vector2(0f, 1f), new Vector2(300f, 110f), new Vector2(190f, -250f));
+        Fill(money, ImageShape.RoundedRectangle, new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.8f), raycastTarget: false);
+        Fill(Element("Coin", money, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(76f, 76f), new Vector2(56f, 0f)), ImageShape.Coin, Color.White, raycastTarget: false);
+        var moneyText = Label(Element("Amount", money, Vector2.Zero, Vector2.One, Centre, new Vector2(-110f, 0f), new Vector2(50f, 0f)), "0", BodySize, Gold, bold: true, TextAlignment.MiddleLeft);
+
+        var hud = Stretch("HUD", screenObject);
+        var bar = Element("Mana Bar", hud, new Vector2(0f, 1f), new Vector2(1f, 1f), Top, new Vector2(-300f, 120f), new Vector2(-50f, -70f));
+        Fill(bar, ImageShape.RoundedRectangle, new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.85f), raycastTarget: false);
+        Fill(Element("Mana Track", bar, Vector2.Zero, Vector2.One, Centre, new Vector2(-130f, -28f), new Vector2(50f, 0f)), ImageShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.1f), raycastTarget: false);
+        var fill = Element("Mana Fill", bar, Vector2.Zero, Vector2.One, Centre, new Vector2(-130f, -28f), new Vector2(50f, 0f));
+        var manaFill = Fill(fill, ImageShape.RoundedRectangle, Mana, raycastTarget: false);
+        manaFill.FillMethod = ImageFillMethod.Horizontal;
+        var badge = Element("Mana Badge", bar, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(130f, 130f), new Vector2(30f, 0f));
+        Fill(badge, ImageShape.Circle, Navy, raycastTarget: false);
+        Icon(Stretch("Bolt", badge, 26f), "bolt", Gold);
+
+        var pause = Button("Pause Button", hud, string.Empty, Navy, new Vector2(1f, 1f), new Vector2(-120f, -130f), size: new Vector2(130f, 130f));
+        Icon(Stretch("Pause Icon", pause.GameObject, 30f), "pause", Color.White);
+
+        var panel = Stretch("Pause Panel", screenObject);
+        Fill(panel, ImageShape.Rectangle, Dim);
+        var card = Card("Card", panel, Centre, new Vector2(800f, 900f), Vector2.Zero, Cream);
+        Label(Place("Title", card, Top, new Vector2(700f, 140f), new Vector2(0f, -130f)), "PAUSED", HeadingSize, Navy, bold: true);
+        var resume = Button("Resume Button", card, "RESUME", Go, Centre, new Vector2(0f, 110f), icon: "play");
+        var restart = Button("Restart Button", card, "RESTART", Warm, Centre, new Vector2(0f, -70f));
+        var menu = Button("Main Menu Button", card, "MAIN MENU", Calm, Centre, new Vector2(0f, -250f));
+
+        screen.MoneyCounter = money;
+        screen.MoneyText = moneyText;
+        screen.ProgressBarRoot = hud;
+        screen.ProgressBar = manaFill;
+        screen.GamePause = pause;
+        screen.PauseBlockPanel = panel;
+        screen.ResumeButton = resume;
+        screen.RestartButton = restart;
+        screen.MainMenuButton = menu;
+        return screen;
+    }
+
+    private static WinScreen BuildWin(GameObject canvas)
+    {
+        var screenObject = Stretch("Win Screen", canvas);
+        var screen = screenObject.AddComponent<WinScreen>();
+
+        var content = Stretch("Content", screenObject);
+        Fill(content, ImageShape.Rectangle, Dim);
+        var banner = Card("Banner", content, Top, new Vector2(900f, 360f), new Vector2(0f, -300f), Navy);
+        Label(Element("Title", banner, new Vector2(0f, 0.3f), new Vector2(1f, 0.78f), Centre, Vector2.Zero, Vector2.Zero), "VICTORY!", TitleSize, Gold, bold: true);
+        Label(Element("Subtitle", banner, Vector2.Zero, new Vector2(1f, 0.3f), Centre, Vector2.Zero, new Vector2(0f, 24f)), "Level complete", BodySize, new Color(0.8f, 0.86f, 1f));
+        for (var i = -1; i <= 1; i++)
+        {
+            var size = i == 0 ? 150f : 115f;
+            Icon(Place("Star", banner, Top, new Vector2(size, size), new Vector2(i * 170f, i == 0 ? 10f : -12f)), "star", Gold);
+        }
+
+        var next = Button("Continue Button", content, "CONTINUE", Go, Bottom, new Vector2(0f, 420f), icon: "play");
+        next.GameObject.AddComponent<PopIn>();
+        var menu = Button("Main Menu Button", content, "MAIN MENU", Calm, Bottom, new Vector2(0f, 240f));
+        menu.GameObject.AddComponent<PopIn>();
+
+        var reward = Stretch("Reward", screenObject);
+        var view = reward.AddComponent<MoneyView>();
+        var counterObject = Place("Reward Counter", reward, Top, new Vector2(460f, 140f), new Vector2(0f, -620f));
+        Fill(counterObject, ImageShape.RoundedRectangle, new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.9f), raycastTarget: false);
+        Fill(Element("Coin", counterObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(100f, 100f), new Vector2(72f, 0f)), ImageShape.Coin, Color.White, raycastTarget: false);
+        var counterText = Label(Element("Amount", counterObject, Vector2.Zero, Vector2.One, Centre, new Vector2(-150f, 0f), new Vector2(60f, 0f)), "0", HeadingSize, Gold, bold: true);
+        counterObject.AddComponent<UITrigger2D>().Size = new Vector2(160f, 140f);
+        var counter = counterObject.AddComponent<MoneyCounter>();
+        counter.MoneyText = counterText;
+        var emitter = Place("Coin Burst", reward, Centre, new Vector2(10f, 10f), new Vector2(0f, 40f)).AddComponent<MoneyEmiter>();
+        emitter.SpawnRadius = 320f;
+
+        view.MoneyEmiter = emitter;
+        view.MoneyCounter = counter;
+        view.CoinPrefab = CoinTemplate();
+
+        screen.WithoutBackgraund = content;
+        screen.ContinueButton = next;
+        screen.MainMenuButton = menu;
+        screen.MoneyView = view;
+        return screen;
+    }
+
+    private static LoseScreen BuildLose(GameObject canvas)
+    {
+        var screenObject = Stretch("Lose Screen", canvas);
+        var screen = screenObject.AddComponent<LoseScreen>();
+
+        var content = Stretch("Content", screenObject);
+        Fill(content, ImageShape.Rectangle, new Color(0.12f, 0.03f, 0.04f, 0.66f));
+        var card = Card("Card", content, Centre, new Vector2(840f, 1000f), new Vector2(0f, 40f), Cream);
+        Label(Place("Title", card, Top, new Vector2(760f, 150f), new Vector2(0f, -140f)), "DEFEAT", TitleSize, Danger, bold: true);
+        Label(Place("Subtitle", card, Top, new Vector2(760f, 90f), new Vector2(0f, -250f)), "An enemy broke through", BodySize, Ink);
+        Fill(Place("Heart Back", card, Centre, new Vector2(210f, 210f), new Vector2(0f, 70f)), ImageShape.Circle, new Color(0.9f, 0.84f, 0.78f), raycastTarget: false);
+        Icon(Place("Heart", card, Centre, new Vector2(130f, 130f), new Vector2(0f, 66f)), "heart", Danger);
+        var restart = Button("Restart Button", card, "RESTART", Warm, Bottom, new Vector2(0f, 300f));
+        var menu = Button("Main Menu Button", card, "MAIN MENU", Calm, Bottom, new Vector2(0f, 120f));
+
+        screen.WithoutBackgraund = content;
+        screen.RestartButton = restart;
+        screen.MainMenuButton = menu;
+        return screen;
+    }
+
+    private static Coin CoinTemplate()
+    {
+        var template = GameObject.CreateTemplate("Reward Coin");
+        var rect = template.AddComponent<UIRect>();
+        rect.SizeDelta = new Vector2(90f, 90f);
+        Fill(template, ImageShape.Coin, Color.White, raycastTarget: false);
+        return template.AddComponent<Coin>();
+    }
+}

@@ -1,0 +1,166 @@
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Tweening;
+using Lanekeepers.Engine.UI;
+using Services.Events;
+
+namespace Gameplay.UI.Screen;
+
+/// <summary>
+/// The screen while the level runs: the mana bar, the money text and the pause button; while the game is paused a
+/// panel covers it, offering to resume, restart or leave for the main menu.
+/// </summary>
+public sealed class InGameScreen : GameScreen
+{
+    public const float MANA_FILL_DURATION = 0.5f;
+
+    private GameObject? _moneyCounter;
+    private Text? _moneyText;
+    private GameObject? _progressBarRoot;
+    private Image? _progressBar;
+    private Button? _gamePause;
+    private GameObject? _pauseBlockPanel;
+    private Button? _resumeButton;
+    private Button? _restartButton;
+    private Button? _mainMenuButton;
+
+    /// <summary>The money display's root (scene); no operation of the screen switches it.</summary>
+    public GameObject? MoneyCounter
+    {
+        get => _moneyCounter;
+        set => _moneyCounter = value;
+    }
+
+    public Text? MoneyText
+    {
+        get => _moneyText;
+        set => _moneyText = value;
+    }
+
+    /// <summary>What the screen shows while it is up: the mana bar and the buttons (scene).</summary>
+    public GameObject? ProgressBarRoot
+    {
+        get => _progressBarRoot;
+        set => _progressBarRoot = value;
+    }
+
+    /// <summary>The mana bar, filled 0..1.</summary>
+    public Image? ProgressBar
+    {
+        get => _progressBar;
+        set => _progressBar = value;
+    }
+
+    public Button? GamePause
+    {
+        get => _gamePause;
+        set => _gamePause = value;
+    }
+
+    public GameObject? PauseBlockPanel
+    {
+        get => _pauseBlockPanel;
+        set => _pauseBlockPanel = value;
+    }
+
+    /// <summary>On the pause panel: presses pause again, which ends the pause.</summary>
+    public Button? ResumeButton
+    {
+        get => _resumeButton;
+        set => _resumeButton = value;
+    }
+
+    /// <summary>On the pause panel: plays the level again.</summary>
+    public Button? RestartButton
+    {
+        get => _restartButton;
+        set => _restartButton = value;
+    }
+
+    /// <summary>On the pause panel: goes to the start scene.</summary>
+    public Button? MainMenuButton
+    {
+        get => _mainMenuButton;
+        set => _mainMenuButton = value;
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        if (_progressBar is not null)
+            _progressBar.FillAmount = 0f;
+    }
+
+    public override void EnableMainElements(bool isActive) => SetActive(_progressBarRoot, isActive);
+
+    public override void Subscribe()
+    {
+        _gamePause?.OnClick.AddListener(OnClickPause);
+        _resumeButton?.OnClick.AddListener(OnClickResume);
+        _restartButton?.OnClick.AddListener(OnClickRestart);
+        _mainMenuButton?.OnClick.AddListener(OnClickMainMenu);
+        EventBus<PlayerUpdateBalanceEvent>.AddListener(UpdateInGameMoneyText);
+        EventBus<ChangeGamePauseEvent>.AddListener(OnChangeGamePauseHandler);
+        EventBus<PlayerUpdateManaEvent>.AddListener(OnUpdatePlayerManaHandler);
+    }
+
+    public override void Unsubscribe()
+    {
+        _gamePause?.OnClick.RemoveListener(OnClickPause);
+        _resumeButton?.OnClick.RemoveListener(OnClickResume);
+        _restartButton?.OnClick.RemoveListener(OnClickRestart);
+        _mainMenuButton?.OnClick.RemoveListener(OnClickMainMenu);
+        EventBus<PlayerUpdateBalanceEvent>.RemoveListener(UpdateInGameMoneyText);
+        EventBus<ChangeGamePauseEvent>.RemoveListener(OnChangeGamePauseHandler);
+        EventBus<PlayerUpdateManaEvent>.RemoveListener(OnUpdatePlayerManaHandler);
+    }
+
+    public override void RestoreButtons()
+    {
+        SetInteractable(_restartButton, true);
+        SetInteractable(_mainMenuButton, true);
+    }
+
+    public void OnUpdatePlayerManaHandler(PlayerUpdateManaEvent evt)
+    {
+        if (_progressBar is null)
+            return;
+
+        var target = (float)evt.CurrentMana / evt.MaxMana;
+        // No maximum at all (0 / 0) counts as an empty bar.
+        target = float.IsNaN(target) ? 0f : Math.Clamp(target, 0f, 1f);
+        Tweens.Fill(_progressBar, target, MANA_FILL_DURATION).SetEase(Ease.InSine).SetIgnorePause();
+    }
+
+    public void OnClickPause() => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+
+    /// <summary>The pause panel's resume button; a pause asked for again (the window losing focus) keeps the pause.</summary>
+    public void OnClickResume() => EventBus<PressResumeEvent>.RaiseRegistrationInfo(new PressResumeEvent());
+
+    public void UpdateInGameMoneyText(PlayerUpdateBalanceEvent evt)
+    {
+        if (_moneyText is not null)
+            _moneyText.Content = string.Format("{0}", evt.Sum);
+    }
+
+    public void OnChangeGamePauseHandler(ChangeGamePauseEvent evt) => EnablePauseBlockPanel(evt.IsPaused);
+
+    public void EnablePauseBlockPanel(bool isActive) => SetActive(_pauseBlockPanel, isActive);
+
+    private void OnClickRestart()
+    {
+        EventBus<PressRestartEvent>.RaiseRegistrationInfo(new PressRestartEvent());
+        SetInteractable(_restartButton, false);
+    }
+
+    private void OnClickMainMenu()
+    {
+        EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
+        SetInteractable(_mainMenuButton, false);
+    }
+
+    private static void SetInteractable(Button? button, bool isInteractable)
+    {
+        if (button is not null)
+            button.Interactable = isInteractable;
+    }
+}
