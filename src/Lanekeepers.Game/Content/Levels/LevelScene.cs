@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Screens;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.FX;
@@ -14,6 +15,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
+using Services.Scenes;
 using static Content.Showcase.ShowcaseFigures;
 
 namespace Content.Levels;
@@ -21,7 +23,7 @@ namespace Content.Levels;
 /// <summary>
 /// Builds a level scene from its layout: the lane with its grid of cells at the near end and one spawn point per
 /// lane at the far end, the hero zone and the walls that end missed shells, the three camera views, the background
-/// fog, the touch input, the pause and the level process that plays it.
+/// fog, the touch input, the pause, the level process that plays it, its screens and its bootstrap.
 /// </summary>
 public static class LevelScene
 {
@@ -73,7 +75,26 @@ public static class LevelScene
         process.EnemyGenerator = generator;
         process.BackgroundController = background;
         process.CameraController = cameras;
+
+        var screens = ScreensTemplate.BuildInGameCanvas(content);
+        var bootstrap = new GameObject("Starter Game");
+        bootstrap.AddComponent<NextSceneLoaderWithLoadingScreen>();
+        var starter = bootstrap.AddComponent<StarterGame>();
+        starter.GameProcess = process;
+        starter.GameViewController = screens;
+        BuildLongLived(content);
         return new Parts(process, grid, generator, input, cameras, background);
+    }
+
+    // Every level scene carries the scene data and the loading screen, so that one opened directly has them; the
+    // first of each in a run stays for the whole run, and later copies remove themselves.
+    private static void BuildLongLived(LoadedContent content)
+    {
+        var data = new GameObject("Scene Data").AddComponent<SceneDataManager>();
+        data.ScenesDataConfig = content.Levels;
+        data.FallbackScene = GameContent.FirstScene;
+        var loading = LoadingScreenTemplate.Build();
+        loading.RecoveryScene = GameContent.FirstScene;
     }
 
     private static DirectionalLight BuildSun(LevelLayout layout)

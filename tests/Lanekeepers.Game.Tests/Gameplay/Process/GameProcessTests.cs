@@ -9,12 +9,11 @@ using Gameplay.Player;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Game.Tests.Fixtures;
-using Services.Data.Player;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
-/// <summary>The shipped Level_01 scene, its process started as the level bootstrap would, the test standing in for it.</summary>
+/// <summary>The shipped Level_01 scene started by its own bootstrap, the process's signals recorded.</summary>
 [Collection("Global game state")]
 public sealed class GameProcessTests : IDisposable
 {
@@ -30,15 +29,10 @@ public sealed class GameProcessTests : IDisposable
         _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene("Level_01");
         _process = Single<GameProcess>();
-        _process.OnInitializeEvent += () =>
-        {
-            _signals.Add("Initialize");
-            _process.StartGame();
-        };
+        _process.OnInitializeEvent += () => _signals.Add("Initialize");
         _process.OnLevelCompletedEvent += () => _signals.Add(Grid.IsPlayerWin ? "Completed after the grid won" : "Completed");
         _process.OnLevelFailureEvent += () => _signals.Add(Fog.IsTriggerSet("FogFinal") ? "Failed after the final fog" : "Failed");
-        var settings = _content.Levels.Scenes[0].LevelSettings;
-        _process.Init(_content.GameConfig, settings, new DataManager());
+        _host.Step();
     }
 
     public void Dispose()

@@ -30,7 +30,8 @@ public sealed class ShippedConfigTests : IDisposable
 
         Assert.Equal("Start", config.AppStartScene);
         Assert.Equal("Tutorial", config.TutorialScene);
-        Assert.True(config.IsLoadTutorScene);
+        Assert.False(config.IsLoadAppStartScene);
+        Assert.False(config.IsLoadTutorScene);
         var names = config.Scenes.Select(s => s.SceneName).ToList();
         Assert.Equal(["Level_01", "Level_02", "Level_03"], names.Take(3));
         Assert.Equal(names.Count, names.Distinct().Count());

@@ -1,0 +1,122 @@
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
+using Services.Data.GameSettings;
+using Services.Data.Player;
+using Services.Events;
+using Services.Scenes;
+
+namespace Gameplay;
+
+/// <summary>
+/// Wires one level scene together: starts its process and screens, turns the process's signals into announcements
+/// and the screens' buttons into scene loads through the loading screen. Sits beside the scene's loader.
+/// </summary>
+public sealed class StarterGame : Component
+{
+    private BaseGameProcess? _gameProcess;
+    private GameViewController? _gameViewController;
+    private DataManager? _dataManager;
+    private NextSceneLoaderWithLoadingScreen? _sceneLoader;
+    private string? _nextLevelScene;
+    private bool _isStarted;
+
+    /// <summary>The level's process (scene).</summary>
+    public BaseGameProcess? GameProcess
+    {
+        get => _gameProcess;
+        set => _gameProcess = value;
+    }
+
+    /// <summary>The level's screens (scene).</summary>
+    public GameViewController? GameViewController
+    {
+        get => _gameViewController;
+        set => _gameViewController = value;
+    }
+
+    /// <summary>The scene the continue button loads; set when the level is won.</summary>
+    public string? NextLevelScene => _nextLevelScene;
+
+    public void InitHandler()
+    {
+        _gameProcess!.OnInitializeEvent -= InitHandler;
+        EventBus<GameInitCompleteEvent>.RaiseRegistrationInfo(new GameInitCompleteEvent { SceneName = _sceneLoader!.CurrentScene });
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        _gameProcess!.StartGame();
+        EventBus<StartGameEvent>.RaiseRegistrationInfo(new StartGameEvent());
+    }
+
+    public void OnCompletedHandler()
+    {
+        _gameProcess!.StopGame();
+        EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
+        SaveMoney();
+        var scenes = SceneDataManager.Instance!;
+        _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
+        scenes.SaveScene(_nextLevelScene);
+    }
+
+    public void SaveMoney() => EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = 0, AddedSum = 100 });
+
+    public void OnGameFailureHandler()
+    {
+        _gameProcess!.StopGame();
+        EventBus<GameLoseEvent>.RaiseRegistrationInfo(new GameLoseEvent());
+    }
+
+    public void OnContinueHandler(PressContinueEvent evt)
+    {
+        if (_nextLevelScene is not null)
+            _sceneLoader!.LoadSceneAsync(_nextLevelScene, false);
+    }
+
+    public void OnRestartHandler(PressRestartEvent evt) => _sceneLoader!.LoadSceneAsync(_sceneLoader.CurrentScene, false);
+
+    public void OnMainMenuHandler(PressMainMenuEvent evt) => _sceneLoader!.LoadSceneAsync(SceneDataManager.Instance!.GetAppStartScene(), false);
+
+    protected override void Start()
+    {
+        _sceneLoader = GetComponent<NextSceneLoaderWithLoadingScreen>();
+        if (_gameProcess is null || _gameViewController is null || _sceneLoader is null
+            || GameSettings.Instance is not { } settings || SceneDataManager.Instance is not { } scenes)
+        {
+            Log.Error($"StarterGame on '{Name}' lacks its process, screens, scene loader, game settings or scene data; the level cannot start.");
+            return;
+        }
+
+        EventBus<StartInitGameEvent>.RaiseRegistrationInfo(new StartInitGameEvent());
+        _gameViewController.Init();
+        var sceneName = _sceneLoader.CurrentScene;
+        scenes.SaveScene(sceneName);
+        var config = settings.GameProcessConfig;
+        var levelSettings = scenes.GetCurrentSceneLevelSettings(sceneName);
+        _dataManager = new DataManager();
+        _gameProcess.OnInitializeEvent += InitHandler;
+        _gameProcess.OnLevelCompletedEvent += OnCompletedHandler;
+        _gameProcess.OnLevelFailureEvent += OnGameFailureHandler;
+        _gameProcess.Init(config, levelSettings, _dataManager);
+        EventBus<PressContinueEvent>.AddListener(OnContinueHandler);
+        EventBus<PressRestartEvent>.AddListener(OnRestartHandler);
+        EventBus<PressMainMenuEvent>.AddListener(OnMainMenuHandler);
+        _isStarted = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isStarted)
+            return;
+
+        _gameProcess!.OnLevelCompletedEvent -= OnCompletedHandler;
+        _gameProcess.OnLevelFailureEvent -= OnGameFailureHandler;
+        EventBus<PressContinueEvent>.RemoveListener(OnContinueHandler);
+        EventBus<PressRestartEvent>.RemoveListener(OnRestartHandler);
+        EventBus<PressMainMenuEvent>.RemoveListener(OnMainMenuHandler);
+        _gameViewController!.Clear();
+        _gameProcess.Clear();
+    }
+}
