@@ -10,10 +10,10 @@ namespace Content.Levels;
 /// </summary>
 public sealed class FogView : Component
 {
-    private const float ThickStart = 6f;
-    private const float ThickEnd = 20f;
-    private const float FinalStart = 9f;
-    private const float FinalEnd = 30f;
+    private const float ThickStart = 12f;
+    private const float ThickEnd = 34f;
+    private const float FinalStart = 14f;
+    private const float FinalEnd = 38f;
     private const float DriftAmount = 3f;
 
     public Animator? FogAnimator { get; set; }

@@ -124,7 +124,7 @@ public static class LevelScene
     {
         var depth = shape.Rows * shape.CellSize;
         var spawnZ = SpawnZ(shape);
-        var start = View("Start View", new Vector3(0f, 5f, -depth - 3.5f), new Vector3(0f, 1f, spawnZ * 0.5f), 20);
+        var start = View("Start View", new Vector3(0f, 7.5f, -depth - 7f), new Vector3(0f, 0.5f, spawnZ * 0.45f), 20);
         var height = 9f + shape.LaneLength * 0.34f + shape.Columns * 0.8f;
         var gameplay = View("Gameplay View", new Vector3(0f, height, -depth * 0.5f - height * 0.55f), new Vector3(0f, 0f, spawnZ * 0.36f), 0);
         var win = View("Win View", new Vector3(0f, 3.2f, HeroZoneZ(shape) + 5.5f), new Vector3(0f, 1f, -depth * 0.4f), 0);
