@@ -8,7 +8,11 @@ public static class EventBus<T> where T : class
     private static readonly List<Action<T>?> _listeners = [];
     private static T? _currentInfoState;
 
-    static EventBus() => EventBusRegistry.Register(Reset);
+    static EventBus()
+    {
+        EventBusRegistry.Register(Reset);
+        EventBusRegistry.RegisterCount(() => (typeof(T).Name, _listeners.Count(listener => listener is not null)));
+    }
 
     public static void AddListener(Action<T> listener, bool instantNotify = false)
     {
