@@ -1,0 +1,54 @@
+using Lanekeepers.Game.Tests.Fixtures;
+using Simulation;
+
+namespace Lanekeepers.Game.Tests.Simulation;
+
+[Collection("Global game state")]
+public sealed class LevelRunTests
+{
+    private const double MaxSeconds = 300;
+
+    [Fact]
+    public void A_seed_gives_the_same_run_whatever_ran_before_it_in_the_process()
+    {
+        var level = new LevelRun(ContentFolders.Shipped, "Level_01", BotKind.Smart, MaxSeconds);
+
+        var alone = level.Play(5);
+        level.Play(6);
+        new LevelRun(ContentFolders.Shipped, "Level_02", BotKind.Random, MaxSeconds).Play(9);
+        var again = level.Play(5);
+
+        Assert.Equal(alone with { WallMs = 0 }, again with { WallMs = 0 });
+        Assert.NotEqual(RunOutcome.Timeout, alone.Result);
+    }
+
+    public static TheoryData<BotKind> Bots => new() { BotKind.Idle, BotKind.Random, BotKind.Smart };
+
+    [Theory]
+    [MemberData(nameof(Bots))]
+    public void Every_bot_plays_a_level_to_its_end_without_errors_and_only_the_playing_bots_move_energy(BotKind bot)
+    {
+        var run = new LevelRun(ContentFolders.Shipped, "Level_01", bot, MaxSeconds).Play(3);
+
+        Assert.NotEqual(RunOutcome.Timeout, run.Result);
+        Assert.Equal(0, run.Errors);
+        Assert.True(run.Frames > 60 && run.SimSeconds > 1.0);
+        Assert.Equal(bot == BotKind.Idle, run.Transfers == 0);
+        if (run.Result == RunOutcome.Won)
+            Assert.True(run.Kills > 0);
+    }
+
+    [Fact]
+    public void A_level_not_ended_in_time_is_a_timeout_and_the_report_reads_back_its_runs()
+    {
+        var run = new LevelRun(ContentFolders.Shipped, "Level_01", BotKind.Idle, 2).Play(1);
+        Assert.Equal(RunOutcome.Timeout, run.Result);
+        Assert.InRange(run.SimSeconds, 2.0, 2.05);
+
+        var timedOut = run with { SimSeconds = 2.0, WallMs = 210.5 };
+        var report = new SimulationReport("Level_01", BotKind.Idle, [timedOut with { Seed = 2, Result = RunOutcome.Won }, timedOut], 0.5);
+        Assert.Equal(report.Runs, SimulationReport.ReadRuns(report.ToJson()));
+        Assert.Equal((1, 0, 1, 0.5), (report.Won, report.Lost, report.Timeout, report.WinRate));
+        Assert.Contains("\"summary\":{\"runs\":2,\"won\":1,\"lost\":0,\"timeout\":1,\"winRate\":0.5", report.ToJson(), StringComparison.Ordinal);
+    }
+}
