@@ -115,6 +115,7 @@ public static class CommandLine
     {
         "--content" or "--seed" or "--level" => true,
         "--data-dir" or "--width" or "--height" or "--scene" => command != CommandKind.Simulate,
+        "--haptics" => command == CommandKind.Play,
         "--frames" or "--out" => command == CommandKind.Screenshot,
         "--benchmark-frames" => command == CommandKind.Play,
         "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
@@ -163,6 +164,14 @@ public static class CommandLine
                 }
 
                 options = options with { Level = value };
+                return null;
+            case "--haptics":
+                if (value is not ("on" or "off"))
+                {
+                    return $"option --haptics must be on or off, not {Quote(value)}";
+                }
+
+                options = options with { Haptics = value == "on" };
                 return null;
             case "--bot":
                 Simulation.BotKind? bot = value switch

@@ -30,6 +30,9 @@ public sealed record CommandLineOptions
     /// <summary>Frames to time without any frame cap, printing the median frame time (a hidden option).</summary>
     public int? BenchmarkFrames { get; init; }
 
+    /// <summary>Camera nudges for vibration on or off (remembered); none keeps the remembered choice.</summary>
+    public bool? Haptics { get; init; }
+
     /// <summary>The level scene to play or simulate.</summary>
     public string? Level { get; init; }
 

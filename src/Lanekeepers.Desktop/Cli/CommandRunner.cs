@@ -87,6 +87,7 @@ public static class CommandRunner
             Height = options.Height,
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Log = log,
+            Haptics = options.Haptics,
         };
 
         try

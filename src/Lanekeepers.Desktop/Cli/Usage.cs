@@ -4,7 +4,7 @@ public static class Usage
 {
     public const string Text =
         """
-        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H]
+        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off]
                lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
                lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers --help
@@ -29,6 +29,7 @@ public static class Usage
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
+          --haptics on|off   play: the short camera nudges that stand in for vibration, on or off (remembered; on at first)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
           --scene NAME       a development scene to play in or render (Showcase, Sandbox_Grid, Sandbox_Lane, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)

@@ -8,6 +8,7 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
 using Raylib_cs;
+using Services.Events;
 
 namespace Lanekeepers.Desktop.Hosting;
 
@@ -50,12 +51,13 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
+            PauseRequested += static () => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
             _placementFile = options.RememberWindow && options.DataFolder is not null ? new WindowPlacementFile(options.DataFolder) : null;
             var remembered = options.Width is null ? WindowPlacementCheck.BeforeWindow(_placementFile?.Load(log), log) : null;
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
             var height = options.Height ?? remembered?.Height ?? ScreenInfo.DefaultHeight;
             _window = new GameWindow(width, height, remembered, log);
-            Nudge = new CameraNudge(Runtime.Clock);
+            Nudge = new CameraNudge(Runtime.Clock) { Enabled = HapticsSetting(options.Haptics) };
             Runtime.Haptics = Nudge;
             Runtime.Analytics = new LocalAnalytics(log);
             _renderer = new SceneRenderer(log, Nudge);
@@ -76,6 +78,9 @@ public sealed class DesktopHost : IDisposable
         Runtime.FrameStarting += router.Route;
         Runtime.Scenes.Load(options.Scene);
     }
+
+    /// <summary>The key under which the player's choice of camera nudges is kept.</summary>
+    public const string HapticsKey = "DesktopHaptics";
 
     /// <summary>Raised when the player asks to pause: Esc, the window losing focus or being minimised.</summary>
     public event Action? PauseRequested;
@@ -217,6 +222,17 @@ public sealed class DesktopHost : IDisposable
         }
 
         Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{Path.GetFullPath(path)}'.");
+    }
+
+    private bool HapticsSetting(bool? chosen)
+    {
+        if (chosen is { } on)
+        {
+            Runtime.Store.SetInt(HapticsKey, on ? 1 : 0);
+            Runtime.Logger.Info($"Camera nudges for vibration turned {(on ? "on" : "off")}.");
+        }
+
+        return Runtime.Store.GetInt(HapticsKey, 1) != 0;
     }
 
     public void Dispose()

@@ -32,4 +32,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>Where pointer input comes from; none reads the window's mouse and touch screen.</summary>
     public IPointerSampler? PointerSampler { get; init; }
+
+    /// <summary>Turns the camera nudges that stand in for vibration on or off, and remembers it; none keeps the remembered choice.</summary>
+    public bool? Haptics { get; init; }
 }

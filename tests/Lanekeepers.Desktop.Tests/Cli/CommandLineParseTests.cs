@@ -47,8 +47,8 @@ public class CommandLineParseTests
     }
 
     [Fact]
-    public void PlayCanOpenALevel() =>
-        Assert.Equal(new CommandLineOptions { Level = "Level_01" }, CommandLine.Parse(["--level", "Level_01"]).Options);
+    public void PlayCanOpenALevelAndTurnTheHapticsOff() =>
+        Assert.Equal(new CommandLineOptions { Level = "Level_01", Haptics = false }, CommandLine.Parse(["--level", "Level_01", "--haptics", "off"]).Options);
 
     [Fact]
     public void ScreenshotOptionsAreRead()
@@ -75,6 +75,8 @@ public class CommandLineParseTests
     [InlineData("the simulate command needs --level NAME", "simulate", "--runs", "3")]
     [InlineData("option --data-dir does not belong to the simulate command", "simulate", "--level", "L", "--data-dir", "d")]
     [InlineData("option --runs does not belong to play", "--runs", "3")]
+    [InlineData("option --haptics must be on or off, not 'yes'", "--haptics", "yes")]
+    [InlineData("option --haptics does not belong to the simulate command", "simulate", "--level", "L", "--haptics", "off")]
     [InlineData("option --json takes no value", "simulate", "--level", "L", "--json=yes")]
     [InlineData("option --bot must be smart, random or idle, not 'clever'", "simulate", "--level", "L", "--bot", "clever")]
     [InlineData("option --runs must be a whole number from 1 to 100000, not '0'", "simulate", "--level", "L", "--runs", "0")]
