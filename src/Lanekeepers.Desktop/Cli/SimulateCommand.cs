@@ -5,18 +5,22 @@ using Simulation;
 namespace Lanekeepers.Desktop.Cli;
 
 /// <summary>
-/// <c>lanekeepers simulate</c>: plays a level headless many times with a bot and reports the runs. With more than
-/// one job, each job is a process of its own running a block of the seeds, because the game's event channels and
-/// tick registries are global: runs side by side in one process would share them.
+/// <c>lanekeepers simulate</c>: plays a level headless many times with a bot and reports the runs. Each job is a
+/// process of its own running a block of the seeds: the game's event channels and tick registries are global, so
+/// runs side by side in one process would share them; and a job process compiles the game fully optimised from the
+/// first call, which a window does not need but minutes of simulation do.
 /// </summary>
 internal static class SimulateCommand
 {
+    /// <summary>Set in the environment of a job process, which plays its runs itself.</summary>
+    public const string JobVariable = "LANEKEEPERS_SIMULATION_JOB";
+
     public static int Run(CommandLineOptions options, string contentFolder, TextWriter output, TextWriter error)
     {
         var watch = Stopwatch.StartNew();
         var firstSeed = options.Seed ?? 1;
         var jobs = Math.Clamp(options.Jobs ?? Environment.ProcessorCount, 1, options.Runs);
-        var runs = jobs == 1
+        var runs = Environment.GetEnvironmentVariable(JobVariable) is not null
             ? PlayHere(options, contentFolder, firstSeed, options.Runs)
             : PlayInProcesses(options, contentFolder, firstSeed, jobs, error);
         if (runs is null)
@@ -79,13 +83,15 @@ internal static class SimulateCommand
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        info.Environment[JobVariable] = "1";
+        info.Environment["DOTNET_TieredCompilation"] = "0";
         foreach (var arg in prefix)
             info.ArgumentList.Add(arg);
         string[] args =
         [
             "simulate", "--level", options.Level!, "--bot", SimulationReport.Name(options.Bot),
             "--runs", count.ToString(CultureInfo.InvariantCulture), "--seed", firstSeed.ToString(CultureInfo.InvariantCulture),
-            "--max-seconds", options.MaxSeconds.ToString(CultureInfo.InvariantCulture), "--content", contentFolder, "--jobs", "1", "--json",
+            "--max-seconds", options.MaxSeconds.ToString(CultureInfo.InvariantCulture), "--content", contentFolder, "--json",
         ];
         foreach (var arg in args)
             info.ArgumentList.Add(arg);
