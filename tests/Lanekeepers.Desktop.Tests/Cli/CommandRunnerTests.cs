@@ -19,6 +19,8 @@ public sealed class CommandRunnerTests
         { ["--data-dir", typeof(CommandRunnerTests).Assembly.Location], "is a file" },
         { ["screenshot", "--scene", "Showcase", "--frames", "36001", "--out", "x.png"], "from 1 to 36000" },
         { ["--benchmark-frames", "99999999"], "from 1 to 36000" },
+        { ["--level", "Level_99"], "unknown level 'Level_99'" },
+        { ["simulate", "--level", "Nowhere"], "unknown level 'Nowhere'" },
     };
 
     [Theory]
