@@ -1,5 +1,6 @@
 using Content;
 using Lanekeepers.Desktop.Hosting;
+using Lanekeepers.Desktop.Input;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 
@@ -88,6 +89,7 @@ public static class CommandRunner
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Log = log,
             Haptics = options.Haptics,
+            PointerSampler = options.BenchmarkFrames is not null && options.Level is not null ? new StartTapPointer() : null,
         };
 
         try

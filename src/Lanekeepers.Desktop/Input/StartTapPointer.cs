@@ -1,0 +1,24 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Lanekeepers.Desktop.Input;
+
+/// <summary>
+/// A pointer for timing a level: it taps the middle of the window once, a few frames in, to start the level, and
+/// is idle after that; the real mouse is not read.
+/// </summary>
+internal sealed class StartTapPointer : IPointerSampler
+{
+    private const int TapFrom = 5;
+    private const int TapFrames = 4;
+
+    private int _frame;
+
+    public void Sample(PointerFrame frame)
+    {
+        _frame++;
+        frame.MousePosition = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f);
+        frame.MouseDown = _frame >= TapFrom && _frame < TapFrom + TapFrames;
+        frame.TouchCount = 0;
+    }
+}
