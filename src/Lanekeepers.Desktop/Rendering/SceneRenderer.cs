@@ -250,9 +250,12 @@ internal sealed class SceneRenderer : IDisposable
         UseUnlit(view, fog);
         Rlgl.DisableBackfaceCulling();
 
-        // Particles add light: sparks, flames and magic glow over whatever lies behind them.
+        // Confetti and smoke cover what lies behind them; sparks, flames and magic glow add light over it, smoke included.
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        _world.Particles(_particles.Emitters, ParticleBlend.Alpha, view);
+        Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        _world.Particles(_particles.Emitters, view);
+        _world.Particles(_particles.Emitters, ParticleBlend.Additive, view);
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 
