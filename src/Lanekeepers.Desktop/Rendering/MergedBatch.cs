@@ -6,9 +6,8 @@ using Raylib_cs;
 namespace Lanekeepers.Desktop.Rendering;
 
 /// <summary>
-/// Many small shapes merged on the CPU into one vertex buffer in world space, drawn in a single call. The software
-/// rasteriser pays dearly for every draw and every instance, so this is the cheapest way to draw a crowd of
-/// characters made of parts. Attribute locations: 0 position, 2 normal, 3 colour, 5 emission (the dissolve amount in
+/// Many small shapes merged on the CPU into one vertex buffer in world space, drawn in a single call, without the
+/// triangles facing away: used for the shapes breaking up and for the outline hulls. Attribute locations: 0 position, 2 normal, 3 colour, 5 emission (the dissolve amount in
 /// alpha), 6 position relative to the shape's origin (for the dissolve noise).
 /// </summary>
 internal sealed unsafe class MergedBatch : IDisposable

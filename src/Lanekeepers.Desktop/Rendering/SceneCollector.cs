@@ -12,6 +12,8 @@ namespace Lanekeepers.Desktop.Rendering;
 /// overlays and one outline ring each, the rings one outside the other.
 /// Shadow casters are gathered into shadow groups: the largest objects whose casters fit in
 /// <see cref="MaxGroupSize"/> across (a character, a tree), each of which gets one soft shadow.
+/// A <see cref="LodGroup"/> chooses its level from how tall it shows before its renderers are looked at, and the
+/// renderers of the level it does not show are left out as if they were switched off.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -129,6 +131,15 @@ internal sealed class SceneCollector
         return new Bounds(model.Translation - half, model.Translation + half);
     }
 
+    /// <summary>How many pixels tall a group shows; its height runs along its object's up axis, scale included.</summary>
+    public static float ScreenHeight(LodGroup group, in FrameView view)
+    {
+        var m = group.Transform.WorldMatrix;
+        var up = new Vector3(m.M21, m.M22, m.M23) * group.Height;
+        var depth = Vector3.Dot(m.Translation + up * 0.5f - view.Position, view.Forward);
+        return up.Length() * view.PixelsPerUnitAt(depth);
+    }
+
     private static Vector3[] CreateShapeExtents()
     {
         var extents = new Vector3[ShapeCount];
@@ -169,13 +180,14 @@ internal sealed class SceneCollector
         }
 
         var components = gameObject.Components;
+        ChooseLevels(components);
 
         var total = Bounds.Empty;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case MeshRenderer { IsActiveAndEnabled: true } renderer:
+                case MeshRenderer { IsActiveAndEnabled: true } renderer when LodGroup.IsShown(renderer):
                     total = total.Union(AddRenderer(renderer, outlined));
                     break;
                 case LineRenderer { IsActiveAndEnabled: true } line:
@@ -228,7 +240,7 @@ internal sealed class SceneCollector
     {
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer { IsActiveAndEnabled: true, CastShadows: true } renderer)
+            if (components[i] is MeshRenderer { IsActiveAndEnabled: true, CastShadows: true } renderer && LodGroup.IsShown(renderer))
             {
                 var instance = InstanceOf(renderer, null);
                 var bounds = BoundsOf(instance.Model, renderer.Shape);
@@ -236,6 +248,21 @@ internal sealed class SceneCollector
                 {
                     ShadowGroups.Add(bounds);
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Chooses the level of each group on the object from how tall it shows at its middle's depth, before any of the
+    /// object's renderers is looked at.
+    /// </summary>
+    private void ChooseLevels(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LodGroup { IsActiveAndEnabled: true } group)
+            {
+                group.Choose(ScreenHeight(group, _view));
             }
         }
     }

@@ -16,9 +16,10 @@ namespace Lanekeepers.Desktop.Rendering;
 /// Draws one frame of the engine into its place in the window. The order keeps hidden pixels from being shaded:
 /// shadow casters nearest first, then the ground, soft shadows on it, the sky where nothing else is, outlines,
 /// lines, see-through shapes and particles; then world-space panels and the screen-space interface on top.
-/// The software rasteriser this must run well on pays for every draw call and every triangle, so the casters, the
-/// breaking-up shapes and the outlines are each merged into one draw (without the triangles facing away), the
-/// ground and see-through shapes are drawn instanced, and round shapes get fewer triangles the smaller they show.
+/// The software rasteriser this must run well on pays for every draw call and every triangle, so the breaking-up
+/// shapes and the outlines are each merged into one draw (without the triangles facing away), the casters, the
+/// ground and see-through shapes are drawn instanced, round shapes get fewer triangles the smaller they show and
+/// characters far away leave out their small parts.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -39,8 +40,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _flat;
     private readonly ShaderProgram _dissolve;
-    private readonly ShaderProgram _merged;
-    private readonly MergedBatch _mergedCasters = new();
     private readonly MergedBatch _mergedDissolving = new();
     private readonly MergedBatch _mergedOutlines = new();
     private readonly ShaderProgram _outline;
@@ -83,7 +82,6 @@ internal sealed class SceneRenderer : IDisposable
         _lit = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl");
         _flat = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "FLAT");
         _dissolve = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "MERGED", "DISSOLVE");
-        _merged = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "MERGED");
         _outline = new ShaderProgram("outline.vs.glsl", "outline.fs.glsl");
         _unlit = new ShaderProgram("unlit.vs.glsl", "unlit.fs.glsl");
         _sky = new ShaderProgram("sky.vs.glsl", "sky.fs.glsl");
@@ -152,8 +150,6 @@ internal sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _flat.Dispose();
         _dissolve.Dispose();
-        _merged.Dispose();
-        _mergedCasters.Dispose();
         _mergedDissolving.Dispose();
         _mergedOutlines.Dispose();
         _outline.Dispose();
@@ -199,7 +195,6 @@ internal sealed class SceneRenderer : IDisposable
         Prepare(_lit, view, light, lightDirection, fog);
         Prepare(_flat, view, light, lightDirection, fog);
         Prepare(_dissolve, view, light, lightDirection, fog);
-        Prepare(_merged, view, light, lightDirection, fog);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -210,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var batches = _collector.Batches;
         MeshTriangles = 0;
-        DrawMerged(batches, _mergedCasters, _merged, static b => b.Casters, view.Position, outline: false);
+        DrawCasters(batches, view.Position);
 
         // The rasteriser starts on the casters while the rest is put together. Each hand-over has a fixed cost of its
         // own (measured at 0.2 to 0.5 ms), so this is the only one before the frame is shown.
@@ -250,15 +245,35 @@ internal sealed class SceneRenderer : IDisposable
         UseUnlit(view, fog);
         Rlgl.DisableBackfaceCulling();
 
-        // Particles add light: sparks, flames and magic glow over whatever lies behind them.
+        // Confetti and smoke cover what lies behind them; sparks, flames and magic glow add light over it, smoke included.
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        _world.Particles(_particles.Emitters, ParticleBlend.Alpha, view);
+        Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        _world.Particles(_particles.Emitters, view);
+        _world.Particles(_particles.Emitters, ParticleBlend.Additive, view);
         Raylib.EndBlendMode();
         Raylib.EndShaderMode();
 
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The shadow casters, instanced by shape and nearest first within each, every one lit per pixel (flat faces too,
+    /// for their shine and rim). Putting them together on the CPU would drop the triangles facing away, but the
+    /// rasteriser transforms them faster than the CPU does.
+    /// </summary>
+    private void DrawCasters(ShapeBatch[] batches, Vector3 viewer)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < batches.Length; i++)
+        {
+            batches[i].SortCastersNearFirst(viewer);
+        }
+
+        _prepareTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        DrawPass(batches, static b => b.Casters, static p => p.Casters, _lit);
     }
 
     /// <summary>
@@ -486,11 +501,14 @@ internal sealed class SceneRenderer : IDisposable
 
         public InstanceBatch Receivers { get; } = new(geometry);
 
+        public InstanceBatch Casters { get; } = new(geometry);
+
         public InstanceBatch Transparent { get; } = new(geometry);
 
         public void Dispose()
         {
             Receivers.Dispose();
+            Casters.Dispose();
             Transparent.Dispose();
         }
     }

@@ -33,6 +33,28 @@ internal sealed class ShapeBatch
     /// Puts the smaller receivers first (a tile before the lane it lies on, the lane before the field around it), so
     /// that the larger ones are rejected by depth where the smaller cover them.
     /// </summary>
+    /// <summary>Puts the nearer casters first, so that what they hide is rejected by its depth before it is shaded.</summary>
+    public void SortCastersNearFirst(Vector3 viewer)
+    {
+        var list = Casters;
+        if (list.Count < 2)
+        {
+            return;
+        }
+
+        if (_keys.Length < list.Count)
+        {
+            _keys = new float[Math.Max(list.Count, _keys.Length * 2)];
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            _keys[i] = Vector3.DistanceSquared(list[i].Model.Translation, viewer);
+        }
+
+        list.SortByKeys(_keys);
+    }
+
     public void SortReceivers()
     {
         var list = Receivers;

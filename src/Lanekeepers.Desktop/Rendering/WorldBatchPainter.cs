@@ -79,7 +79,8 @@ internal sealed class WorldBatchPainter : IDisposable
         Rlgl.End();
     }
 
-    public void Particles(IReadOnlyList<ParticleEmitter> emitters, in FrameView view)
+    /// <summary>The particles of the emitters whose effects lie over the picture the given way.</summary>
+    public void Particles(IReadOnlyList<ParticleEmitter> emitters, ParticleBlend blend, in FrameView view)
     {
         var right = view.Right * 0.5f;
         var up = view.Up * 0.5f;
@@ -90,6 +91,11 @@ internal sealed class WorldBatchPainter : IDisposable
         {
             var emitter = emitters[e];
             var effect = emitter.Effect;
+            if (effect.Blend != blend)
+            {
+                continue;
+            }
+
             var particles = emitter.Particles;
             for (var i = 0; i < particles.Length; i++)
             {

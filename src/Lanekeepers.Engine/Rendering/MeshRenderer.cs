@@ -16,4 +16,10 @@ public class MeshRenderer : Component
     public Vector3 LocalSize { get; set; } = Vector3.One;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>The group whose level decides whether this renderer is drawn, if any; see <see cref="Rendering.LodGroup"/>.</summary>
+    public LodGroup? LodGroup { get; internal set; }
+
+    /// <summary>The level of <see cref="LodGroup"/> this renderer is drawn at.</summary>
+    public LodLevel LodLevel { get; internal set; }
 }

@@ -38,6 +38,8 @@ public sealed class ParticleEffect : Component
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
+    public ParticleBlend Blend { get; set; } = ParticleBlend.Additive;
+
     /// <summary>Gravity acting on the particles, in world units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -4f, 0f);
 

@@ -191,6 +191,50 @@ public sealed class SceneCollectorTests : IDisposable
         Assert.Equal(2.7f, group.Max.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, false)]
+    [InlineData(60f, 1f, true)]
+    [InlineData(0f, 0.1f, true)]
+    public void A_character_shows_its_low_detail_set_once_it_shows_shorter_than_its_threshold(float z, float scale, bool low)
+    {
+        var body = Part("Body", null, PrimitiveShape.Capsule, new Vector3(0f, 0f, z));
+        body.Transform.LocalScale = new Vector3(scale);
+        var group = body.AddComponent<LodGroup>();
+        group.Height = 2f;
+        group.LowDetailBelowPixels = 40f;
+        var hand = Part("Hand", body, PrimitiveShape.Sphere, new Vector3(0.5f, 1f, 0f)).GetComponent<MeshRenderer>()!;
+        hand.Material.Color = new Color(1f, 0f, 0f);
+        group.AddFullDetail(hand);
+        var blob = Part("Blob", body, PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f)).GetComponent<MeshRenderer>()!;
+        blob.Material.Color = new Color(0f, 1f, 0f);
+        group.AddLowDetail(blob);
+
+        _collector.Collect(_host.Runtime, _view);
+
+        var casters = All(b => b.Casters);
+        Assert.Equal(2, casters.Count);
+        Assert.Equal(low ? 0 : 1, casters.Count(c => c.Color.X == 1f && c.Color.Y == 0f));
+        Assert.Equal(low ? 1 : 0, casters.Count(c => c.Color.X == 0f && c.Color.Y == 1f));
+    }
+
+    [Fact]
+    public void A_character_s_screen_height_follows_its_scale_and_distance()
+    {
+        var near = new GameObject("Near").AddComponent<LodGroup>();
+        near.Height = 2f;
+        var far = new GameObject("Far").AddComponent<LodGroup>();
+        far.Height = 2f;
+        far.Transform.Position = new Vector3(0f, 0f, 40f);
+        var big = new GameObject("Big").AddComponent<LodGroup>();
+        big.Height = 2f;
+        big.Transform.LocalScale = new Vector3(2f);
+
+        var nearHeight = SceneCollector.ScreenHeight(near, _view);
+
+        Assert.InRange(SceneCollector.ScreenHeight(far, _view), 1f, nearHeight * 0.5f);
+        Assert.InRange(SceneCollector.ScreenHeight(big, _view), nearHeight * 1.5f, nearHeight * 2.5f);
+    }
+
     public void Dispose() => _host.Dispose();
 
     private List<InstanceData> All(Func<ShapeBatch, InstanceList> pass)

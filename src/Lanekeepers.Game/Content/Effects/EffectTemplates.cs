@@ -91,6 +91,7 @@ public sealed class EffectTemplates
         smoke.StartColor = new Color(0.32f, 0.22f, 0.38f, 0.85f);
         smoke.EndColor = new Color(0.55f, 0.5f, 0.6f, 0f);
         smoke.Gravity = new Vector3(0f, 1.4f, 0f);
+        smoke.Blend = ParticleBlend.Alpha;
 
         var embers = Emitter(root, "Embers", new Vector3(0f, 0.5f, 0f), burst: 18, lifetime: 0.8f, speed: 3.2f, spread: 80f);
         embers.PlayOnEnable = true;
@@ -117,6 +118,7 @@ public sealed class EffectTemplates
             confetti.StartColor = colours[i];
             confetti.EndColor = colours[i].WithAlpha(0f);
             confetti.Gravity = new Vector3(0f, -3.5f, 0f);
+            confetti.Blend = ParticleBlend.Alpha;
         }
 
         var fireworks = Emitter(root, "Fireworks", new Vector3(0f, 2.2f, 0f), burst: 70, lifetime: 1.4f, speed: 4.5f, spread: 180f);

@@ -96,6 +96,7 @@ internal static class EnemyFigure
         poser.SetPart(CharacterPart.Weapon, weapon?.Transform);
         poser.SetPart(CharacterPart.LeftLeg, legs[0].Transform);
         poser.SetPart(CharacterPart.RightLeg, legs[1].Transform);
+        LowDetail(body, kind, neck + headSize);
         return new Parts(body, animator, provider, poser, neck + headSize, shoulderX * 2f + limb);
     }
 
@@ -280,6 +281,35 @@ internal static class EnemyFigure
                 return null;
         }
     }
+
+    /// <summary>
+    /// The figure a few dozen pixels tall: body, head, limbs, glowing eyes and what marks the kind (horns, helmet and
+    /// club, hood and rags, axe, boulders, cracks and moss, core and crown); hands, feet and the small trimmings are left out.
+    /// The parts kept are the full figure's own, so they keep its materials, tints and dissolving.
+    /// </summary>
+    private static void LowDetail(GameObject body, Kind kind, float height)
+    {
+        var lod = body.AddComponent<LodGroup>();
+        lod.Height = height;
+        var renderers = new List<MeshRenderer>();
+        body.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            if (OnlyAtFullDetail(kind, renderer.GameObject.Name))
+            {
+                lod.AddFullDetail(renderer);
+            }
+        }
+    }
+
+    private static bool OnlyAtFullDetail(Kind kind, string part) => part is "Hand" or "Foot" || kind switch
+    {
+        Kind.Imp => part is "Tip" or "Ear" or "Belly" or "Tail",
+        Kind.Raider => part is "Eye L" or "Eye R" or "Spike" or "Handle",
+        Kind.Ghoul => part is "Claw",
+        Kind.Brute => part is "Spike" or "Belt" or "Jaw",
+        _ => part is "Tip" or "Spike",
+    };
 
     /// <summary>Two horns curving up and out from the top of the head, in two segments each.</summary>
     private static void Horns(GameObject head, float headSize, float length, Color color, float spread)

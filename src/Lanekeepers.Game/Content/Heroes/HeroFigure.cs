@@ -96,7 +96,29 @@ internal static class HeroFigure
         poser.SetPart(CharacterPart.LeftArm, leftArm.Transform);
         poser.SetPart(CharacterPart.RightArm, rightArm.Transform);
         poser.SetPart(CharacterPart.Weapon, weapon?.Transform);
+        LowDetail(body, TopHeight(race, level));
         return body;
+    }
+
+    /// <summary>
+    /// The figure a few dozen pixels tall: body, skirt or robe, head, helmet and horns or hat, sleeves, pauldrons,
+    /// the hammer's head or the staff and its orb, and the shield; boots, eyes, trims, gems and the crown's points are
+    /// left out. The parts kept are the full figure's own, so they keep its materials and tints.
+    /// </summary>
+    private static void LowDetail(GameObject body, float height)
+    {
+        var lod = body.AddComponent<LodGroup>();
+        lod.Height = height;
+        var renderers = new List<MeshRenderer>();
+        body.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.GameObject.Name is "Boot L" or "Boot R" or "Belt" or "Hem" or "Sash" or "Eye L" or "Eye R" or "Rim" or "Tip"
+                or "Star" or "Hand" or "Handle" or "Pommel" or "Band Front" or "Band Back" or "Claw" or "Boss" or "Level Gem" or "Point")
+            {
+                lod.AddFullDetail(renderer);
+            }
+        }
     }
 
     /// <summary>A steel dome with two big horns and a crest in the race colour along the top.</summary>

@@ -1,0 +1,8 @@
+namespace Lanekeepers.Engine.Rendering;
+
+/// <summary>Which of its two sets of renderers a <see cref="LodGroup"/> shows.</summary>
+public enum LodLevel
+{
+    Full,
+    Low,
+}
