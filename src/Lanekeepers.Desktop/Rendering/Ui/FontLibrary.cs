@@ -84,12 +84,20 @@ internal sealed unsafe class FontLibrary : IDisposable
         UnloadAll();
     }
 
-    /// <summary>Sizes are rounded up to a few steps so a resize does not load a font per pixel.</summary>
+    /// <summary>
+    /// Sizes are rounded up to steps about a tenth apart, so that text changing size every frame (a label in the
+    /// world while the camera moves, a resize) does not load a font per pixel; the text is drawn at its own size.
+    /// </summary>
     internal static int Bucket(float pixelSize)
     {
         var size = (int)MathF.Ceiling(MathF.Max(6f, pixelSize));
-        var step = size <= 24 ? 1 : size <= 64 ? 2 : 4;
-        return (size + step - 1) / step * step;
+        if (size <= 16)
+            return size;
+
+        var bucket = 16f;
+        while (bucket < size)
+            bucket *= 1.1f;
+        return (int)MathF.Ceiling(bucket);
     }
 
     private Font Load(string path, int size)

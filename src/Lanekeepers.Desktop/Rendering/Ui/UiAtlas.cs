@@ -65,6 +65,8 @@ internal sealed unsafe class UiAtlas : IDisposable
 
         if (!TryPlace(image.Width, image.Height, out var x, out var y))
         {
+            // Quads already queued this frame still point into the old pictures: draw them before they go.
+            Rlgl.DrawRenderBatchActive();
             Reset(clear: true);
             Cleared?.Invoke();
             if (!TryPlace(image.Width, image.Height, out x, out y))
