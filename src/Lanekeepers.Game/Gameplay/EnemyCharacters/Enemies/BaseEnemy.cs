@@ -35,12 +35,20 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     private float _currentHealth;
     private Vector3 _modelScale = Vector3.One;
 
-    // The steps of the appear and death sequences, made once so that a life allocates nothing.
+    // The steps of the appear and death sequences, made with the instance so that no life allocates.
+    private readonly Action _afterDeathGray;
+    private readonly Action _afterAppearHidden;
+    private readonly Action _onAppeared;
+    private readonly Action _release;
     private Action? _deathCallback;
-    private Action? _afterDeathGray;
-    private Action? _afterAppearHidden;
-    private Action? _onAppeared;
-    private Action? _release;
+
+    protected BaseEnemy()
+    {
+        _afterDeathGray = AfterDeathGray;
+        _afterAppearHidden = AfterAppearHidden;
+        _onAppeared = OnAppeared;
+        _release = Release;
+    }
 
     public event Action? EnemyHasReachedHeroZoneEvent;
 
@@ -124,7 +132,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         _ragdollController?.AddImpulse(collisionForce);
         _isAlive = false;
         SendDieEvent();
-        PlayDeathFX(_release ??= Release);
+        PlayDeathFX(_release);
     }
 
     /// <summary>A hit reaction without damage.</summary>
@@ -164,7 +172,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         if (_viewController is null)
             AfterDeathGray();
         else
-            _viewController.SetGrayColor(_viewSettings.SetDeathColorDuration, _afterDeathGray ??= AfterDeathGray);
+            _viewController.SetGrayColor(_viewSettings.SetDeathColorDuration, _afterDeathGray);
     }
 
     public void SetModelRandomScale() => SetScale(GameRandom.Range(_viewSettings.MinScale, _viewSettings.MaxScale));
@@ -246,7 +254,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         if (_viewController is null)
             AfterAppearHidden();
         else
-            _viewController.SetDissolvedProgress(1f, 0f, _afterAppearHidden ??= AfterAppearHidden);
+            _viewController.SetDissolvedProgress(1f, 0f, _afterAppearHidden);
     }
 
     private void AfterAppearHidden()
@@ -254,7 +262,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         if (_viewController is null)
             OnAppeared();
         else
-            _viewController.SetDissolvedProgress(0f, APPEAR_DURATION, _onAppeared ??= OnAppeared);
+            _viewController.SetDissolvedProgress(0f, APPEAR_DURATION, _onAppeared);
     }
 
     private void AfterDeathGray()
