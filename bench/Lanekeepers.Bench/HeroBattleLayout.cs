@@ -18,10 +18,10 @@ internal sealed record HeroBattleLayout(int Columns, int Rows, float NearAimZ, f
 
     /// <summary>
     /// One row of 28: every hero shoots straight at 10 m/s at targets 400 to 500 m away, so a shell is airborne for 40
-    /// to 50 s and about 500 are in flight at any time. The warm-up outlasts the longest flight, so the shell pools
-    /// have settled when the measurement starts.
+    /// to 50 s and about 500 are in flight at any time. The warm-up outlasts the longest flight well, so that the
+    /// shell pools have settled and the physics engine's buffers have grown to the crowd when the measurement starts.
     /// </summary>
-    public static HeroBattleLayout Row { get; } = new(Columns: 28, Rows: 1, NearAimZ: 400f, FarAimZ: 500f, WallZ: 550f, ShellLifetime: 60f, WarmUpSeconds: 90f);
+    public static HeroBattleLayout Row { get; } = new(Columns: 28, Rows: 1, NearAimZ: 400f, FarAimZ: 500f, WallZ: 550f, ShellLifetime: 60f, WarmUpSeconds: 150f);
 
     /// <summary>Half the width of the grid's lanes, a metre past the outer ones on each side.</summary>
     public float HalfWidth => Columns - 1f + 1f;

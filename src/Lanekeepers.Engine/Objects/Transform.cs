@@ -19,6 +19,10 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    // Set when a child works out its world pose, cleared when all children are marked dirty: without it, marking
+    // skips the children, whose world poses nobody has read since.
+    private bool _hasCleanChild;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -252,6 +256,12 @@ public sealed class Transform : Component
     private void MarkSubtreeDirty()
     {
         _worldDirty = true;
+        if (!_hasCleanChild)
+        {
+            return;
+        }
+
+        _hasCleanChild = false;
         var children = CollectionsMarshal.AsSpan(_children);
         for (var i = 0; i < children.Length; i++)
         {
@@ -280,6 +290,7 @@ public sealed class Transform : Component
         {
             _world = local * _parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _parent._hasCleanChild = true;
         }
 
         _worldDirty = false;
