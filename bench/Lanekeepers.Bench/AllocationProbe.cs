@@ -4,7 +4,8 @@ namespace Lanekeepers.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Lanekeepers.Bench -- probe [frames] [crowd]`: warms <see cref="HeroBattleScene"/>
-/// (with the enemy crowd of <see cref="CrowdFrameBenchmarks"/> when asked) up, then counts the bytes this thread allocates over the frames. Exits 1 when any frame allocated.
+/// (with the enemy crowd of <see cref="CrowdFrameBenchmarks"/> when asked) up, then counts the bytes this thread allocates over the frames,
+/// and the fewest and most shells in flight over as many frames again. Exits 1 when any frame allocated.
 /// </summary>
 internal static class AllocationProbe
 {
@@ -15,7 +16,7 @@ internal static class AllocationProbe
         var frames = counts.Length > 0 ? int.Parse(counts[0], System.Globalization.CultureInfo.InvariantCulture) : 3_600;
         using var scene = crowd ? CrowdFrameBenchmarks.Create() : new HeroBattleScene();
         var (active, airborne) = scene.CountShells();
-        Console.WriteLine($"{scene.HeroCount} heroes, {active} shells in use ({airborne} airborne) after {HeroBattleScene.WarmUpSeconds} s");
+        Console.WriteLine($"{scene.HeroCount} heroes, {active} shells in use ({airborne} airborne) after {scene.Layout.WarmUpSeconds} s");
 
         using var sampler = new AllocationSampler();
         var logged = scene.Host.Log.Count;
@@ -32,6 +33,16 @@ internal static class AllocationProbe
         for (var i = logged; i < scene.Host.Log.Count; i++)
             Console.WriteLine($"  log: {scene.Host.Log[i].Level} {scene.Host.Log[i].Message}");
         sampler.Report(Console.Out);
+
+        var (fewest, most) = (int.MaxValue, 0);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            scene.Host.Step();
+            (_, airborne) = scene.CountShells();
+            (fewest, most) = (Math.Min(fewest, airborne), Math.Max(most, airborne));
+        }
+
+        Console.WriteLine($"{fewest} to {most} shells airborne over {frames} more frames");
         return allocated == 0 ? 0 : 1;
     }
 }

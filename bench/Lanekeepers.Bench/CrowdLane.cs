@@ -22,8 +22,13 @@ internal sealed class CrowdLane : Component, IEnemySource, ITick, IFactoryStorag
     private float _nearZ;
     private float _farZ;
     private Random _random = new(0);
+    private readonly Action<BaseEnemy> _onDie;
 
-    public CrowdLane() => ActiveEnemyPositions = new AimPoints(_enemies);
+    public CrowdLane()
+    {
+        ActiveEnemyPositions = new AimPoints(_enemies);
+        _onDie = OnDie;
+    }
 
     public IEnumerable<Vector3> ActiveEnemyPositions { get; }
 
@@ -69,7 +74,7 @@ internal sealed class CrowdLane : Component, IEnemySource, ITick, IFactoryStorag
         if (!_enemies.Contains(entry))
         {
             _enemies.Add(entry);
-            enemy.DieEvent += OnDie;
+            enemy.DieEvent += _onDie;
         }
 
         var x = (float)(_random.NextDouble() * 2 - 1) * _halfWidth;
@@ -79,7 +84,7 @@ internal sealed class CrowdLane : Component, IEnemySource, ITick, IFactoryStorag
 
     private void OnDie(BaseEnemy enemy)
     {
-        enemy.DieEvent -= OnDie;
+        enemy.DieEvent -= _onDie;
         _enemies.Remove(enemy);
         UnitDestroyEvent?.Invoke();
     }

@@ -14,35 +14,30 @@ using Lanekeepers.Engine.Rendering;
 namespace Lanekeepers.Bench;
 
 /// <summary>
-/// A level in full swing without enemies: 28 heroes of levels 1 to 6 from the shipped content on a 4 × 7 grid,
-/// attacking aim points that walk down their lanes far away, so that about 200 shells are in flight at any time.
-/// Straight shots end on a destroying wall behind the lane, lobbed ones land and lie until their lifetime ends.
+/// A level in full swing: 28 heroes of levels 1 to 6 from the shipped content laid out by a <see cref="HeroBattleLayout"/>,
+/// attacking aim points that walk down their lanes far away (or the targets a caller gives). Straight shots end on a
+/// target or on a destroying wall behind the lane, lobbed ones land and lie until their lifetime ends.
 /// </summary>
 internal sealed class HeroBattleScene : IDisposable
 {
-    public const int Columns = 4;
-    public const int Rows = 7;
-    public const float ShellLifetime = 18f;
-    public const float WarmUpSeconds = 40f;
-
     private const float ColumnSpacing = 2f;
     private const float RowSpacing = 1.5f;
-    public const float NearAimZ = 60f;
-    public const float FarAimZ = 140f;
     private const float AimSpeed = 2f;
-    private const float WallZ = 170f;
 
     // Heroes per level, 1 to 6, half of each race: 28 in all. Each shell pool grows in steps of 16 and gives a step
-    // back when more than one lies free; three heroes of a template keep about 25 of its shells in use, one about 8,
-    // away from the step edges, so that the pools settle (two heroes, about 14, would grow and shrink a pool for ever).
+    // back when more than one lies free; on the grid, three heroes of a template keep about 25 of its shells in use,
+    // one about 8, away from the step edges, so that the pools settle (two heroes, about 14, would grow and shrink a
+    // pool for ever). The row's counts settle too.
     private static readonly int[] HeroesPerLevel = [6, 6, 6, 6, 2, 2];
 
     private readonly GameEntityManager _entities = new();
     private readonly List<Shell> _shells = [];
 
+    /// <param name="layout">Grid, wall and shell lifetime; <see cref="HeroBattleLayout.Grid"/> by default.</param>
     /// <param name="enemies">The heroes' targets, given the content and the x of each lane; by default aim points that walk down the lanes.</param>
-    public HeroBattleScene(int seed = 7, Func<LoadedContent, float[], IEnemySource>? enemies = null)
+    public HeroBattleScene(int seed = 7, HeroBattleLayout? layout = null, Func<LoadedContent, float[], IEnemySource>? enemies = null)
     {
+        Layout = layout ?? HeroBattleLayout.Grid;
         _entities.Clear();
         Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         var content = GameRoot.Compose(Host.Runtime, RepositoryContent.Folder);
@@ -50,31 +45,33 @@ internal sealed class HeroBattleScene : IDisposable
         foreach (var data in config.HeroCharacterSettings.HeroData)
         {
             if (data.ShellPrefab?.GetComponent<Shell>() is { } shell)
-                shell.Lifetime = ShellLifetime;
+                shell.Lifetime = Layout.ShellLifetime;
         }
 
-        var laneX = new float[Columns];
-        for (var column = 0; column < Columns; column++)
-            laneX[column] = (column - (Columns - 1) / 2f) * ColumnSpacing;
+        var laneX = new float[Layout.Columns];
+        for (var column = 0; column < Layout.Columns; column++)
+            laneX[column] = (column - (Layout.Columns - 1) / 2f) * ColumnSpacing;
 
         Grid = new GameObject("Hero Grid").AddComponent<HeroGridController>();
-        for (var row = 0; row < Rows; row++)
+        for (var row = 0; row < Layout.Rows; row++)
         {
-            for (var column = 0; column < Columns; column++)
+            for (var column = 0; column < Layout.Columns; column++)
                 Grid.AddCell(Cell(laneX[column], row * RowSpacing));
         }
 
-        Grid.Init(config.HeroGridSettings, config.HeroCharacterSettings, enemies?.Invoke(content, laneX) ?? new LaneEnemySource(laneX, NearAimZ, FarAimZ, AimSpeed));
+        Grid.Init(config.HeroGridSettings, config.HeroCharacterSettings, enemies?.Invoke(content, laneX) ?? new LaneEnemySource(laneX, Layout.NearAimZ, Layout.FarAimZ, AimSpeed));
         for (var level = 1; level <= HeroesPerLevel.Length; level++)
             Grid.TrySpawnHeroesByRace(Races(HeroesPerLevel[level - 1], level), level);
 
         var wall = new GameObject("Shell Wall");
-        wall.Transform.Position = new Vector3(0f, 0f, WallZ);
+        wall.Transform.Position = new Vector3(0f, 0f, Layout.WallZ);
         wall.AddComponent<ShellDestroyableZone>();
         new GameObject("Level Process").AddComponent<LevelProcessDriver>();
 
-        Host.StepSeconds(WarmUpSeconds);
+        Host.StepSeconds(Layout.WarmUpSeconds);
     }
+
+    public HeroBattleLayout Layout { get; }
 
     public HeadlessHost Host { get; }
 

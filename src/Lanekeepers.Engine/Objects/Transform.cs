@@ -1,9 +1,13 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lanekeepers.Engine.Mathematics;
 
 namespace Lanekeepers.Engine.Objects;
 
-/// <summary>Position, rotation and scale of a scene object, relative to its parent.</summary>
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent. The world pose is worked out when it is
+/// read; setting a local value it already has changes nothing, so it leaves the cached world poses below it alone.
+/// </summary>
 public sealed class Transform : Component
 {
     private readonly List<Transform> _children = new();
@@ -14,6 +18,10 @@ public sealed class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+
+    // Set when a child works out its world pose, cleared when all children are marked dirty: without it, marking
+    // skips the children, whose world poses nobody has read since.
+    private bool _hasCleanChild;
 
     public Transform? Parent => _parent;
 
@@ -42,6 +50,11 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -52,7 +65,13 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = rotation;
             MarkDirty();
         }
     }
@@ -62,6 +81,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }
@@ -222,15 +246,30 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_worldDirty)
+        if (!_worldDirty)
+        {
+            MarkSubtreeDirty();
+        }
+    }
+
+    // A clean pose has clean ancestors, so a dirty child's subtree is dirty already and is not walked.
+    private void MarkSubtreeDirty()
+    {
+        _worldDirty = true;
+        if (!_hasCleanChild)
         {
             return;
         }
 
-        _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
+        _hasCleanChild = false;
+        var children = CollectionsMarshal.AsSpan(_children);
+        for (var i = 0; i < children.Length; i++)
         {
-            _children[i].MarkDirty();
+            var child = children[i];
+            if (!child._worldDirty)
+            {
+                child.MarkSubtreeDirty();
+            }
         }
     }
 
@@ -251,6 +290,7 @@ public sealed class Transform : Component
         {
             _world = local * _parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+            _parent._hasCleanChild = true;
         }
 
         _worldDirty = false;

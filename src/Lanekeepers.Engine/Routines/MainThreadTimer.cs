@@ -3,8 +3,8 @@ namespace Lanekeepers.Engine.Routines;
 /// <summary>
 /// A reusable one-shot wait for work that waits again and again (a character's state machine): each
 /// <see cref="Start"/> runs the callback as <c>await MainThread.Delay(milliseconds)</c> would resume, and allocates
-/// nothing once the timer has run. A start replaces the pending run; <see cref="Cancel"/> drops it. A failure in the
-/// callback is logged and the frame goes on.
+/// nothing (made while an engine runs, not even its first start). A start replaces the pending run;
+/// <see cref="Cancel"/> drops it. A failure in the callback is logged and the frame goes on.
 /// </summary>
 public sealed class MainThreadTimer
 {
@@ -15,6 +15,12 @@ public sealed class MainThreadTimer
     {
         ArgumentNullException.ThrowIfNull(callback);
         _callback = callback;
+
+        // Made up front on the engine running now, so that a timer first started late in a game allocates nothing then.
+        if (EngineRuntime.Current is { } runtime)
+        {
+            _wait = MainThreadWait.Reusable(runtime.MainThread);
+        }
     }
 
     /// <summary>A run is waiting for its due time.</summary>

@@ -1,5 +1,6 @@
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
 
 namespace Lanekeepers.Engine.Tweening;
 
@@ -7,46 +8,56 @@ namespace Lanekeepers.Engine.Tweening;
 /// One running value animation. It ends exactly on its end value and then calls its completion callback; one of
 /// duration 0 does so inside the call that starts it, and a callback added to a completed tween runs inside
 /// <see cref="OnComplete"/>. A tween whose linked object has been destroyed, or that a newer tween of its
-/// property replaced, ends silently: it never writes again and never completes.
+/// property replaced, ends silently: it never writes again and never completes. A caller that owns a tween may hand
+/// it back to be started again for a new request (see <see cref="Tweens"/>); it is then that request's tween.
 /// </summary>
 public sealed class Tween
 {
     // Frame deltas are rounded floats, so their sum can fall just short of a duration the frames have reached.
     private const double EndTolerance = 1e-4;
 
-    private readonly Action<float> _apply;
-    private readonly Action _applyEnd;
     private readonly Logger _logger;
+    private Action<float>? _apply;
+    private Action? _applyEnd;
     private Action? _onComplete;
     private double _elapsed;
 
+    // A material tween writes its property itself, so that starting one again allocates nothing.
+    private Material? _material;
+    private string? _property;
+    private Mathematics.Color _startColor;
+    private Mathematics.Color _endColor;
+    private float _startFloat;
+    private float _endFloat;
+
     internal Tween(float duration, GameObject? link, TweenTarget? target, Action<float> apply, Action applyEnd, Ease ease, Logger logger)
     {
-        // Also sends NaN to 0.
-        Duration = duration > 0f ? duration : 0f;
-        Link = link;
-        Target = target;
+        _logger = logger;
+        Begin(duration, link, target, ease);
         _apply = apply;
         _applyEnd = applyEnd;
-        Ease = ease;
-        _logger = logger;
     }
 
-    public float Duration { get; }
+    internal Tween(Logger logger) => _logger = logger;
+
+    public float Duration { get; private set; }
 
     public Ease Ease { get; private set; }
 
-    public GameObject? Link { get; }
+    public GameObject? Link { get; private set; }
 
     /// <summary>The property this tween writes; none for a tween of its own setter.</summary>
-    internal TweenTarget? Target { get; }
+    internal TweenTarget? Target { get; private set; }
 
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
 
     public bool IsComplete { get; private set; }
 
     /// <summary>Keeps running while the game is paused (for the interface).</summary>
     public bool IgnoresPause { get; private set; }
+
+    /// <summary>Counts the starts of this tween object, so that the runner tells its current run from an earlier one.</summary>
+    internal int Run { get; private set; }
 
     public Tween SetEase(Ease ease)
     {
@@ -98,6 +109,26 @@ public sealed class Tween
         IsActive = false;
     }
 
+    /// <summary>Readies this object for a new run towards a material's colour.</summary>
+    internal void BeginColor(Material material, string property, Mathematics.Color end, float duration, GameObject? link, Ease ease)
+    {
+        Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialColor, property), ease);
+        _material = material;
+        _property = property;
+        _startColor = material.GetColor(property);
+        _endColor = end;
+    }
+
+    /// <summary>Readies this object for a new run towards a material's float.</summary>
+    internal void BeginFloat(Material material, string property, float end, float duration, GameObject? link, Ease ease)
+    {
+        Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialFloat, property), ease);
+        _material = material;
+        _property = property;
+        _startFloat = material.GetFloat(property);
+        _endFloat = end;
+    }
+
     /// <summary>Ends a tween of duration 0 as it starts: on its end value, unless its linked object is gone.</summary>
     internal void FinishAtStart()
     {
@@ -131,15 +162,70 @@ public sealed class Tween
             return false;
         }
 
-        _apply(EaseFunctions.Evaluate(Ease, (float)(_elapsed / Duration)));
+        Apply(EaseFunctions.Evaluate(Ease, (float)(_elapsed / Duration)));
         return true;
+    }
+
+    private void Begin(float duration, GameObject? link, TweenTarget? target, Ease ease)
+    {
+        // Also sends NaN to 0.
+        Duration = duration > 0f ? duration : 0f;
+        Link = link;
+        Target = target;
+        Ease = ease;
+        IsActive = true;
+        IsComplete = false;
+        IgnoresPause = false;
+        _elapsed = 0;
+        _onComplete = null;
+        _apply = null;
+        _applyEnd = null;
+        _material = null;
+        _property = null;
+        Run++;
+    }
+
+    private void Apply(float t)
+    {
+        if (_apply is not null)
+        {
+            _apply(t);
+        }
+        else if (Target?.Property == TweenProperty.MaterialColor)
+        {
+            _material!.SetColor(_property!, Mathematics.Color.LerpUnclamped(_startColor, _endColor, t));
+        }
+        else
+        {
+            _material!.SetFloat(_property!, _startFloat + (_endFloat - _startFloat) * t);
+        }
+    }
+
+    private void ApplyEnd()
+    {
+        if (_applyEnd is not null)
+        {
+            _applyEnd();
+        }
+        else if (Target?.Property == TweenProperty.MaterialColor)
+        {
+            _material!.SetColor(_property!, _endColor);
+        }
+        else
+        {
+            _material!.SetFloat(_property!, _endFloat);
+        }
     }
 
     private void Finish()
     {
         IsActive = false;
         IsComplete = true;
-        _applyEnd();
-        _onComplete?.Invoke();
+        ApplyEnd();
+
+        // The callback may start this object again; the new run keeps its own callbacks.
+        var onComplete = _onComplete;
+        _onComplete = null;
+        onComplete?.Invoke();
     }
 }

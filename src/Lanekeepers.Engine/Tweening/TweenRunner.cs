@@ -4,12 +4,13 @@ namespace Lanekeepers.Engine.Tweening;
 
 /// <summary>
 /// Advances every tween once a frame, in the order they were started. A new tween of a property ends the one
-/// running on it without its completion callback, so the latest request wins at once and for good.
+/// running on it without its completion callback, so the latest request wins at once and for good. A tween object
+/// started again goes to the end of the order, as a new one would; its earlier place is dropped.
 /// </summary>
 public sealed class TweenRunner
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<Tween> _tweens = new();
+    private readonly List<Entry> _tweens = new();
     private readonly Dictionary<TweenTarget, Tween> _byTarget = new();
 
     internal TweenRunner(EngineRuntime runtime) => _runtime = runtime;
@@ -19,6 +20,23 @@ public sealed class TweenRunner
     public int Count => _tweens.Count;
 
     internal Logger Logger => _runtime.Logger;
+
+    /// <summary>A tween object for a new request: <paramref name="reuse"/> ended (and no longer anyone's current tween), or a new one.</summary>
+    internal Tween Recycle(Tween? reuse)
+    {
+        if (reuse is null)
+        {
+            return new Tween(_runtime.Logger);
+        }
+
+        if (reuse.Target is { } target && _byTarget.TryGetValue(target, out var current) && ReferenceEquals(current, reuse))
+        {
+            _byTarget.Remove(target);
+        }
+
+        reuse.Kill();
+        return reuse;
+    }
 
     /// <summary>Starts the tween: ends the one running on its property, and one of duration 0 ends here too.</summary>
     internal Tween Add(Tween tween)
@@ -48,7 +66,7 @@ public sealed class TweenRunner
             _byTarget[running] = tween;
         }
 
-        _tweens.Add(tween);
+        _tweens.Add(new Entry(tween, tween.Run));
         return tween;
     }
 
@@ -58,8 +76,8 @@ public sealed class TweenRunner
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            var tween = _tweens[i];
-            if (clock.IsPaused && !tween.IgnoresPause)
+            var (tween, run) = _tweens[i];
+            if (run != tween.Run || (clock.IsPaused && !tween.IgnoresPause))
             {
                 continue;
             }
@@ -83,10 +101,16 @@ public sealed class TweenRunner
         var kept = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {
-            var tween = _tweens[i];
+            var entry = _tweens[i];
+            var tween = entry.Tween;
+            if (entry.Run != tween.Run)
+            {
+                continue;
+            }
+
             if (tween.IsActive)
             {
-                _tweens[kept++] = tween;
+                _tweens[kept++] = entry;
             }
             else if (tween.Target is { } target && _byTarget.TryGetValue(target, out var current) && ReferenceEquals(current, tween))
             {
@@ -102,10 +126,14 @@ public sealed class TweenRunner
     {
         for (var i = 0; i < _tweens.Count; i++)
         {
-            if (ReferenceEquals(_tweens[i].Link, link))
+            var tween = _tweens[i].Tween;
+            if (ReferenceEquals(tween.Link, link))
             {
-                _tweens[i].Kill();
+                tween.Kill();
             }
         }
     }
+
+    /// <summary>A place in the order: the tween and the run of it that took the place.</summary>
+    private readonly record struct Entry(Tween Tween, int Run);
 }

@@ -35,17 +35,27 @@ public static class Tweens
 
     public static Tween Scale(Transform transform, float end, float duration) => Scale(transform, new Vector3(end), duration);
 
-    /// <summary>Tweens a colour property of a material; <paramref name="link"/> is the object whose destruction ends it.</summary>
-    public static Tween Color(Material material, string property, Color end, float duration, GameObject? link)
+    /// <summary>
+    /// Tweens a colour property of a material; <paramref name="link"/> is the object whose destruction ends it.
+    /// <paramref name="reuse"/>, a tween that an earlier call gave this caller and that nobody else holds, is started
+    /// again for this request instead of a new one (a run of it still going ends first, without its completion), so
+    /// a caller that tweens its materials over and over allocates nothing.
+    /// </summary>
+    public static Tween Color(Material material, string property, Color end, float duration, GameObject? link, Tween? reuse = null)
     {
-        var start = material.GetColor(property);
-        return Make(duration, link, new TweenTarget(material, TweenProperty.MaterialColor, property), t => material.SetColor(property, Mathematics.Color.LerpUnclamped(start, end, t)), () => material.SetColor(property, end));
+        var runner = Runner;
+        var tween = runner.Recycle(reuse);
+        tween.BeginColor(material, property, end, duration, link, runner.DefaultEase);
+        return runner.Add(tween);
     }
 
-    public static Tween Float(Material material, string property, float end, float duration, GameObject? link)
+    /// <summary>Tweens a float property of a material; <paramref name="reuse"/> as for <see cref="Color(Material, string, Color, float, GameObject?, Tween?)"/>.</summary>
+    public static Tween Float(Material material, string property, float end, float duration, GameObject? link, Tween? reuse = null)
     {
-        var start = material.GetFloat(property);
-        return Make(duration, link, new TweenTarget(material, TweenProperty.MaterialFloat, property), t => material.SetFloat(property, start + (end - start) * t), () => material.SetFloat(property, end));
+        var runner = Runner;
+        var tween = runner.Recycle(reuse);
+        tween.BeginFloat(material, property, end, duration, link, runner.DefaultEase);
+        return runner.Add(tween);
     }
 
     /// <summary>Tweens an image's fill amount (kept within 0..1 by the image), ending with the image's object.</summary>

@@ -75,6 +75,76 @@ public sealed class TransformTests
         Approx.Equal(Vector3.UnitX, leaf.Forward);
     }
 
+    /// <summary>
+    /// World poses are cached between reads; whatever was read before, and whatever is set again to the value it
+    /// has, every read matches the pose worked out afresh from the local values up the hierarchy.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_read_world_pose_matches_the_local_poses_up_the_hierarchy_whatever_was_read_or_moved_before(int seed)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var random = new Random(seed);
+        var nodes = new List<Transform> { new GameObject("root").Transform };
+        for (var i = 1; i < 12; i++)
+        {
+            var node = new GameObject($"node {i}").Transform;
+            node.SetParent(nodes[random.Next(nodes.Count)], keepWorld: false);
+            nodes.Add(node);
+        }
+
+        for (var step = 0; step < 2_000; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    node.LocalPosition = new Vector3(random.Next(-3, 4), random.Next(-3, 4), random.Next(-3, 4));
+                    break;
+                case 1:
+                    node.LocalRotation = Rotations.Euler(random.Next(4) * 30f, random.Next(4) * 45f, 0f);
+                    break;
+                case 2:
+                    node.LocalScale = new Vector3(random.Next(1, 3));
+                    break;
+                case 3:
+                    node.LocalPosition = node.LocalPosition;
+                    node.LocalRotation = node.LocalRotation;
+                    break;
+                case 4 when node.Parent is not null:
+                    var parent = nodes[random.Next(nodes.Count)];
+                    if (!IsInSubtree(parent, node))
+                        node.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    break;
+                default:
+                    Approx.Equal(Vector3.Transform(Vector3.Zero, FreshWorld(node)), node.Position, 1e-3f);
+                    break;
+            }
+        }
+
+        foreach (var node in nodes)
+            Approx.Equal(Vector3.Transform(Vector3.Zero, FreshWorld(node)), node.Position, 1e-3f);
+    }
+
+    private static Matrix4x4 FreshWorld(Transform node)
+    {
+        var local = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        return node.Parent is null ? local : local * FreshWorld(node.Parent);
+    }
+
+    private static bool IsInSubtree(Transform candidate, Transform root)
+    {
+        for (var t = candidate; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root))
+                return true;
+        }
+
+        return false;
+    }
+
     [Fact]
     public void Setting_a_child_world_pose_under_a_moved_parent_puts_it_exactly_there()
     {

@@ -286,6 +286,73 @@ public sealed class TweenTests
         Assert.Equal(Vector3.One, mover.LocalScale);
     }
 
+    public enum Reuse
+    {
+        Ended,
+        Running,
+        OtherMaterial,
+    }
+
+    /// <summary>A material tween handed back for a new request: it is that request's tween, and the old run never writes or completes again.</summary>
+    [Theory]
+    [InlineData(Reuse.Ended, 0.25f)]
+    [InlineData(Reuse.Running, 0.25f)]
+    [InlineData(Reuse.OtherMaterial, 0.25f)]
+    [InlineData(Reuse.Running, 0f)]
+    public void A_material_tween_handed_back_runs_the_new_request_and_drops_the_old_run(Reuse reuse, float newDuration)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var owner = new GameObject("mover");
+        var first = owner.AddComponent<MeshRenderer>().Material;
+        var second = new GameObject("other").AddComponent<MeshRenderer>().Material;
+        var older = Tweens.Float(first, Material.DissolveAmountProperty, FarEnd, reuse == Reuse.Ended ? 0.1f : 2f, owner);
+        var olderCompletions = 0;
+        older.OnComplete(() => olderCompletions++);
+        host.Step(reuse == Reuse.Ended ? 20 : 5);
+        var olderAt = first.GetFloat(Material.DissolveAmountProperty);
+
+        var target = reuse == Reuse.OtherMaterial ? second : first;
+        var newer = Tweens.Float(target, Material.DissolveAmountProperty, NearEnd, newDuration, owner, older);
+        var newerCompletions = 0;
+        newer.OnComplete(() => newerCompletions++);
+        host.Step(60);
+
+        Assert.Same(older, newer);
+        Assert.True(newer.IsComplete);
+        Assert.Equal(1, newerCompletions);
+        Assert.Equal(reuse == Reuse.Ended ? 1 : 0, olderCompletions);
+        Assert.Equal(NearEnd, target.GetFloat(Material.DissolveAmountProperty));
+        if (reuse == Reuse.OtherMaterial)
+            Assert.Equal(olderAt, first.GetFloat(Material.DissolveAmountProperty));
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+        Assert.Empty(host.Log);
+    }
+
+    /// <summary>A tween handed back from its own completion callback starts its new run on the next frame, as a new tween would.</summary>
+    [Fact]
+    public void A_material_tween_handed_back_by_its_own_completion_starts_over_on_the_next_frame()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var owner = new GameObject("mover");
+        var material = owner.AddComponent<MeshRenderer>().Material;
+        var seen = new List<Color>();
+        Tween? tween = null;
+        tween = Tweens.Color(material, Material.ColorProperty, new Color(1f, 1f, 1f, 1f), 0.1f, owner)
+            .OnComplete(() => Tweens.Color(material, Material.ColorProperty, new Color(0f, 0f, 0f, 1f), 0.1f, owner, tween));
+        for (var frame = 0; frame < 20; frame++)
+        {
+            host.Step();
+            seen.Add(material.GetColor(Material.ColorProperty));
+        }
+
+        // 60 frames a second: the first run lands on frame 6, the second starts from white on frame 7 and lands on frame 12.
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), seen[5]);
+        Assert.True(seen[6].R is < 1f and > 0.5f, $"frame 7 shows {seen[6]}");
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), seen[11]);
+        Assert.True(tween!.IsComplete);
+        Assert.Equal(0, host.Runtime.Tweens.Count);
+    }
+
     [Fact]
     public void Tweens_of_their_own_setter_end_no_other_tween()
     {

@@ -87,7 +87,7 @@ public sealed class CharacterPoser : Component
 
         for (var i = 0; i < _parts.Length; i++)
         {
-            var part = _parts[i];
+            ref readonly var part = ref _parts[i];
             if (part.Transform is not { IsAlive: true } transform)
                 continue;
 

@@ -24,6 +24,16 @@ public sealed class EnemyViewController : Component
     private Color[] _originalColor = [];
     private Color?[] _originalEmission = [];
 
+    // Each material's own tweens, started again for every request so that an enemy's lives allocate nothing.
+    [NotCopied]
+    private Tween?[] _colorTweens = [];
+
+    [NotCopied]
+    private Tween?[] _emissionTweens = [];
+
+    [NotCopied]
+    private Tween?[] _dissolveTweens = [];
+
     /// <summary>
     /// Gathers the material of every renderer on the object and below it, hidden ones included, and saves their
     /// colours as this enemy's own.
@@ -44,23 +54,25 @@ public sealed class EnemyViewController : Component
     /// <summary>Every material back to its own colour and glow over 0.1 s.</summary>
     public void SetOriginalColor()
     {
+        EnsureTweenSlots();
         for (var i = 0; i < _materials.Length; i++)
         {
-            Tweens.Color(_materials[i], Material.ColorProperty, _originalColor[i], ORIGINAL_COLOR_DURATION, GameObject);
+            _colorTweens[i] = Tweens.Color(_materials[i], Material.ColorProperty, _originalColor[i], ORIGINAL_COLOR_DURATION, GameObject, _colorTweens[i]);
             if (_originalEmission[i] is { } emission)
-                Tweens.Color(_materials[i], Material.EmissionColorProperty, emission, ORIGINAL_COLOR_DURATION, GameObject);
+                _emissionTweens[i] = Tweens.Color(_materials[i], Material.EmissionColorProperty, emission, ORIGINAL_COLOR_DURATION, GameObject, _emissionTweens[i]);
         }
     }
 
     /// <summary>Every material to grey, its glow out, over <paramref name="duration"/>; the last material's tween calls <paramref name="callback"/>.</summary>
     public void SetGrayColor(float duration, Action? callback = null)
     {
+        EnsureTweenSlots();
         for (var i = 0; i < _materials.Length; i++)
         {
             if (_originalEmission[i] is not null)
-                Tweens.Color(_materials[i], Material.EmissionColorProperty, Color.Black, duration, GameObject);
+                _emissionTweens[i] = Tweens.Color(_materials[i], Material.EmissionColorProperty, Color.Black, duration, GameObject, _emissionTweens[i]);
 
-            var tween = Tweens.Color(_materials[i], Material.ColorProperty, GrayColor, duration, GameObject);
+            var tween = _colorTweens[i] = Tweens.Color(_materials[i], Material.ColorProperty, GrayColor, duration, GameObject, _colorTweens[i]);
             if (i == _materials.Length - 1 && callback is not null)
                 tween.OnComplete(callback);
         }
@@ -69,12 +81,24 @@ public sealed class EnemyViewController : Component
     /// <summary>Every material's dissolve amount to <paramref name="value"/> (kept within 0..1) over <paramref name="duration"/>; the last material's tween calls <paramref name="callback"/>.</summary>
     public void SetDissolvedProgress(float value, float duration, Action? callback = null)
     {
+        EnsureTweenSlots();
         var amount = Math.Clamp(value, 0f, 1f);
         for (var i = 0; i < _materials.Length; i++)
         {
-            var tween = Tweens.Float(_materials[i], DISSOLVER_PROP_NAME, amount, duration, GameObject);
+            var tween = _dissolveTweens[i] = Tweens.Float(_materials[i], DISSOLVER_PROP_NAME, amount, duration, GameObject, _dissolveTweens[i]);
             if (i == _materials.Length - 1 && callback is not null)
                 tween.OnComplete(callback);
         }
+    }
+
+    // A copy made after its template's Init has the template's materials but no tweens of its own yet.
+    private void EnsureTweenSlots()
+    {
+        if (_colorTweens.Length == _materials.Length)
+            return;
+
+        _colorTweens = new Tween?[_materials.Length];
+        _emissionTweens = new Tween?[_materials.Length];
+        _dissolveTweens = new Tween?[_materials.Length];
     }
 }

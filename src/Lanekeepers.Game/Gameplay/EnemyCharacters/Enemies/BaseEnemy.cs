@@ -38,6 +38,21 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     private float _currentHealth;
     private Vector3 _modelScale = Vector3.One;
 
+    // The steps of the appear and death sequences, made with the instance so that no life allocates.
+    private readonly Action _afterDeathGray;
+    private readonly Action _afterAppearHidden;
+    private readonly Action _onAppeared;
+    private readonly Action _release;
+    private Action? _deathCallback;
+
+    protected BaseEnemy()
+    {
+        _afterDeathGray = AfterDeathGray;
+        _afterAppearHidden = AfterAppearHidden;
+        _onAppeared = OnAppeared;
+        _release = Release;
+    }
+
     public event Action? EnemyHasReachedHeroZoneEvent;
 
     public event Action<BaseEnemy>? DieEvent;
@@ -134,7 +149,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         _ragdollController?.AddImpulse(collisionForce);
         _isAlive = false;
         SendDieEvent();
-        PlayDeathFX(Release);
+        PlayDeathFX(_release);
     }
 
     /// <summary>A hit reaction without damage.</summary>
@@ -168,10 +183,14 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     public void SendDieEvent() => DieEvent?.Invoke(this);
 
     /// <summary>Grey, then dissolved, then <paramref name="callback"/>.</summary>
-    public void PlayDeathFX(Action callback) =>
-        WhenViewDone(
-            (view, done) => view.SetGrayColor(_viewSettings.SetDeathColorDuration, done),
-            () => WhenViewDone((view, done) => view.SetDissolvedProgress(1f, _viewSettings.SetDissolvedDuration, done), callback));
+    public void PlayDeathFX(Action callback)
+    {
+        _deathCallback = callback;
+        if (_viewController is null)
+            AfterDeathGray();
+        else
+            _viewController.SetGrayColor(_viewSettings.SetDeathColorDuration, _afterDeathGray);
+    }
 
     public void SetModelRandomScale() => SetScale(GameRandom.Range(_viewSettings.MinScale, _viewSettings.MaxScale));
 
@@ -263,27 +282,37 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         InitAnimatorController();
     }
 
+    // Without a view controller nothing is tweened and each next step follows at once.
     private void Appear()
     {
         _viewController?.SetOriginalColor();
-        WhenViewDone(
-            (view, done) => view.SetDissolvedProgress(1f, 0f, done),
-            () => WhenViewDone((view, done) => view.SetDissolvedProgress(0f, APPEAR_DURATION, done), OnAppeared));
+        if (_viewController is null)
+            AfterAppearHidden();
+        else
+            _viewController.SetDissolvedProgress(1f, 0f, _afterAppearHidden);
+    }
+
+    private void AfterAppearHidden()
+    {
+        if (_viewController is null)
+            OnAppeared();
+        else
+            _viewController.SetDissolvedProgress(0f, APPEAR_DURATION, _onAppeared);
+    }
+
+    private void AfterDeathGray()
+    {
+        var callback = _deathCallback!;
+        if (_viewController is null)
+            callback();
+        else
+            _viewController.SetDissolvedProgress(1f, _viewSettings.SetDissolvedDuration, callback);
     }
 
     private void OnAppeared()
     {
         _isAlive = true;
         OnInit();
-    }
-
-    // Without a view controller nothing is tweened and the next step follows at once.
-    private void WhenViewDone(Action<EnemyViewController, Action> tween, Action next)
-    {
-        if (_viewController is null)
-            next();
-        else
-            tween(_viewController, next);
     }
 
     private void BeginHitReaction()

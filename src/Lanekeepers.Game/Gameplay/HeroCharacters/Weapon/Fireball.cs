@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Helpers;
 using Lanekeepers.Engine;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Timing;
 using Lanekeepers.Engine.Tweening;
@@ -17,6 +18,7 @@ public class Fireball : Shell
 {
     private const float SCALE_DURATION = 1.5f;
     private const double GROW_END_TOLERANCE = 1e-4;
+    private const int SPLASH_CAPACITY = 64;
 
     private float _scaleSize = 2f;
     private float _damageRadius = 2f;
@@ -25,7 +27,9 @@ public class Fireball : Shell
     private double _growTime;
     private Vector3 _growStart;
     private Ease _growEase;
-    private readonly List<Collider> _splashHits = [];
+    // Room for a crowd's worth of hits from the start, so that a splash into a thicker crowd than any before allocates nothing.
+    [NotCopied]
+    private readonly List<Collider> _splashHits = new(SPLASH_CAPACITY);
 
     /// <summary>Uniform scale reached in flight.</summary>
     public float ScaleSize

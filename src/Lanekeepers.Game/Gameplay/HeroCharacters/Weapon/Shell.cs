@@ -30,6 +30,8 @@ public class Shell : Component, IShell, IFixedTick
     private bool _isInit;
     private bool _isInUse;
     private double _flightTime;
+    private bool _isTurned;
+    private Vector3 _turnedVelocity;
 
     /// <summary>Length of the push handed to a hit target.</summary>
     public float CollisionPushForce
@@ -83,6 +85,7 @@ public class Shell : Component, IShell, IFixedTick
     {
         _myRigidbody.AddForce(force, ForceMode.Impulse);
         _isPushed = true;
+        _isTurned = false;
         _flightTime = 0;
     }
 
@@ -102,10 +105,19 @@ public class Shell : Component, IShell, IFixedTick
         _storage?.ReturnToStorage(this);
     }
 
+    /// <summary>Keeps the shell's forward axis along its flight; a straight flight keeps its heading, so it turns once.</summary>
     public void OnFixedUpdate()
     {
-        if (_isPushed)
-            SetRotate(_myRigidbody.Velocity);
+        if (!_isPushed)
+            return;
+
+        var velocity = _myRigidbody.Velocity;
+        if (_isTurned && velocity == _turnedVelocity)
+            return;
+
+        SetRotate(velocity);
+        _turnedVelocity = velocity;
+        _isTurned = true;
     }
 
     /// <summary>Turns the shell's forward axis along <paramref name="force"/>.</summary>
