@@ -1,19 +1,17 @@
 using System.Numerics;
+using Content.Lane;
 using Content.Screens;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.FX;
 using Gameplay.GameCamera;
 using Gameplay.Grid;
-using Gameplay.HeroCharacters.Weapon;
-using Gameplay.LevelEnvironment;
 using Gameplay.Player;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
-using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
 using Services.Scenes;
 using static Content.Showcase.ShowcaseFigures;
@@ -97,26 +95,10 @@ public static class LevelScene
         loading.RecoveryScene = GameContent.FirstScene;
     }
 
-    private static DirectionalLight BuildSun(LevelLayout layout)
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55f, 35f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = layout.SunColor;
-        light.Intensity = 1.05f;
-        light.Ambient = Scale(layout.SkyBottomColor, 0.6f);
-        light.FogColor = layout.FogColor;
-        return light;
-    }
+    private static DirectionalLight BuildSun(LevelLayout layout) =>
+        LaneLight.Build(layout.SunColor, Scale(layout.SkyBottomColor, 0.6f), layout.FogColor);
 
-    private static void BuildMainCamera(LevelLayout layout)
-    {
-        var main = new GameObject("Main Camera");
-        var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.BackgroundTop = layout.SkyTopColor;
-        camera.BackgroundBottom = layout.SkyBottomColor;
-    }
+    private static void BuildMainCamera(LevelLayout layout) => LaneCamera.Build(55f, layout.SkyTopColor, layout.SkyBottomColor);
 
     // The start view close behind the heroes, looking down the lane; the gameplay view high above the grid; the
     // win view on the lane, looking back at the heroes.
@@ -159,26 +141,16 @@ public static class LevelScene
 
     private static void BuildGround(Transform world, LevelLayout layout, LevelShape shape)
     {
-        var ground = Child("Ground", world, Vector3.Zero);
-        var depth = shape.Rows * shape.CellSize;
-        var nearZ = -depth - 2f;
-        var farZ = SpawnZ(shape) + 3f;
-        var laneWidth = shape.Columns * shape.CellSize + 0.6f;
-        var laneCentre = (farZ + nearZ) * 0.5f;
-        var laneLength = farZ - nearZ;
-        const float side = 40f;
-        Part(ground, "Grass L", PrimitiveShape.Cube, new Vector3(-(laneWidth + side) * 0.5f, -0.5f, laneCentre), new Vector3(side, 1f, laneLength + 60f), layout.GrassColor, castShadows: false);
-        Part(ground, "Grass R", PrimitiveShape.Cube, new Vector3((laneWidth + side) * 0.5f, -0.5f, laneCentre), new Vector3(side, 1f, laneLength + 60f), layout.GrassColor, castShadows: false);
-        Part(ground, "Grass Far", PrimitiveShape.Cube, new Vector3(0f, -0.5f, farZ + 30f), new Vector3(laneWidth, 1f, 60f), layout.GrassColor, castShadows: false);
-        Part(ground, "Grass Near", PrimitiveShape.Cube, new Vector3(0f, -0.5f, nearZ - 15f), new Vector3(laneWidth, 1f, 30f), layout.GrassColor, castShadows: false);
-        Part(ground, "Lane", PrimitiveShape.Cube, new Vector3(0f, -0.02f, laneCentre), new Vector3(laneWidth, 0.04f, laneLength), layout.LaneColor, castShadows: false);
         var zoneZ = HeroZoneZ(shape);
-        Part(ground, "Hero Line", PrimitiveShape.Cube, new Vector3(0f, 0.005f, zoneZ - 0.5f), new Vector3(laneWidth, 0.01f, 0.16f), new Color(0.85f, 0.3f, 0.22f), castShadows: false);
-        for (var column = 1; column < shape.Columns; column++)
+        new LaneGround(shape.Columns, shape.CellSize, -shape.Rows * shape.CellSize - 2f, SpawnZ(shape) + 3f, layout.GrassColor, layout.LaneColor)
         {
-            var x = (column - shape.Columns * 0.5f) * shape.CellSize;
-            Part(ground, "Lane Line", PrimitiveShape.Cube, new Vector3(x, 0.005f, (farZ + zoneZ) * 0.5f), new Vector3(0.06f, 0.01f, farZ - zoneZ), Scale(layout.LaneColor, 0.9f), castShadows: false);
-        }
+            SideWidth = 40f,
+            GrassBeyond = 60f,
+            GrassBefore = 30f,
+            HeroZoneZ = zoneZ,
+            LaneLinesFromZ = zoneZ,
+            LaneLineColor = Scale(layout.LaneColor, 0.9f),
+        }.Build(world);
     }
 
     private static void BuildScenery(Transform world, LevelLayout layout, LevelShape shape)
@@ -217,55 +189,17 @@ public static class LevelScene
     /// <summary>The hero zone across the lane in front of the grid; the walls that end missed shells.</summary>
     private static void BuildZones(Transform world, LevelShape shape)
     {
-        var zone = Child("Hero Zone", world, new Vector3(0f, 0f, HeroZoneZ(shape)));
-        var box = zone.AddComponent<BoxCollider>();
-        box.Layer = PhysicsLayers.HeroZone;
-        box.Size = new Vector3(shape.Columns * shape.CellSize + 4f, 3f, 1f);
-        box.Center = new Vector3(0f, 1.5f, 0f);
-        zone.AddComponent<GameOverTrigger>();
-
-        Child("Shell Zone Far", world, new Vector3(0f, 0f, SpawnZ(shape) + 4f)).AddComponent<ShellDestroyableZone>();
-        var floor = Child("Shell Zone Floor", world, new Vector3(0f, -0.45f, SpawnZ(shape) * 0.5f));
-        floor.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
-        floor.AddComponent<ShellDestroyableZone>();
+        LaneZones.HeroZone(world, HeroZoneZ(shape), size: new Vector3(shape.Columns * shape.CellSize + 4f, 3f, 1f), center: new Vector3(0f, 1.5f, 0f));
+        LaneZones.ShellWall(world, SpawnZ(shape) + 4f);
+        LaneZones.ShellFloor(world, SpawnZ(shape));
     }
 
-    /// <summary>One spawn point per lane at the far end, facing the heroes; the centre one first, where bosses come.</summary>
-    private static Transform[] BuildSpawnPoints(Transform world, LevelShape shape)
-    {
-        var centre = (shape.Columns - 1) / 2;
-        var columns = Enumerable.Range(0, shape.Columns).OrderBy(column => Math.Abs(column - centre)).ThenBy(column => column).ToArray();
-        var points = new Transform[columns.Length];
-        for (var i = 0; i < columns.Length; i++)
+    private static Transform[] BuildSpawnPoints(Transform world, LevelShape shape) =>
+        LaneSpawnPoints.Build(world, shape.Columns, column => CellPosition(shape, 0, column).X, SpawnZ(shape));
+
+    private static void BuildCells(Transform gridRoot, HeroGridController controller, LevelShape shape) =>
+        new LaneCells(shape.Rows, shape.Columns, (row, column) => CellPosition(shape, row, column), new Vector2(shape.CellSize - 0.25f))
         {
-            var x = CellPosition(shape, 0, columns[i]).X;
-            var point = Child($"Spawn Point {i}", world, new Vector3(x, 0f, SpawnZ(shape)));
-            point.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
-            var portal = Part(point, "Portal", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.04f, 1.8f), new Color(0.35f, 0.2f, 0.45f), castShadows: false);
-            portal.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorProperty, new Color(0.25f, 0.08f, 0.35f));
-            points[i] = point.Transform;
-        }
-
-        return points;
-    }
-
-    // The front row first, as the grid hands out its cells.
-    private static void BuildCells(Transform gridRoot, HeroGridController controller, LevelShape shape)
-    {
-        for (var row = 0; row < shape.Rows; row++)
-        {
-            for (var column = 0; column < shape.Columns; column++)
-            {
-                var cell = Child($"Cell {row}.{column}", gridRoot, CellPosition(shape, row, column));
-                var tile = cell.AddComponent<MeshRenderer>();
-                tile.Shape = PrimitiveShape.Cube;
-                tile.LocalOffset = new Vector3(0f, 0.03f, 0f);
-                tile.LocalSize = new Vector3(shape.CellSize - 0.25f, 0.06f, shape.CellSize - 0.25f);
-                tile.Material = new Material("Cell", Color.White);
-                tile.CastShadows = false;
-                Part(cell, "Pad", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(shape.CellSize * 0.62f, 0.04f, shape.CellSize * 0.62f), new Color(0.9f, 0.86f, 0.78f), castShadows: false);
-                controller.AddCell(cell.AddComponent<HeroCell>());
-            }
-        }
-    }
+            Pad = shape.CellSize * 0.62f,
+        }.Build(gridRoot, controller);
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
+using Content.Lane;
 using Gameplay.Grid;
-using Gameplay.HeroCharacters.Weapon;
-using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
-using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
 using static Content.Showcase.ShowcaseFigures;
 
@@ -65,49 +63,25 @@ public static class BenchCrowdScene
             HeroesPerLevel);
 
         // Straight shots that miss end on a wall past the far end.
-        Child("Shell Zone Far", world.Transform, new Vector3(0f, 0f, FarZ + 6f)).AddComponent<ShellDestroyableZone>();
+        LaneZones.ShellWall(world.Transform, FarZ + 6f);
     }
 
-    private static void BuildLight()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55f, 35f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        light.Intensity = 1.05f;
-        light.Ambient = new Color(0.46f, 0.5f, 0.62f);
-        light.FogColor = new Color(0.78f, 0.84f, 0.94f);
-        light.FogStart = 40f;
-        light.FogEnd = 85f;
-    }
+    private static void BuildLight() =>
+        LaneLight.Build(new Color(1f, 0.95f, 0.86f), new Color(0.46f, 0.5f, 0.62f), new Color(0.78f, 0.84f, 0.94f), fogStart: 40f, fogEnd: 85f);
 
-    private static void BuildCamera()
-    {
-        var main = new GameObject("Main Camera");
-        main.Transform.Position = new Vector3(0f, 21f, -22f);
-        main.Transform.LookAt(new Vector3(0f, 0f, 12f));
-        var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        camera.BackgroundTop = new Color(0.3f, 0.5f, 0.86f);
-        camera.BackgroundBottom = new Color(0.78f, 0.84f, 0.94f);
-    }
+    private static void BuildCamera() =>
+        LaneCamera.Build(new Vector3(0f, 21f, -22f), new Vector3(0f, 0f, 12f), 55f, new Color(0.3f, 0.5f, 0.86f), new Color(0.78f, 0.84f, 0.94f));
 
     private static void BuildGround(Transform world)
     {
-        var ground = Child("Ground", world, Vector3.Zero);
-        var grass = new Color(0.42f, 0.6f, 0.34f);
-        var nearZ = -Rows * RowStep;
-        var endZ = FarZ + 4f;
-        var laneWidth = Columns * ColumnStep + 0.6f;
-        var laneLength = endZ - nearZ;
-        var laneCentre = (endZ + nearZ) * 0.5f;
-        const float side = 40f;
-        Part(ground, "Grass L", PrimitiveShape.Cube, new Vector3(-(laneWidth + side) * 0.5f, -0.5f, laneCentre), new Vector3(side, 1f, laneLength + 60f), grass, castShadows: false);
-        Part(ground, "Grass R", PrimitiveShape.Cube, new Vector3((laneWidth + side) * 0.5f, -0.5f, laneCentre), new Vector3(side, 1f, laneLength + 60f), grass, castShadows: false);
-        Part(ground, "Grass Far", PrimitiveShape.Cube, new Vector3(0f, -0.5f, endZ + 30f), new Vector3(laneWidth, 1f, 60f), grass, castShadows: false);
-        Part(ground, "Lane", PrimitiveShape.Cube, new Vector3(0f, -0.02f, laneCentre), new Vector3(laneWidth, 0.04f, laneLength), new Color(0.8f, 0.72f, 0.56f), castShadows: false);
+        var ground = new LaneGround(Columns, ColumnStep, -Rows * RowStep, FarZ + 4f, new Color(0.42f, 0.6f, 0.34f), new Color(0.8f, 0.72f, 0.56f))
+        {
+            SideWidth = 40f,
+            GrassBeyond = 60f,
+        };
+        ground.Build(world);
 
-        var edge = laneWidth * 0.5f + 1.8f;
+        var edge = ground.Width * 0.5f + 1.8f;
         for (var i = 0; i < 8; i++)
         {
             var z = 2f + i * 8f;
@@ -116,21 +90,6 @@ public static class BenchCrowdScene
         }
     }
 
-    private static void BuildCells(Transform gridRoot, HeroGridController controller)
-    {
-        for (var row = 0; row < Rows; row++)
-        {
-            for (var column = 0; column < Columns; column++)
-            {
-                var cell = Child($"Cell {row}.{column}", gridRoot, CellPosition(row, column));
-                var tile = cell.AddComponent<MeshRenderer>();
-                tile.Shape = PrimitiveShape.Cube;
-                tile.LocalOffset = new Vector3(0f, 0.03f, 0f);
-                tile.LocalSize = new Vector3(ColumnStep - 0.25f, 0.06f, RowStep - 0.2f);
-                tile.Material = new Material("Cell", Color.White);
-                tile.CastShadows = false;
-                controller.AddCell(cell.AddComponent<HeroCell>());
-            }
-        }
-    }
+    private static void BuildCells(Transform gridRoot, HeroGridController controller) =>
+        new LaneCells(Rows, Columns, CellPosition, new Vector2(ColumnStep - 0.25f, RowStep - 0.2f)).Build(gridRoot, controller);
 }

@@ -1,14 +1,12 @@
 using System.Numerics;
+using Content.Lane;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
-using Gameplay.HeroCharacters.Weapon;
-using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
 using Services.Data.GameSettings;
-using static Content.Showcase.ShowcaseFigures;
 
 namespace Content.Sandbox;
 
@@ -90,68 +88,35 @@ public static class SandboxGridScene
     public static Vector3 CellPosition(int row, int column) =>
         new((Columns - 1 - column - (Columns - 1) * 0.5f) * ColumnStep, 0f, FrontZ - row * RowStep);
 
-    private static void BuildLight()
-    {
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(55f, 35f, 0f);
-        var light = sun.AddComponent<DirectionalLight>();
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
-        light.Ambient = new Color(0.48f, 0.52f, 0.64f);
-        light.FogColor = new Color(0.8f, 0.88f, 0.96f);
-        light.FogStart = 26f;
-        light.FogEnd = 60f;
-    }
+    private static void BuildLight() =>
+        LaneLight.Build(new Color(1f, 0.96f, 0.88f), new Color(0.48f, 0.52f, 0.64f), new Color(0.8f, 0.88f, 0.96f), fogStart: 26f, fogEnd: 60f);
 
-    private static void BuildCamera()
-    {
-        var main = new GameObject("Main Camera");
-        main.Transform.Position = new Vector3(0f, 22f, -20f);
-        main.Transform.LookAt(new Vector3(0f, 0f, 2.2f));
-        var camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.BackgroundTop = new Color(0.33f, 0.58f, 0.9f);
-        camera.BackgroundBottom = new Color(0.8f, 0.88f, 0.96f);
-    }
+    private static void BuildCamera() =>
+        LaneCamera.Build(new Vector3(0f, 22f, -20f), new Vector3(0f, 0f, 2.2f), 50f, new Color(0.33f, 0.58f, 0.9f), new Color(0.8f, 0.88f, 0.96f));
 
     private static void BuildGround(Transform world)
     {
-        var ground = Child("Ground", world, Vector3.Zero);
-        var grass = new Color(0.45f, 0.66f, 0.36f);
-        var laneWidth = Columns * ColumnStep + 0.6f;
-        var laneLength = LaneEndZ - (FrontZ - Rows * RowStep);
-        var laneCentre = (LaneEndZ + FrontZ - Rows * RowStep) * 0.5f;
-        var side = 30f;
-        Part(ground, "Grass L", PrimitiveShape.Cube, new Vector3(-(laneWidth + side) * 0.5f, -0.5f, laneCentre), new Vector3(side, 1f, laneLength + 20f), grass, castShadows: false);
-        Part(ground, "Grass R", PrimitiveShape.Cube, new Vector3((laneWidth + side) * 0.5f, -0.5f, laneCentre), new Vector3(side, 1f, laneLength + 20f), grass, castShadows: false);
-        Part(ground, "Grass Far", PrimitiveShape.Cube, new Vector3(0f, -0.5f, LaneEndZ + 10f), new Vector3(laneWidth, 1f, 20f), grass, castShadows: false);
-        Part(ground, "Lane", PrimitiveShape.Cube, new Vector3(0f, -0.02f, laneCentre), new Vector3(laneWidth, 0.04f, laneLength), new Color(0.84f, 0.76f, 0.58f), castShadows: false);
-        Part(ground, "Kerb L", PrimitiveShape.Cube, new Vector3(-laneWidth * 0.5f, 0.05f, laneCentre), new Vector3(0.24f, 0.14f, laneLength), new Color(0.72f, 0.68f, 0.62f));
-        Part(ground, "Kerb R", PrimitiveShape.Cube, new Vector3(laneWidth * 0.5f, 0.05f, laneCentre), new Vector3(0.24f, 0.14f, laneLength), new Color(0.72f, 0.68f, 0.62f));
-        for (var column = 1; column < Columns; column++)
+        var ground = new LaneGround(Columns, ColumnStep, FrontZ - Rows * RowStep, LaneEndZ, new Color(0.45f, 0.66f, 0.36f), new Color(0.84f, 0.76f, 0.58f))
         {
-            var x = (column - Columns * 0.5f) * ColumnStep;
-            Part(ground, "Lane Line", PrimitiveShape.Cube, new Vector3(x, 0.005f, (LaneEndZ + FrontZ + 1f) * 0.5f), new Vector3(0.06f, 0.01f, LaneEndZ - FrontZ - 1f), new Color(0.78f, 0.7f, 0.52f), castShadows: false);
-        }
+            GrassBeyond = 20f,
+            Kerb = new Color(0.72f, 0.68f, 0.62f),
+            LaneLinesFromZ = FrontZ + 1f,
+            LaneLineColor = new Color(0.78f, 0.7f, 0.52f),
+        };
+        ground.Build(world);
 
-        var edge = laneWidth * 0.5f + 1.6f;
-        Span<Vector3> trees = [new(-edge, 0f, 3f), new(-edge - 1.4f, 0f, 9f), new(-edge - 0.3f, 0f, 15f), new(-edge - 1f, 0f, 22f), new(edge + 0.2f, 0f, 5f), new(edge + 1.2f, 0f, 12f), new(edge, 0f, 18f), new(edge + 1.1f, 0f, 25f)];
-        for (var i = 0; i < trees.Length; i++)
-            Tree(world, trees[i], 2.4f + (i % 3) * 0.6f);
-
-        Rock(world, new Vector3(-edge + 0.3f, 0f, -3f), new Vector3(1f, 0.65f, 0.9f));
-        Rock(world, new Vector3(edge - 0.2f, 0f, -1f), new Vector3(0.8f, 0.55f, 0.8f));
-        Rock(world, new Vector3(-edge + 0.1f, 0f, 11f), new Vector3(0.7f, 0.5f, 0.7f));
+        var edge = ground.Width * 0.5f + 1.6f;
+        LaneScenery.Place(
+            world,
+            [new(-edge, 0f, 3f), new(-edge - 1.4f, 0f, 9f), new(-edge - 0.3f, 0f, 15f), new(-edge - 1f, 0f, 22f), new(edge + 0.2f, 0f, 5f), new(edge + 1.2f, 0f, 12f), new(edge, 0f, 18f), new(edge + 1.1f, 0f, 25f)],
+            [(new Vector3(-edge + 0.3f, 0f, -3f), new Vector3(1f, 0.65f, 0.9f)), (new Vector3(edge - 0.2f, 0f, -1f), new Vector3(0.8f, 0.55f, 0.8f)), (new Vector3(-edge + 0.1f, 0f, 11f), new Vector3(0.7f, 0.5f, 0.7f))]);
     }
 
     /// <summary>A wall behind the end of the lane and a floor just under the ground: every missed shell ends there.</summary>
     private static void BuildZones(Transform world)
     {
-        var wall = Child("Shell Zone Far", world, new Vector3(0f, 0f, LaneEndZ + 1f));
-        wall.AddComponent<ShellDestroyableZone>();
-        var floor = Child("Shell Zone Floor", world, new Vector3(0f, -0.45f, LaneEndZ * 0.5f));
-        floor.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
-        floor.AddComponent<ShellDestroyableZone>();
+        LaneZones.ShellWall(world, LaneEndZ + 1f);
+        LaneZones.ShellFloor(world, LaneEndZ);
     }
 
     private static void BuildDummies(Transform world, ScriptedEnemySource enemies)
@@ -173,24 +138,10 @@ public static class SandboxGridScene
     }
 
     /// <summary>Cells front row first, right to left in each row: the order in which free cells are taken.</summary>
-    private static void BuildCells(Transform gridRoot, HeroGridController controller)
-    {
-        for (var row = 0; row < Rows; row++)
+    private static void BuildCells(Transform gridRoot, HeroGridController controller) =>
+        new LaneCells(Rows, Columns, CellPosition, new Vector2(ColumnStep - 0.3f, RowStep - 0.3f))
         {
-            for (var column = 0; column < Columns; column++)
-            {
-                var cell = Child($"Cell {row}.{column}", gridRoot, CellPosition(row, column));
-                var tile = cell.AddComponent<MeshRenderer>();
-                tile.Shape = PrimitiveShape.Cube;
-                tile.LocalOffset = new Vector3(0f, 0.03f, 0f);
-                tile.LocalSize = new Vector3(ColumnStep - 0.3f, 0.06f, RowStep - 0.3f);
-                tile.Material = new Material("Cell", Color.White);
-                tile.CastShadows = false;
-                Part(cell, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.015f, 0f), new Vector3(ColumnStep - 0.12f, 0.03f, RowStep - 0.12f), new Color(0.6f, 0.55f, 0.46f), castShadows: false);
-                // A stone pad keeps a hero apart from the tile of its own colour; the tile shows round it.
-                Part(cell, "Pad", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(1.3f, 0.04f, 1.3f), new Color(0.9f, 0.86f, 0.78f), castShadows: false);
-                controller.AddCell(cell.AddComponent<HeroCell>());
-            }
-        }
-    }
+            Frame = new Vector2(ColumnStep - 0.12f, RowStep - 0.12f),
+            Pad = 1.3f,
+        }.Build(gridRoot, controller);
 }
