@@ -1,65 +1,29 @@
 using Content.Sandbox;
 using Gameplay.HeroCharacters.Weapon;
-using Lanekeepers.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 
 [Collection(WindowCollection.Name)]
-public sealed class SandboxGridWindowTests : IDisposable
+public sealed class SandboxGridWindowTests
 {
-    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "lanekeepers-window-tests", Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
-
     [SkippableFact]
     public void The_sandbox_draws_both_races_on_the_grid_and_shells_in_flight_without_an_error_line()
     {
         WindowFixture.RequireDisplay();
-        using var host = new DesktopHost(new DesktopHostOptions
-        {
-            DataFolder = _dataFolder,
-            ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
-            Scene = SandboxGridScene.Name,
-            Seed = 1,
-            Width = 540,
-            Height = 960,
-            RememberWindow = false,
-            EchoLog = false,
-        });
-        var shellsSeen = 0;
-        for (var frame = 0; frame < 239; frame++)
-        {
-            host.RunFrame(DesktopHost.FixedFrameStep, paced: false);
-            var shells = new List<Shell>();
-            host.Runtime.Scenes.ActiveScene.FindComponents(shells);
-            shellsSeen = Math.Max(shellsSeen, shells.Count);
-        }
+        using var window = new WindowFixture(scene: SandboxGridScene.Name);
+        var shellsSeen = window.MostAtOnce<Shell>(239);
 
-        var picture = host.RunFrameAndReadPicture();
-        try
+        window.CheckPicture(picture =>
         {
             // The lower half of the picture is the grid: the cells and heroes of both races fill much of it.
             var (reddish, bluish) = RaceCoveredShares(picture);
             Assert.True(reddish > 0.05, $"red covers only {reddish:P1} of the grid's half of the picture");
             Assert.True(bluish > 0.05, $"blue covers only {bluish:P1} of the grid's half of the picture");
-        }
-        finally
-        {
-            Raylib.UnloadImage(picture);
-        }
+        });
 
         Assert.True(shellsSeen > 0, "no shell was in flight in four seconds");
-        Assert.Equal(0, host.ErrorCount);
+        Assert.Equal(0, window.Host.ErrorCount);
     }
 
     private static unsafe (double Red, double Blue) RaceCoveredShares(Image image)
