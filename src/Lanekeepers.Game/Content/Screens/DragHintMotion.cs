@@ -17,15 +17,10 @@ public sealed class DragHintMotion : Component
     private const float DRAG_END = 0.7f;
     private const float FADE_END = 0.9f;
     private const float FINGER_SIZE = 110f;
-    private const float DOT_SIZE = 30f;
+    private const float DOT_SIZE = 26f;
 
+    private readonly List<Image> _fingerImages = [];
     private Animator? _animator;
-
-    public UIRect? Finger { get; set; }
-
-    public Image? FingerImage { get; set; }
-
-    public Image? FingertipImage { get; set; }
 
     /// <summary>The ring left where the finger pressed.</summary>
     public UIRect? Press { get; set; }
@@ -42,6 +37,9 @@ public sealed class DragHintMotion : Component
 
     public UIRect? EndMark { get; set; }
 
+    /// <summary>The finger; every image in it fades with it.</summary>
+    public UIRect? Finger { get; set; }
+
     /// <summary>The finger's path: start and end in the hint's units.</summary>
     public Vector2 From { get; set; }
 
@@ -50,7 +48,11 @@ public sealed class DragHintMotion : Component
     /// <summary>Screen points to follow instead of <see cref="From"/> and <see cref="To"/> (scene).</summary>
     public IDragHintPath? Path { get; set; }
 
-    protected override void Awake() => _animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        Finger?.GameObject.GetComponentsInChildren(_fingerImages, includeInactive: true);
+    }
 
     protected override void LateUpdate()
     {
@@ -68,8 +70,8 @@ public sealed class DragHintMotion : Component
         Finger.AnchoredPosition = at;
         var size = FINGER_SIZE - 20f * press;
         Finger.SizeDelta = new Vector2(size, size);
-        SetAlpha(FingerImage, fade);
-        SetAlpha(FingertipImage, fade);
+        foreach (var image in _fingerImages)
+            SetAlpha(image, fade);
         if (Press is not null)
         {
             Press.AnchoredPosition = from;

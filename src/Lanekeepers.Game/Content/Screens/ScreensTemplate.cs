@@ -17,7 +17,7 @@ public static class ScreensTemplate
 {
     public const string CanvasName = "Game Canvas";
     public const string HintsController = "MenuHints";
-    private const int TrailDots = 7;
+    private const int TrailDots = 5;
 
     /// <summary>The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>.</summary>
     public static GameViewController BuildInGameCanvas(LoadedContent content)
@@ -63,10 +63,11 @@ public static class ScreensTemplate
         var lane = Element("Path", drag, Bottom, Bottom, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 880f));
         var from = new Vector2(-220f, 0f);
         var to = new Vector2(220f, 0f);
-        var startMark = Place("Start", lane, Centre, new Vector2(120f, 120f), from);
-        Fill(startMark, ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), raycastTarget: false);
-        var endMark = Place("End", lane, Centre, new Vector2(120f, 120f), to);
-        Fill(endMark, ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), raycastTarget: false);
+        var mark = new Color(Gold.R, Gold.G, Gold.B, 0.4f);
+        var startMark = Place("Start", lane, Centre, new Vector2(150f, 150f), from);
+        Fill(startMark, ImageShape.Circle, mark, raycastTarget: false);
+        var endMark = Place("End", lane, Centre, new Vector2(150f, 150f), to);
+        Fill(endMark, ImageShape.Circle, mark, raycastTarget: false);
         var press = Place("Press", lane, Centre, new Vector2(110f, 110f), from);
         var pressImage = Fill(press, ImageShape.Circle, Color.White, raycastTarget: false);
         var dots = new UIRect[TrailDots];
@@ -78,13 +79,13 @@ public static class ScreensTemplate
             dots[i] = dot.GetComponent<UIRect>()!;
         }
 
+        // A fingertip: a white pad with a dark rim, so that it reads on the light lane as on the grass.
         var finger = Place("Finger", lane, Centre, new Vector2(110f, 110f), from);
-        var fingerImage = Fill(finger, ImageShape.Circle, Color.White, raycastTarget: false);
-        var tipImage = Fill(Stretch("Fingertip", finger, 30f), ImageShape.Circle, Warm, raycastTarget: false);
+        Fill(finger, ImageShape.Circle, DeepNavy, raycastTarget: false);
+        Fill(Stretch("Pad", finger, 9f), ImageShape.Circle, Color.White, raycastTarget: false);
+        Fill(Stretch("Tip", finger, 34f), ImageShape.Circle, Warm, raycastTarget: false);
         var motion = drag.AddComponent<DragHintMotion>();
         motion.Finger = finger.GetComponent<UIRect>();
-        motion.FingerImage = fingerImage;
-        motion.FingertipImage = tipImage;
         motion.Press = press.GetComponent<UIRect>();
         motion.PressImage = pressImage;
         motion.Dots = dots;
