@@ -1,10 +1,16 @@
+using System.Collections;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Routines;
 using Services.Data.Player;
+using Services.Scenes.LoadingScreen;
 
 namespace Services.Scenes;
 
-/// <summary>The start scene's switch: the tutorial until it has been won, the last saved level after.</summary>
+/// <summary>
+/// The start scene's switch: the tutorial until it has been won, the last saved level after. Reached through the
+/// loading screen (the main menu), it waits for that load to close before it starts its own.
+/// </summary>
 public sealed class GameOrTutorSwitcher : Component
 {
     private NextSceneLoaderWithLoadingScreen? _loader;
@@ -18,6 +24,18 @@ public sealed class GameOrTutorSwitcher : Component
             return;
         }
 
+        if (LoadingScreenView.Instance is { IsLoading: true })
+            this.StartUnscaledRoutine(SwitchAfterLoading());
+        else
+            Switch();
+    }
+
+    public void LoadTutorial() => _loader!.LoadSceneAsync(SceneDataManager.Instance!.GetTutorialScene(), false);
+
+    public void LoadGame() => _loader!.LoadSceneAsync(SceneDataManager.Instance!.GetLastSaveScene(), false);
+
+    private void Switch()
+    {
         var dataManager = new DataManager();
         if (dataManager.LevelTutorial.IsTutorialCompleted())
             LoadGame();
@@ -25,7 +43,11 @@ public sealed class GameOrTutorSwitcher : Component
             LoadTutorial();
     }
 
-    public void LoadTutorial() => _loader!.LoadSceneAsync(SceneDataManager.Instance!.GetTutorialScene(), false);
+    private IEnumerator SwitchAfterLoading()
+    {
+        while (LoadingScreenView.Instance is { IsLoading: true })
+            yield return null;
 
-    public void LoadGame() => _loader!.LoadSceneAsync(SceneDataManager.Instance!.GetLastSaveScene(), false);
+        Switch();
+    }
 }
