@@ -80,14 +80,19 @@ public static class CommandLine
                 return ParseResult.Failure($"option {name} is given twice");
             }
 
-            if (name == "--json")
+            if (name is "--json" or "--reset-progress" or "--yes")
             {
                 if (value is not null)
                 {
-                    return ParseResult.Failure("option --json takes no value");
+                    return ParseResult.Failure($"option {name} takes no value");
                 }
 
-                options = options with { Json = true };
+                options = name switch
+                {
+                    "--json" => options with { Json = true },
+                    "--reset-progress" => options with { ResetProgress = true },
+                    _ => options with { AssumeYes = true },
+                };
                 continue;
             }
 
@@ -117,7 +122,7 @@ public static class CommandLine
         "--data-dir" or "--width" or "--height" or "--scene" => command != CommandKind.Simulate,
         "--haptics" => command == CommandKind.Play,
         "--frames" or "--out" => command == CommandKind.Screenshot,
-        "--benchmark-frames" => command == CommandKind.Play,
+        "--benchmark-frames" or "--reset-progress" or "--yes" => command == CommandKind.Play,
         "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
         _ => false,
     };
@@ -252,6 +257,11 @@ public static class CommandLine
         if (options.Scene is not null && options.Level is not null)
         {
             return ParseResult.Failure("options --scene and --level do not go together");
+        }
+
+        if (options.AssumeYes && !options.ResetProgress)
+        {
+            return ParseResult.Failure("option --yes goes with --reset-progress");
         }
 
         if (options.Command == CommandKind.Simulate && options.Level is null)

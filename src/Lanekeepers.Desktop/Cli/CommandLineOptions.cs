@@ -33,6 +33,12 @@ public sealed record CommandLineOptions
     /// <summary>Camera nudges for vibration on or off (remembered); none keeps the remembered choice.</summary>
     public bool? Haptics { get; init; }
 
+    /// <summary>play: clear the saved progress first, after a confirmation on the terminal.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>play: clear the progress without asking (with <see cref="ResetProgress"/>).</summary>
+    public bool AssumeYes { get; init; }
+
     /// <summary>The level scene to play or simulate.</summary>
     public string? Level { get; init; }
 

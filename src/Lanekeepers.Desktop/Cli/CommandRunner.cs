@@ -20,7 +20,11 @@ public static class CommandRunner
         Run(args, output, error, Environment.GetEnvironmentVariable);
 
     /// <summary>The same with the environment variables read through <paramref name="environment"/>.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment) =>
+        Run(args, output, error, environment, TerminalInput.Console);
+
+    /// <summary>The same with a confirmation read from <paramref name="input"/>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<string, string?> environment, TerminalInput input)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
@@ -60,6 +64,11 @@ public static class CommandRunner
 
             dataFolderWarning = $"The data folder '{dataFolder}' can't be used ({folderProblem}); progress will not be kept after this run.";
             dataFolder = null;
+        }
+
+        if (options.ResetProgress && ProgressReset.Run(dataFolder, options.AssumeYes, input, output, error) is { } resetEnd)
+        {
+            return resetEnd;
         }
 
         if (options.OutFile is { } outFile && PictureFile.Problem(outFile) is { } outProblem)

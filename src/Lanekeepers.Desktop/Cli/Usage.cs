@@ -4,7 +4,7 @@ public static class Usage
 {
     public const string Text =
         """
-        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off]
+        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off] [--reset-progress [--yes]]
                lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
                lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers --help
@@ -30,8 +30,11 @@ public static class Usage
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
           --haptics on|off   play: the short camera nudges that stand in for vibration, on or off (remembered; on at first)
+          --reset-progress   play: first clear the saved progress (tutorial, saved level, bank, analytics) after
+                             you type yes on the terminal; the haptics choice and the window's place stay
+          --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
-          --scene NAME       a development scene to play in or render (Showcase, Sandbox_Grid, Sandbox_Lane, Bench_Crowd)
+          --scene NAME       a scene to play in or render (Boot, Start, Tutorial, Showcase, Sandbox_Grid, Sandbox_Lane, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
@@ -45,7 +48,7 @@ public static class Usage
           mouse (left button) or touch screen   tap and drag
           F11                                   toggle fullscreen
 
-        Without --level or --scene the game opens Level_01.
+        Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level.
 
         Exit codes: 0 success, 1 a failure (an exception or an error in the log; for simulate, a run with an error), 2 bad arguments.
         """;

@@ -2,6 +2,7 @@ using Content.Levels;
 using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
 using Content.Showcase;
+using Content.Startup;
 using Lanekeepers.Engine.Scenes;
 
 namespace Content;
@@ -10,10 +11,13 @@ namespace Content;
 public static class GameContent
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = "Level_01";
+    public const string FirstScene = BootScene.Name;
+
+    /// <summary>The level played when a named scene does not exist or the level list is empty.</summary>
+    public const string FirstLevel = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, BenchCrowdScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, TutorialScene.Name, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, BenchCrowdScene.Name];
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
@@ -23,6 +27,9 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(content);
+        BootScene.Register(scenes, content);
+        StartScene.Register(scenes, content);
+        TutorialScene.Register(scenes, content);
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);

@@ -47,6 +47,13 @@ public class CommandLineParseTests
     }
 
     [Fact]
+    public void PlayCanResetTheProgressWithOrWithoutAsking()
+    {
+        Assert.Equal(new CommandLineOptions { ResetProgress = true }, CommandLine.Parse(["--reset-progress"]).Options);
+        Assert.Equal(new CommandLineOptions { ResetProgress = true, AssumeYes = true, Level = "Level_02" }, CommandLine.Parse(["--yes", "--level", "Level_02", "--reset-progress"]).Options);
+    }
+
+    [Fact]
     public void PlayCanOpenALevelAndTurnTheHapticsOff() =>
         Assert.Equal(new CommandLineOptions { Level = "Level_01", Haptics = false }, CommandLine.Parse(["--level", "Level_01", "--haptics", "off"]).Options);
 
@@ -83,6 +90,10 @@ public class CommandLineParseTests
     [InlineData("option --max-seconds must be a whole number from 1 to 36000, not '1e3'", "simulate", "--level", "L", "--max-seconds", "1e3")]
     [InlineData("option --jobs must be a whole number from 1 to 1024, not '0'", "simulate", "--level", "L", "--jobs", "0")]
     [InlineData("unexpected argument 'extra'", "--seed", "1", "extra")]
+    [InlineData("option --yes goes with --reset-progress", "--yes")]
+    [InlineData("option --reset-progress takes no value", "--reset-progress=now")]
+    [InlineData("option --reset-progress does not belong to the screenshot command", "screenshot", "--reset-progress")]
+    [InlineData("option --reset-progress does not belong to the simulate command", "simulate", "--level", "L", "--reset-progress", "--yes")]
     [InlineData("unexpected argument '-x'", "-x")]
     [InlineData("option --seed needs a value", "--seed")]
     [InlineData("option --seed needs a value", "--seed", "--width", "540")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Lane;
 using Content.Screens;
+using Content.Startup;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.FX;
@@ -80,19 +81,9 @@ public static class LevelScene
         var starter = bootstrap.AddComponent<StarterGame>();
         starter.GameProcess = process;
         starter.GameViewController = screens;
-        BuildLongLived(content);
+        // A level opened directly has the scene data and the loading screen too.
+        LongLivedObjects.Build(content);
         return new Parts(process, grid, generator, input, cameras, background);
-    }
-
-    // Every level scene carries the scene data and the loading screen, so that one opened directly has them; the
-    // first of each in a run stays for the whole run, and later copies remove themselves.
-    private static void BuildLongLived(LoadedContent content)
-    {
-        var data = new GameObject("Scene Data").AddComponent<SceneDataManager>();
-        data.ScenesDataConfig = content.Levels;
-        data.FallbackScene = GameContent.FirstScene;
-        var loading = LoadingScreenTemplate.Build();
-        loading.RecoveryScene = GameContent.FirstScene;
     }
 
     private static DirectionalLight BuildSun(LevelLayout layout) =>

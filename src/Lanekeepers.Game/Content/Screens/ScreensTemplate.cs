@@ -17,6 +17,7 @@ public static class ScreensTemplate
 {
     public const string CanvasName = "Game Canvas";
     public const string HintsController = "MenuHints";
+    private const int TrailDots = 5;
 
     /// <summary>The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>.</summary>
     public static GameViewController BuildInGameCanvas(LoadedContent content)
@@ -62,17 +63,35 @@ public static class ScreensTemplate
         var lane = Element("Path", drag, Bottom, Bottom, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 880f));
         var from = new Vector2(-220f, 0f);
         var to = new Vector2(220f, 0f);
-        Fill(Place("Start", lane, Centre, new Vector2(120f, 120f), from), ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), raycastTarget: false);
-        Fill(Place("End", lane, Centre, new Vector2(120f, 120f), to), ImageShape.Circle, new Color(1f, 1f, 1f, 0.28f), raycastTarget: false);
-        var trail = Element("Trail", lane, Centre, Centre, new Vector2(0f, 0.5f), new Vector2(0f, 26f), from);
-        var trailImage = Fill(trail, ImageShape.RoundedRectangle, Gold, raycastTarget: false);
+        var mark = new Color(Gold.R, Gold.G, Gold.B, 0.4f);
+        var startMark = Place("Start", lane, Centre, new Vector2(150f, 150f), from);
+        Fill(startMark, ImageShape.Circle, mark, raycastTarget: false);
+        var endMark = Place("End", lane, Centre, new Vector2(150f, 150f), to);
+        Fill(endMark, ImageShape.Circle, mark, raycastTarget: false);
+        var press = Place("Press", lane, Centre, new Vector2(110f, 110f), from);
+        var pressImage = Fill(press, ImageShape.Circle, Color.White, raycastTarget: false);
+        var dots = new UIRect[TrailDots];
+        var dotImages = new Image[TrailDots];
+        for (var i = 0; i < TrailDots; i++)
+        {
+            var dot = Place($"Trail Dot {i}", lane, Centre, new Vector2(30f, 30f), from);
+            dotImages[i] = Fill(dot, ImageShape.Circle, Gold, raycastTarget: false);
+            dots[i] = dot.GetComponent<UIRect>()!;
+        }
+
+        // A fingertip: a white pad with a dark rim, so that it reads on the light lane as on the grass.
         var finger = Place("Finger", lane, Centre, new Vector2(110f, 110f), from);
-        var fingerImage = Fill(finger, ImageShape.Circle, Color.White, raycastTarget: false);
+        Fill(finger, ImageShape.Circle, DeepNavy, raycastTarget: false);
+        Fill(Stretch("Pad", finger, 9f), ImageShape.Circle, Color.White, raycastTarget: false);
+        Fill(Stretch("Tip", finger, 34f), ImageShape.Circle, Warm, raycastTarget: false);
         var motion = drag.AddComponent<DragHintMotion>();
         motion.Finger = finger.GetComponent<UIRect>();
-        motion.FingerImage = fingerImage;
-        motion.Trail = trail.GetComponent<UIRect>();
-        motion.TrailImage = trailImage;
+        motion.Press = press.GetComponent<UIRect>();
+        motion.PressImage = pressImage;
+        motion.Dots = dots;
+        motion.DotImages = dotImages;
+        motion.StartMark = startMark.GetComponent<UIRect>();
+        motion.EndMark = endMark.GetComponent<UIRect>();
         motion.From = from;
         motion.To = to;
 

@@ -115,7 +115,7 @@ public sealed class StarterGameTests : IDisposable
     }
 
     [Fact]
-    public void After_a_loss_restart_plays_the_same_level_again_and_main_menu_goes_to_the_saved_level()
+    public void After_a_loss_restart_plays_the_same_level_again_and_main_menu_goes_through_the_start_scene_to_the_saved_level()
     {
         Enter("Level_02");
         StartPlaying();
@@ -129,6 +129,7 @@ public sealed class StarterGameTests : IDisposable
         Assert.NotSame(before, Process);
 
         Prefs.SetInt(Saved, 0);
+        Prefs.SetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 1);
         Press<PressMainMenuEvent>();
         StepUntilLoaded("Level_01");
     }

@@ -24,14 +24,16 @@ public sealed class ShippedConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_level_list_holds_unique_levels_each_with_its_scene_and_no_tutorial()
+    public void The_level_list_holds_unique_levels_each_with_its_scene_and_start_up_through_the_start_and_tutorial_scenes()
     {
         var config = _content.Levels;
 
         Assert.Equal("Start", config.AppStartScene);
         Assert.Equal("Tutorial", config.TutorialScene);
-        Assert.False(config.IsLoadAppStartScene);
-        Assert.False(config.IsLoadTutorScene);
+        Assert.True(config.IsLoadAppStartScene);
+        Assert.True(config.IsLoadTutorScene);
+        Assert.True(_host.Runtime.Scenes.IsRegistered(config.AppStartScene));
+        Assert.True(_host.Runtime.Scenes.IsRegistered(config.TutorialScene));
         var names = config.Scenes.Select(s => s.SceneName).ToList();
         Assert.Equal(["Level_01", "Level_02", "Level_03"], names.Take(3));
         Assert.Equal(names.Count, names.Distinct().Count());

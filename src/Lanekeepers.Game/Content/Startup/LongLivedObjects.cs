@@ -1,0 +1,24 @@
+using Content.Screens;
+using Lanekeepers.Engine.Objects;
+using Services.Data.GameSettings;
+using Services.Scenes;
+
+namespace Content.Startup;
+
+/// <summary>
+/// The game settings, the scene data and the loading screen. Every scene that can open first carries them; the
+/// first of each in a run stays for the whole run, and later copies remove themselves.
+/// </summary>
+public static class LongLivedObjects
+{
+    public static void Build(LoadedContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        new GameObject(nameof(GameSettings)).AddComponent<GameSettings>().SetConfig(content.GameConfig);
+        var data = new GameObject("Scene Data").AddComponent<SceneDataManager>();
+        data.ScenesDataConfig = content.Levels;
+        data.FallbackScene = GameContent.FirstLevel;
+        var loading = LoadingScreenTemplate.Build();
+        loading.RecoveryScene = GameContent.FirstLevel;
+    }
+}
