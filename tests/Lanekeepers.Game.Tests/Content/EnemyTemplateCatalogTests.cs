@@ -31,17 +31,24 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
     private string TuningFile => Path.Combine(_content, EnemyTemplateCatalog.TuningFile);
 
     [Fact]
-    public void Every_level_sends_the_five_kinds_and_the_boss()
+    public void The_campaign_brings_in_the_kinds_one_by_one_from_T1_the_test_level_sends_all_five_and_every_level_has_the_boss()
     {
         var content = GameRoot.Compose(_host.Runtime, _content);
+        static EnemyType[] KindsOf(global::Services.Data.Scene.LevelSettings level) =>
+            level.EnemyGeneratorSettings.EnemyPrefabs.Select(template => template.GetComponent<SimpleEnemy>()!.Type).ToArray();
+
+        var campaign = content.Levels.Scenes.Select(scene => KindsOf(scene.LevelSettings)).ToList();
+        var firstSeen = Enum.GetValues<EnemyType>().Select(kind => campaign.FindIndex(kinds => kinds.Contains(kind))).ToList();
+        Assert.Equal([EnemyType.T1], campaign[0]);
+        Assert.DoesNotContain(-1, firstSeen);
+        Assert.Equal(firstSeen.Order().ToList(), firstSeen);
+        Assert.Equal(Enum.GetValues<EnemyType>(), KindsOf(content.Levels.TestLevelSettings).Order());
 
         var levels = content.Levels.Scenes.Select(scene => scene.LevelSettings).Append(content.Levels.TestLevelSettings);
         Assert.All(levels, level =>
         {
-            var settings = level.EnemyGeneratorSettings;
-            var kinds = settings.EnemyPrefabs.Select(template => template.GetComponent<SimpleEnemy>()!.Type);
-            Assert.Equal(Enum.GetValues<EnemyType>(), kinds.Order());
-            Assert.NotNull(settings.BossPrefab?.GetComponent<EnemyBoss>());
+            Assert.NotEmpty(KindsOf(level));
+            Assert.NotNull(level.EnemyGeneratorSettings.BossPrefab?.GetComponent<EnemyBoss>());
         });
     }
 

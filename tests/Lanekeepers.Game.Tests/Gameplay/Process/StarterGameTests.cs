@@ -87,15 +87,15 @@ public sealed class StarterGameTests : IDisposable
         Assert.Equal(["init Level_01", "start"], _announced);
     }
 
-    public static TheoryData<string, string, int> Wins => new()
+    public static TheoryData<string, int, string, int> Wins => new()
     {
-        { "Level_01", "Level_02", 1 },
-        { "Level_03", "Level_01", 0 },
+        { "Level_01", 0, "Level_02", 1 },
+        { "Level_10", 9, "Level_01", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Wins))]
-    public void A_win_announces_the_reward_after_the_win_saves_the_next_level_and_continue_opens_it(string level, string next, int index)
+    public void A_win_announces_the_reward_after_the_win_saves_the_next_level_and_continue_opens_it(string level, int saved, string next, int index)
     {
         Enter(level);
         StartPlaying();
@@ -104,7 +104,7 @@ public sealed class StarterGameTests : IDisposable
         Process.OnPlayerWinHandler();
         _host.Step();
 
-        Assert.Equal([$"completed, next saved {(level == "Level_01" ? 0 : 2)}", "money 0 + 100"], _announced);
+        Assert.Equal([$"completed, next saved {saved}", "money 0 + 100"], _announced);
         Assert.Equal(index, Prefs.GetInt(Saved, -1));
         Assert.False(Process.Player!.IsCanControl);
 
