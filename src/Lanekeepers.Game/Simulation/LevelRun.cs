@@ -99,7 +99,7 @@ public sealed class LevelRun
         }
     }
 
-    private static IBot Create(BotKind kind) => kind switch
+    internal static IBot Create(BotKind kind) => kind switch
     {
         BotKind.Smart => new SmartBot(),
         BotKind.Random => new RandomBot(),

@@ -67,9 +67,12 @@ public sealed class SmartBot : IBot
         return gain;
     }
 
+    // With equal pressure the middle lane is worth a little more: the boss comes down it.
     private static float Worth(LevelSight sight, HeroSighting hero)
     {
         var pressure = hero.Column < sight.LanePressure.Count ? sight.LanePressure[hero.Column] : 0f;
-        return (1f + pressure) * (1f / (1f + 0.6f * hero.Row));
+        var centre = (sight.Columns - 1) * 0.5f;
+        var middle = sight.Columns > 1 ? 0.05f * (1f - MathF.Abs(hero.Column - centre) / (centre + 0.5f)) : 0f;
+        return (1f + pressure + middle) * (1f / (1f + 0.6f * hero.Row));
     }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Content;
+using Core.Helpers;
+using Gameplay.Level.GameEntity;
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Scenes;
+using Lanekeepers.Engine.Storage;
+using Lanekeepers.Engine.UI;
+using Services.Events;
+using Services.Scenes.LoadingScreen;
+
+namespace Simulation;
+
+/// <summary>
+/// The whole game from its start-up, played by a bot the way a player would: it taps to start each scene, plays
+/// it, presses continue after a win and restart after a loss, and goes on through the level list.
+/// </summary>
+public sealed class CampaignRun
+{
+    private const int MaxFramesToLeave = 60 * 30;
+
+    private readonly string _contentFolder;
+    private readonly BotKind _bot;
+    private readonly double _maxSecondsPerScene;
+
+    public CampaignRun(string contentFolder, BotKind bot, double maxSecondsPerScene)
+    {
+        _contentFolder = contentFolder;
+        _bot = bot;
+        _maxSecondsPerScene = maxSecondsPerScene;
+    }
+
+    /// <summary>Starts the game at its first scene and plays <paramref name="scenes"/> scenes (the tutorial counts).</summary>
+    public IReadOnlyList<CampaignStep> Play(int seed, int scenes, HeadlessHost? host = null)
+    {
+        EventBusRegistry.ResetAll();
+        new GameEntityManager().Clear();
+        var own = host is null;
+        host ??= new HeadlessHost(new HeadlessOptions { Seed = seed });
+        try
+        {
+            GameRoot.Compose(host.Runtime, _contentFolder);
+            host.LoadScene(GameContent.FirstScene);
+            var steps = new List<CampaignStep>();
+            var random = new RandomSource(unchecked(seed * 7919 + 29));
+            while (steps.Count < scenes && WaitForPlayableScene(host))
+                steps.Add(PlayScene(host, random));
+            return steps;
+        }
+        finally
+        {
+            new GameEntityManager().Clear();
+            EventBusRegistry.ResetAll();
+            if (own)
+                host.Dispose();
+        }
+    }
+
+    private CampaignStep PlayScene(HeadlessHost host, RandomSource random)
+    {
+        var outcome = RunOutcome.Timeout;
+        void Won(GameCompletedEvent evt) => outcome = RunOutcome.Won;
+        void Lost(GameLoseEvent evt) => outcome = RunOutcome.Lost;
+        EventBus<GameCompletedEvent>.AddListener(Won);
+        EventBus<GameLoseEvent>.AddListener(Lost);
+        var scene = host.Runtime.Scenes.ActiveSceneName;
+        var started = host.Runtime.Clock.GameTime;
+        var hands = new BotHands(host.Touch);
+        var bot = LevelRun.Create(_bot);
+        var sight = new LevelSight();
+        try
+        {
+            host.StepSeconds(LevelRun.TapAfterSeconds);
+            hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+            while (outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime - started < _maxSecondsPerScene)
+            {
+                if (!hands.IsBusy && sight.Look(host.Runtime.Scenes.ActiveScene))
+                    bot.Play(sight, hands, random, host.Runtime.Clock.GameTime);
+                host.Step();
+            }
+        }
+        finally
+        {
+            EventBus<GameCompletedEvent>.RemoveListener(Won);
+            EventBus<GameLoseEvent>.RemoveListener(Lost);
+        }
+
+        var seconds = host.Runtime.Clock.GameTime - started;
+        if (outcome != RunOutcome.Timeout)
+            Leave(host, outcome);
+        return new CampaignStep(scene, outcome, seconds, Prefs.GetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, -1));
+    }
+
+    // Continue after a win, restart after a loss, pressed like a player does once the button is up.
+    private static void Leave(HeadlessHost host, RunOutcome outcome)
+    {
+        var scene = host.Runtime.Scenes.ActiveScene;
+        for (var frame = 0; frame < MaxFramesToLeave; frame++)
+        {
+            if (Screens(scene) is { } screens && ButtonFor(screens, outcome) is { IsActiveAndEnabled: true, Interactable: true } button
+                && button.GameObject.ActiveInHierarchy && host.ClickButton(button))
+                return;
+
+            host.Step();
+        }
+    }
+
+    private static Button? ButtonFor(GameViewController screens, RunOutcome outcome) => outcome == RunOutcome.Won
+        ? (screens.WinScreen as WinScreen)?.ContinueButton
+        : (screens.LoseScreen as LoseScreen)?.RestartButton;
+
+    /// <summary>Steps until a level or the tutorial is up and no loading screen covers it; false if none comes.</summary>
+    private static bool WaitForPlayableScene(HeadlessHost host)
+    {
+        for (var frame = 0; frame < MaxFramesToLeave; frame++)
+        {
+            host.Step();
+            var scene = host.Runtime.Scenes.ActiveScene;
+            if (Screens(scene) is not null && LoadingScreenView.Instance is not { IsLoading: true })
+                return true;
+        }
+
+        return false;
+    }
+
+    private static GameViewController? Screens(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.IsAlive && root.GetComponentInChildren<GameViewController>() is { } screens)
+                return screens;
+        }
+
+        return null;
+    }
+}
