@@ -121,15 +121,15 @@ public sealed class CommandRunnerTests
     }
 
     [Fact]
-    public void Help_states_the_frame_bound_and_only_controls_that_exist()
+    public void Help_states_the_frame_bound_and_the_controls_including_the_pause()
     {
         var output = new StringWriter();
 
         CommandRunner.Run(["--help"], output, new StringWriter());
 
         Assert.Contains($"1 to {CommandLine.MaxFrames}", output.ToString());
-        Assert.DoesNotContain("Esc", output.ToString());
-        Assert.DoesNotContain("pause", output.ToString());
+        Assert.Contains("Esc, or the window losing focus", output.ToString());
+        Assert.Contains("F11", output.ToString());
     }
 
     [Fact]
