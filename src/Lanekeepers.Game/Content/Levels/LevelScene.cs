@@ -100,7 +100,7 @@ public static class LevelScene
         var start = View("Start View", new Vector3(0f, 7.5f, -depth - 7f), new Vector3(0f, 0.5f, spawnZ * 0.45f), 20);
         var height = 9f + shape.LaneLength * 0.34f + shape.Columns * 0.8f;
         var gameplay = View("Gameplay View", new Vector3(0f, height, -depth * 0.5f - height * 0.55f), new Vector3(0f, 0f, spawnZ * 0.36f), 0);
-        var win = View("Win View", new Vector3(0f, 3.2f, HeroZoneZ(shape) + 5.5f), new Vector3(0f, 1f, -depth * 0.4f), 0);
+        var win = View("Win View", new Vector3(0f, 3.8f, HeroZoneZ(shape) + 7.5f), new Vector3(0f, 0.9f, -depth * 0.4f), 0);
         return new CameraController { StartViewCamera = start, GameplayCamera = gameplay, PlayerWinCamera = win };
     }
 
