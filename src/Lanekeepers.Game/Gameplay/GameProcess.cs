@@ -1,14 +1,7 @@
 using Gameplay.EnemyCharacters;
 using Gameplay.FX;
-using Gameplay.GameCamera;
-using Gameplay.Grid;
-using Gameplay.Level.GameEntity;
 using Gameplay.Player;
-using Lanekeepers.Engine.Cameras;
-using Lanekeepers.Engine.Logging;
 using Services.Data.GameSettings;
-using Services.Data.Player;
-using Services.Data.Scene;
 
 namespace Gameplay;
 
@@ -16,42 +9,13 @@ namespace Gameplay;
 /// A regular level: builds its effects, entity ticks and player control, places the first heroes, waits for the
 /// first completed tap, then plays until the enemy generator reports the win or the loss.
 /// </summary>
-public sealed class GameProcess : BaseGameProcess
+public sealed class GameProcess : LevelProcess
 {
-    private TouchInputHandler? _inputManager;
-    private HeroGridController? _gridController;
-    private EnemyGenerator? _enemyGenerator;
     private BackgroundController? _backgroundController;
-    private CameraController? _cameraController;
-    private PlayerController? _player;
-    private GameEntityManager? _entityManager;
-    private VibrationFXController? _vibrationFXController;
-    private VisualFXController? _visualFXController;
-    private bool _isInit;
-
-    public override event Action? OnInitializeEvent;
 
     public override event Action? OnLevelCompletedEvent;
 
     public override event Action? OnLevelFailureEvent;
-
-    public TouchInputHandler? InputManager
-    {
-        get => _inputManager;
-        set => _inputManager = value;
-    }
-
-    public HeroGridController? GridController
-    {
-        get => _gridController;
-        set => _gridController = value;
-    }
-
-    public EnemyGenerator? EnemyGenerator
-    {
-        get => _enemyGenerator;
-        set => _enemyGenerator = value;
-    }
 
     public BackgroundController? BackgroundController
     {
@@ -59,106 +23,36 @@ public sealed class GameProcess : BaseGameProcess
         set => _backgroundController = value;
     }
 
-    public CameraController? CameraController
-    {
-        get => _cameraController;
-        set => _cameraController = value;
-    }
-
-    public PlayerController? Player => _player;
-
-    /// <summary>The player has tapped to start; entities are ticked from then on.</summary>
-    public bool IsInit => _isInit;
-
-    public override void Init(GameProcessConfig config, LevelSettings levelSettings, DataManager dataManager)
-    {
-        if (_inputManager is null || _gridController is null || _enemyGenerator is null)
-        {
-            Log.Error($"GameProcess on '{Name}' lacks its touch input, hero grid or enemy generator; the level cannot start.");
-            return;
-        }
-
-        _vibrationFXController = new VibrationFXController();
-        _visualFXController = new VisualFXController(_cameraController?.WinCameraTransform, config.VFXSettings);
-        _entityManager = new GameEntityManager();
-        _backgroundController?.Init();
-        _gridController.Init(config.HeroGridSettings, config.HeroCharacterSettings, _enemyGenerator);
-        _enemyGenerator.Init(levelSettings.EnemyGeneratorSettings, _gridController);
-        _enemyGenerator.AllUnitsKilledEvent += OnPlayerWinHandler;
-        _enemyGenerator.EnemyWinEvent += OnGameOverHandler;
-        if (Camera.Main is { } camera)
-        {
-            _player = new PlayerController(config.PlayerControllerSettings, levelSettings.HeroSpawnSettings, _inputManager, camera, _gridController, _enemyGenerator);
-            _player.RandomSpawnHero();
-        }
-        else
-        {
-            Log.Error($"GameProcess on '{Name}' finds no main camera; the player has no control.");
-        }
-
-        _inputManager.TouchInputEvent += OnPlayerTapToScreen;
-    }
-
-    public void OnPlayerTapToScreen(InputData data)
-    {
-        if (data.State != EInputState.End)
-            return;
-
-        _inputManager!.TouchInputEvent -= OnPlayerTapToScreen;
-        _backgroundController?.ActiveFogStart();
-        _isInit = true;
-        OnInitializeEvent?.Invoke();
-    }
-
     public override void StartGame()
     {
-        _player?.ActiveControl();
-        _enemyGenerator?.StartSpawn();
-        _cameraController?.SwitchStartViewToGameplayCamera();
-    }
-
-    public override void StopGame() => _player?.StopControl();
-
-    public override void Clear()
-    {
-        _player?.Clear();
-        _gridController?.Clear();
-        _enemyGenerator?.Clear();
-        _entityManager?.Clear();
-        _cameraController?.Clear();
-        _visualFXController?.Clear();
-        _vibrationFXController?.Clear();
+        Player?.ActiveControl();
+        EnemyGenerator?.StartSpawn();
+        CameraController?.SwitchStartViewToGameplayCamera();
     }
 
     public void OnPlayerWinHandler()
     {
-        _gridController!.HeroWin();
-        _cameraController?.ActivePlayerWinCamera(() => _backgroundController?.ActiveFogFinal());
+        GridController!.HeroWin();
+        CameraController?.ActivePlayerWinCamera(() => _backgroundController?.ActiveFogFinal());
         OnLevelCompletedEvent?.Invoke();
     }
 
     public void OnGameOverHandler()
     {
-        _gridController!.HeroLose();
+        GridController!.HeroLose();
         _backgroundController?.ActiveFogFinal();
         OnLevelFailureEvent?.Invoke();
     }
 
-    protected override void Update()
+    protected override void PrepareScene() => _backgroundController?.Init();
+
+    protected override void ListenToOutcomes(EnemyGenerator generator)
     {
-        if (_isInit)
-            _entityManager?.OnUpdate();
+        generator.AllUnitsKilledEvent += OnPlayerWinHandler;
+        generator.EnemyWinEvent += OnGameOverHandler;
     }
 
-    protected override void FixedUpdate()
-    {
-        if (_isInit)
-            _entityManager?.OnFixedUpdate();
-    }
+    protected override void PlaceHeroes(PlayerController player, GameProcessConfig config) => player.RandomSpawnHero();
 
-    protected override void LateUpdate()
-    {
-        if (_isInit)
-            _entityManager?.OnLateUpdate();
-    }
+    protected override void OnFirstTap() => _backgroundController?.ActiveFogStart();
 }
