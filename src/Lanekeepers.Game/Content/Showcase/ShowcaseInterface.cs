@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
+using static Content.Screens.ScreenStyle;
 
 namespace Content.Showcase;
 
@@ -32,9 +33,9 @@ internal static class ShowcaseInterface
         var title = Element(TitlePanelName, canvasObject, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(-60f, 250f), new Vector2(0f, -36f));
         Fill(title, ImageShape.RoundedRectangle, TitlePanelColor);
         var titleText = Element("Title", title, new Vector2(0f, 0.45f), new Vector2(1f, 1f), Centre, new Vector2(-300f, 0f), new Vector2(40f, -6f));
-        Label(titleText, "LANEKEEPERS", 84f, Color.White, TextAlignment.MiddleLeft, bold: true);
+        Label(titleText, "LANEKEEPERS", 84f, Color.White, bold: true, alignment: TextAlignment.MiddleLeft);
         var subtitle = Element("Subtitle", title, new Vector2(0f, 0f), new Vector2(1f, 0.45f), Centre, new Vector2(-300f, 0f), new Vector2(40f, 14f));
-        Label(subtitle, "Visual showcase", 46f, new Color(0.62f, 0.75f, 1f), TextAlignment.MiddleLeft);
+        Label(subtitle, "Visual showcase", 46f, new Color(0.62f, 0.75f, 1f), alignment: TextAlignment.MiddleLeft);
 
         var ring = Element("Mana Ring", title, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(170f, 170f), new Vector2(125f, 0f));
         Fill(ring, ImageShape.Circle, new Color(0.06f, 0.08f, 0.16f));
@@ -56,13 +57,13 @@ internal static class ShowcaseInterface
         var coin = Element("Coin", coins, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(64f, 64f), new Vector2(36f, 0f));
         Fill(coin, ImageShape.Coin, Color.White);
         var amount = Element("Amount", coins, Vector2.Zero, Vector2.One, Centre, new Vector2(-80f, 0f), new Vector2(40f, 0f));
-        Label(amount, "1,250", 50f, new Color(1f, 0.86f, 0.4f), TextAlignment.MiddleLeft, bold: true);
+        Label(amount, "1,250", 50f, new Color(1f, 0.86f, 0.4f), bold: true, alignment: TextAlignment.MiddleLeft);
 
         var status = Element(StatusPanelName, canvasObject, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-60f, 330f), new Vector2(0f, 36f));
         Fill(status, ImageShape.RoundedRectangle, StatusPanelColor);
 
         var energyLabel = Element("Energy Label", status, new Vector2(0f, 1f), new Vector2(0.6f, 1f), new Vector2(0f, 1f), new Vector2(0f, 70f), new Vector2(44f, -26f));
-        Label(energyLabel, "Energy", 44f, new Color(0.25f, 0.22f, 0.3f), TextAlignment.MiddleLeft, bold: true);
+        Label(energyLabel, "Energy", 44f, new Color(0.25f, 0.22f, 0.3f), bold: true, alignment: TextAlignment.MiddleLeft);
         var bar = Element("Energy Bar", status, new Vector2(0f, 1f), new Vector2(0.6f, 1f), new Vector2(0f, 1f), new Vector2(-44f, 54f), new Vector2(44f, -106f));
         Fill(bar, ImageShape.RoundedRectangle, new Color(0.82f, 0.78f, 0.7f));
         var barFill = Element("Energy Fill", bar, Vector2.Zero, Vector2.One, Centre, new Vector2(-10f, -10f), Vector2.Zero);
@@ -79,9 +80,9 @@ internal static class ShowcaseInterface
         Fill(button, ImageShape.RoundedRectangle, ButtonColor);
         button.AddComponent<Button>();
         var buttonText = Element("Label", button, new Vector2(0f, 0.45f), Vector2.One, Centre, Vector2.Zero, Vector2.Zero);
-        Label(buttonText, "TAP ME", 58f, Color.White, TextAlignment.MiddleCenter, bold: true);
+        Label(buttonText, "TAP ME", 58f, Color.White, bold: true, alignment: TextAlignment.MiddleCenter);
         var counter = Element(CounterName, button, Vector2.Zero, new Vector2(1f, 0.45f), Centre, Vector2.Zero, new Vector2(0f, 10f));
-        var counterText = Label(counter, string.Empty, 38f, new Color(1f, 0.95f, 0.85f), TextAlignment.MiddleCenter);
+        var counterText = Label(counter, string.Empty, 38f, new Color(1f, 0.95f, 0.85f), alignment: TextAlignment.MiddleCenter);
         button.AddComponent<ClickCounter>().Label = counterText;
         return canvasObject;
     }
@@ -114,38 +115,6 @@ internal static class ShowcaseInterface
         var chip = Element(name, parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(90f, 90f), position);
         Fill(chip, ImageShape.RoundedRectangle, color);
         var label = Element(name + " Label", parent, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(150f, 90f), position + new Vector2(104f, 0f));
-        Label(label, text, 42f, new Color(0.25f, 0.22f, 0.3f), TextAlignment.MiddleLeft, bold: true);
-    }
-
-    private static GameObject Element(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector2 position)
-    {
-        var element = new GameObject(name);
-        element.Transform.SetParent(parent.Transform, keepWorld: false);
-        var rect = element.AddComponent<UIRect>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = position;
-        return element;
-    }
-
-    private static Image Fill(GameObject element, ImageShape shape, Color color)
-    {
-        var image = element.AddComponent<Image>();
-        image.Shape = shape;
-        image.Color = color;
-        return image;
-    }
-
-    private static Text Label(GameObject element, string content, float size, Color color, TextAlignment alignment, bool bold = false)
-    {
-        var text = element.AddComponent<Text>();
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.Bold = bold;
-        return text;
+        Label(label, text, 42f, new Color(0.25f, 0.22f, 0.3f), bold: true, alignment: TextAlignment.MiddleLeft);
     }
 }
