@@ -186,6 +186,20 @@ public sealed class RagdollController : Component
         Topple(collisionForce);
     }
 
+    /// <summary>The parts stay where they lie, kinematic, with their colliders off; the main collider is left as it is.</summary>
+    public void LayToRest()
+    {
+        _isFalling = false;
+        foreach (var body in _rigidbodies)
+            body.IsKinematic = true;
+
+        foreach (var collider in _colliders)
+        {
+            if (!ReferenceEquals(collider, _mainCollider))
+                collider.Enabled = false;
+        }
+    }
+
     protected override void FixedUpdate()
     {
         if (!_isFalling)
@@ -210,20 +224,6 @@ public sealed class RagdollController : Component
         }
 
         return allAsleep || (allSlow && _fallTime >= SettleSeconds);
-    }
-
-    /// <summary>The parts stay where they lie, kinematic, with their colliders off.</summary>
-    private void LayToRest()
-    {
-        _isFalling = false;
-        foreach (var body in _rigidbodies)
-            body.IsKinematic = true;
-
-        foreach (var collider in _colliders)
-        {
-            if (!ReferenceEquals(collider, _mainCollider))
-                collider.Enabled = false;
-        }
     }
 
     private void Topple(Vector3 push)

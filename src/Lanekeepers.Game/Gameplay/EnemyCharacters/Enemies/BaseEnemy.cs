@@ -225,13 +225,7 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     {
         if (_collider is not null)
             _collider.Enabled = false;
-        if (_ragdollController is null)
-            return;
-
-        foreach (var body in _ragdollController.Rigidbodies)
-            body.IsKinematic = true;
-        foreach (var part in _ragdollController.Colliders)
-            part.Enabled = false;
+        _ragdollController?.LayToRest();
     }
 
     /// <summary>The enemy has appeared: its life's animations, size, health and first behaviour.</summary>
