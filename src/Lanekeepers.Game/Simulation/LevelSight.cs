@@ -19,6 +19,10 @@ public sealed class LevelSight
     private readonly List<HeroSighting> _heroes = [];
     private float[] _lanePressure = [];
     private float[] _laneX = [];
+    private float[] _rowZ = [];
+    private HeroGridController? _grid;
+    private EnemyGenerator? _generator;
+    private int _cellCount;
 
     public IReadOnlyList<HeroSighting> Heroes => _heroes;
 
@@ -35,15 +39,15 @@ public sealed class LevelSight
     public bool Look(Scene scene)
     {
         _heroes.Clear();
-        var grid = Find<HeroGridController>(scene);
+        var grid = Grid(scene);
         var camera = Camera.Main;
         if (grid is null || camera is null || grid.Cells.Count == 0)
             return false;
 
         var cells = grid.Cells;
-        var columnXs = cells.Select(cell => MathF.Round(cell.Transform.Position.X, 2)).Distinct().Order().ToArray();
-        var rowZs = cells.Select(cell => MathF.Round(cell.Transform.Position.Z, 2)).Distinct().OrderDescending().ToArray();
-        _laneX = columnXs;
+        if (cells.Count != _cellCount)
+            MeasureGrid(cells);
+
         FreeCells = 0;
         AnyTransfer = false;
         foreach (var cell in cells)
@@ -59,19 +63,39 @@ public sealed class LevelSight
             var point = camera.WorldToScreenPoint(position + BodyHeight);
             _heroes.Add(new HeroSighting(
                 hero,
-                Array.IndexOf(rowZs, MathF.Round(position.Z, 2)),
-                Array.IndexOf(columnXs, MathF.Round(position.X, 2)),
+                Array.IndexOf(_rowZ, MathF.Round(position.Z, 2)),
+                Array.IndexOf(_laneX, MathF.Round(position.X, 2)),
                 new Vector2(point.X, point.Y)));
         }
 
-        MeasurePressure(scene, rowZs.Length > 0 ? rowZs[0] : 0f);
+        MeasurePressure(_rowZ.Length > 0 ? _rowZ[0] : 0f);
         return true;
     }
 
-    private void MeasurePressure(Scene scene, float frontZ)
+    // The grid and the generator are looked up once per scene; the cells stand where the scene put them.
+    private HeroGridController? Grid(Scene scene)
     {
+        if (_grid is { IsAlive: true } && ReferenceEquals(_grid.GameObject.Scene, scene))
+            return _grid;
+
+        _grid = Find<HeroGridController>(scene);
+        _generator = Find<EnemyGenerator>(scene);
+        _cellCount = 0;
+        return _grid;
+    }
+
+    private void MeasureGrid(IReadOnlyList<HeroCell> cells)
+    {
+        _laneX = cells.Select(cell => MathF.Round(cell.Transform.Position.X, 2)).Distinct().Order().ToArray();
+        _rowZ = cells.Select(cell => MathF.Round(cell.Transform.Position.Z, 2)).Distinct().OrderDescending().ToArray();
         _lanePressure = new float[_laneX.Length];
-        if (Find<EnemyGenerator>(scene) is not { } generator)
+        _cellCount = cells.Count;
+    }
+
+    private void MeasurePressure(float frontZ)
+    {
+        Array.Clear(_lanePressure);
+        if (_generator is not { IsAlive: true } generator)
             return;
 
         foreach (var enemy in generator.ActiveEnemies)
