@@ -30,36 +30,36 @@ public sealed class LevelLayouts
     }
 
     /// <summary>The level scenes' names, from the file names alone; none when the folder cannot be listed.</summary>
-    public static IEnumerable<string> NamesIn(string contentFolder)
-    {
-        var folder = Path.Combine(contentFolder, Folder);
-        if (FileKinds.Of(folder) != FileKind.Directory)
-            return [];
-
-        try
-        {
-            return Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToList();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return [];
-        }
-    }
+    public static IEnumerable<string> NamesIn(string contentFolder) =>
+        LevelFiles(Path.Combine(contentFolder, Folder), report: false).Select(file => Path.GetFileNameWithoutExtension(file)).ToList();
 
     public static LevelLayouts Load(string contentFolder)
     {
         var layouts = new LevelLayouts();
-        var folder = Path.Combine(contentFolder, Folder);
+        foreach (var file in LevelFiles(Path.Combine(contentFolder, Folder), report: true))
+        {
+            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry());
+            layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
+        }
+
+        return layouts;
+    }
+
+    // The regular .json files of the folder, in name order; what is left out is logged when asked.
+    private static List<string> LevelFiles(string folder, bool report)
+    {
         switch (FileKinds.Of(folder))
         {
-            case FileKind.Missing:
-                Log.Warning($"{folder}: folder not found; there are no level scenes");
-                return layouts;
             case FileKind.Directory:
                 break;
+            case FileKind.Missing:
+                if (report)
+                    Log.Warning($"{folder}: folder not found; there are no level scenes");
+                return [];
             default:
-                Log.Warning($"{folder}: not a folder; there are no level scenes");
-                return layouts;
+                if (report)
+                    Log.Warning($"{folder}: not a folder; there are no level scenes");
+                return [];
         }
 
         string[] files;
@@ -69,23 +69,21 @@ public sealed class LevelLayouts
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{folder}: could not be listed ({e.Message}); there are no level scenes");
-            return layouts;
+            if (report)
+                Log.Error($"{folder}: could not be listed ({e.Message}); there are no level scenes");
+            return [];
         }
 
+        var regular = new List<string>(files.Length);
         foreach (var file in files.Order(StringComparer.Ordinal))
         {
-            if (FileKinds.Of(file) != FileKind.Regular)
-            {
+            if (FileKinds.Of(file) == FileKind.Regular)
+                regular.Add(file);
+            else if (report)
                 Log.Warning($"{file}: not a regular file; left out");
-                continue;
-            }
-
-            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry());
-            layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
         }
 
-        return layouts;
+        return regular;
     }
 
     private static LevelShape Check(string file, LevelLayout layout) => new(
