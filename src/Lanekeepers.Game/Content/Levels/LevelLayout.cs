@@ -11,6 +11,7 @@ public sealed class LevelLayout
     public const int MaxColumns = 5;
     public const int MaxRows = 4;
 
+    private readonly string _title = "";
     private readonly int _columns = 3;
     private readonly int _rows = 2;
     private readonly float _cellSize = 2f;
@@ -25,6 +26,9 @@ public sealed class LevelLayout
     private readonly int _trees = 8;
     private readonly int _rocks = 3;
     private readonly int _decorSeed = 1;
+
+    /// <summary>The name a player sees for the level, beside its number; empty when the file gives none.</summary>
+    public string Title => _title;
 
     /// <summary>Lanes side by side (1 to <see cref="MaxColumns"/>); one spawn point per lane.</summary>
     public int Columns => _columns;
