@@ -1,4 +1,5 @@
 using Content.Levels;
+using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
 using Content.Showcase;
@@ -44,7 +45,8 @@ public static class GameContent
             }
 
             content.Layouts.TryGet(name, out var layout, out var shape);
-            scenes.Register(name, _ => LevelScene.Build(content, layout, shape));
+            var caption = LevelCaption.For(content.Levels, name, layout.Title);
+            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, caption));
         }
     }
 }
