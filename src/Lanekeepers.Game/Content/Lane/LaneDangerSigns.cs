@@ -39,7 +39,7 @@ internal static class LaneDangerSigns
             WorldSigns.Icon(danger, "warning", Color.White, 18f);
             var guard = WorldSigns.Sign(lane, "No Guard Sign", new Vector3(0f, 0.7f, lineZ + 3.6f), new Vector2(230f, 78f), 0.01f);
             WorldSigns.Back(guard, ImageShape.RoundedRectangle, new Color(1f, 0.72f, 0.16f), new Color(0.25f, 0.16f, 0.05f));
-            var text = WorldSigns.Element(guard, "Label", Vector2.Zero, Vector2.One, new Vector2(-16f, -8f)).AddComponent<Text>();
+            var text = WorldSigns.Element(WorldSigns.CanvasOf(guard), "Label", Vector2.Zero, Vector2.One, new Vector2(-16f, -8f)).AddComponent<Text>();
             text.Content = "NO GUARD";
             text.FontSize = 40f;
             text.Bold = true;

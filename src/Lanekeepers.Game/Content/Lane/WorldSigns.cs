@@ -30,16 +30,19 @@ internal static class WorldSigns
         return mark;
     }
 
+    /// <summary>The canvas of a sign, where its elements go.</summary>
+    public static GameObject CanvasOf(GameObject sign) => sign.Transform.Children[0].GameObject;
+
     public static void Back(GameObject sign, ImageShape shape, Color face, Color rim)
     {
-        var canvas = sign.Transform.Children[0].GameObject;
+        var canvas = CanvasOf(sign);
         Image(Element(canvas, "Rim", Vector2.Zero, Vector2.One, Vector2.Zero), shape, rim);
         Image(Element(canvas, "Face", Vector2.Zero, Vector2.One, new Vector2(-12f, -12f)), shape, face);
     }
 
     public static void Icon(GameObject sign, string icon, Color color, float inset)
     {
-        var canvas = sign.Transform.Children[0].GameObject;
+        var canvas = CanvasOf(sign);
         var image = Image(Element(canvas, "Icon", Vector2.Zero, Vector2.One, new Vector2(-2f * inset, -2f * inset)), ImageShape.Icon, color);
         image.IconName = icon;
     }

@@ -134,7 +134,7 @@ public static class ScreensTemplate
 
         var boughtMark = Note(hud, "Hero Bought Mark", Top, new Vector2(300f, 96f), new Vector2(-50f, -130f), Gold, DeepNavy, 52f, rise: 70f);
         var manaNote = Note(hud, "No Room Note", Top, new Vector2(860f, 110f), new Vector2(0f, -360f), Warm, Color.White, BodySize, rise: 0f);
-        var dropNote = Note(hud, "Drop Note", Bottom, new Vector2(980f, 120f), new Vector2(0f, 1040f), Danger, Color.White, BodySize, rise: 40f);
+        var dropNote = Note(hud, "Drop Note", Bottom, new Vector2(900f, 110f), new Vector2(0f, 800f), Danger, Color.White, BodySize, rise: 40f);
 
         var panel = Stretch("Pause Panel", screenObject);
         Fill(panel, ImageShape.Rectangle, Dim);

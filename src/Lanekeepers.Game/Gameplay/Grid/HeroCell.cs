@@ -23,7 +23,8 @@ public sealed class HeroCell : Component
     /// <summary>The colour a cell flashes when a drop onto it is refused; dark enough to read on either race's colour.</summary>
     public static readonly Color REFUSED_COLOR = new(0.36f, 0.04f, 0.05f);
     public const float REFUSED_FLASH_IN = 0.06f;
-    public const float REFUSED_FLASH_OUT = 0.4f;
+    public const float REFUSED_FLASH_HOLD = 0.25f;
+    public const float REFUSED_FLASH_OUT = 0.35f;
 
     private MeshRenderer? _renderer;
     private CellSettings _settings = new();
@@ -73,8 +74,11 @@ public sealed class HeroCell : Component
         if (_renderer is null)
             return;
 
-        Tweens.Color(_renderer.Material, Material.ColorProperty, REFUSED_COLOR, REFUSED_FLASH_IN, _renderer.GameObject)
-            .OnComplete(() => SetCellColor(_currentHero?.MyColor ?? _settings.CellDefaultColor, REFUSED_FLASH_OUT));
+        var material = _renderer.Material;
+        var link = _renderer.GameObject;
+        Tweens.Color(material, Material.ColorProperty, REFUSED_COLOR, REFUSED_FLASH_IN, link)
+            .OnComplete(() => Tweens.Color(material, Material.ColorProperty, REFUSED_COLOR, REFUSED_FLASH_HOLD, link)
+                .OnComplete(() => SetCellColor(_currentHero?.MyColor ?? _settings.CellDefaultColor, REFUSED_FLASH_OUT)));
     }
 
     private void OnHeroChangeLevelHandler(IHero hero)

@@ -13,7 +13,7 @@ namespace Gameplay.Grid;
 public sealed class RefusedDropMarks : Component
 {
     public const float MARK_SECONDS = 0.9f;
-    private const float MARK_HEIGHT = 2.3f;
+    private const float MARK_HEIGHT = 3.1f;
 
     private Tween? _markTween;
 
