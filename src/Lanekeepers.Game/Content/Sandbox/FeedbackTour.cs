@@ -41,9 +41,12 @@ public sealed class FeedbackTour : Component
 
         yield return new WaitForSeconds(RefusedDropAt - TapAt);
         var heroes = Heroes();
+        // Onto a hero of the other colour; with one colour only, onto a free cell.
         var pair = FindPair(heroes, (giver, receiver) => DropRefusal.ReasonFor(giver, receiver) == DropRefusal.OtherColour);
         if (pair is var (giver, receiver))
-            yield return Drag(giver, receiver);
+            yield return Drag(ScreenPoint(giver), ScreenPoint(receiver));
+        else if (heroes.Count > 0 && Grid?.Cells.FirstOrDefault(cell => !cell.IsHeroExist) is { } free)
+            yield return Drag(ScreenPoint(heroes[0]), ScreenPoint(free.Transform.Position));
 
         yield return new WaitForSeconds(MergeAt - RefusedDropAt);
         // The leftmost hero gives its energy away and, at level 0, guards nothing.
@@ -51,7 +54,7 @@ public sealed class FeedbackTour : Component
         var leftmost = heroes.OrderBy(hero => hero.MyPosition.X).FirstOrDefault();
         var partner = heroes.FirstOrDefault(hero => leftmost is not null && !ReferenceEquals(hero, leftmost) && DropRefusal.IsAccepted(leftmost, hero));
         if (leftmost is not null && partner is not null)
-            yield return Drag(leftmost, partner);
+            yield return Drag(ScreenPoint(leftmost), ScreenPoint(partner));
 
         yield return new WaitForSeconds(DangerAt - MergeAt);
         while (Lanes?.Generator is { } generator && Lanes.Geometry is { } geometry)
@@ -85,10 +88,8 @@ public sealed class FeedbackTour : Component
         return null;
     }
 
-    private IEnumerator Drag(IHero giver, IHero receiver)
+    private IEnumerator Drag(Vector3 from, Vector3 to)
     {
-        var from = ScreenPoint(giver);
-        var to = ScreenPoint(receiver);
         Touch(EInputState.Start, from, from);
         for (var step = 1; step <= 12; step++)
         {
@@ -100,7 +101,9 @@ public sealed class FeedbackTour : Component
         Touch(EInputState.End, from, to);
     }
 
-    private static Vector3 ScreenPoint(IHero hero) => Camera.Main?.WorldToScreenPoint(hero.MyPosition + BodyHeight) ?? Vector3.Zero;
+    private static Vector3 ScreenPoint(IHero hero) => ScreenPoint(hero.MyPosition);
+
+    private static Vector3 ScreenPoint(Vector3 ground) => Camera.Main?.WorldToScreenPoint(ground + BodyHeight) ?? Vector3.Zero;
 
     private void Touch(EInputState state, Vector3 start, Vector3 end) =>
         Input?.RaiseEvent(new InputData { State = state, StartPoint = start, EndPoint = end, Distance = Vector3.Distance(start, end) });
