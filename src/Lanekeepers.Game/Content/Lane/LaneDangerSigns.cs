@@ -37,11 +37,11 @@ internal static class LaneDangerSigns
             var danger = WorldSigns.Sign(lane, "Danger Sign", new Vector3(0f, 1.1f, lineZ + 1.2f), new Vector2(120f, 120f), 0.011f);
             WorldSigns.Back(danger, ImageShape.Circle, new Color(0.78f, 0.1f, 0.08f), new Color(1f, 0.95f, 0.9f));
             WorldSigns.Icon(danger, "warning", Color.White, 18f);
-            var guard = WorldSigns.Sign(lane, "No Guard Sign", new Vector3(0f, 0.7f, lineZ + 3.6f), new Vector2(230f, 78f), 0.01f);
+            var guard = WorldSigns.Sign(lane, "No Guard Sign", new Vector3(0f, 0.7f, lineZ + 3.4f), new Vector2(270f, 88f), 0.01f);
             WorldSigns.Back(guard, ImageShape.RoundedRectangle, new Color(1f, 0.72f, 0.16f), new Color(0.25f, 0.16f, 0.05f));
             var text = WorldSigns.Element(WorldSigns.CanvasOf(guard), "Label", Vector2.Zero, Vector2.One, new Vector2(-16f, -8f)).AddComponent<Text>();
             text.Content = "NO GUARD";
-            text.FontSize = 40f;
+            text.FontSize = 46f;
             text.Bold = true;
             text.Color = new Color(0.22f, 0.12f, 0.03f);
             lanes[i] = new LaneDangerView.Lane(strips, danger, guard);

@@ -133,8 +133,10 @@ public static class ScreensTemplate
         var captionText = Label(Stretch("Label", captionPanel, 8f), caption, 42f, Color.White, bold: true);
 
         var boughtMark = Note(hud, "Hero Bought Mark", Top, new Vector2(300f, 96f), new Vector2(-50f, -130f), Gold, DeepNavy, 52f, rise: 70f);
-        var manaNote = Note(hud, "No Room Note", Top, new Vector2(860f, 110f), new Vector2(0f, -360f), Warm, Color.White, BodySize, rise: 0f);
-        var dropNote = Note(hud, "Drop Note", Bottom, new Vector2(900f, 110f), new Vector2(0f, 800f), Danger, Color.White, BodySize, rise: 40f);
+        var manaNote = Note(hud, "No Room Note", Top, new Vector2(860f, 110f), new Vector2(-50f, -360f), Warm, Color.White, BodySize, rise: 0f);
+        var dropNote = Note(hud, "Drop Note", Bottom, new Vector2(1000f, 110f), new Vector2(0f, 800f), Danger, Color.White, BodySize, rise: 40f);
+        dropNote.MaxWidth = 1000f;
+        manaNote.MaxWidth = 900f;
 
         var panel = Stretch("Pause Panel", screenObject);
         Fill(panel, ImageShape.Rectangle, Dim);

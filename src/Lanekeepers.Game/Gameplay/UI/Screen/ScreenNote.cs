@@ -15,6 +15,9 @@ public sealed class ScreenNote : Component
     private const float POP_SHARE = 0.12f;
     private const float FADE_SHARE = 0.25f;
 
+    // The width of an average bold character, in font sizes; near enough to size the panel to its line.
+    private const float CHAR_WIDTH = 0.5f;
+
     private Tween? _tween;
     private Color _textColor;
     private Color _backColor;
@@ -22,6 +25,7 @@ public sealed class ScreenNote : Component
     private Vector2 _restPosition;
     private UIRect? _rect;
     private bool _isPrepared;
+    private float _fontSize;
 
     public Text? Text { get; set; }
 
@@ -34,6 +38,12 @@ public sealed class ScreenNote : Component
     /// <summary>How far the note rises while it fades, in canvas units.</summary>
     public float Rise { get; set; }
 
+    /// <summary>The widest the panel grows, in canvas units; 0 keeps its own width. A longer line gets a smaller type.</summary>
+    public float MaxWidth { get; set; }
+
+    /// <summary>Room left and right of the line, in canvas units.</summary>
+    public float Padding { get; set; } = 60f;
+
     /// <summary>The line shown, or empty when none is.</summary>
     public string Shown => GameObject.ActiveSelf && Text is not null ? Text.Content : "";
 
@@ -44,6 +54,7 @@ public sealed class ScreenNote : Component
         if (Text is not null)
             Text.Content = line;
 
+        Fit(line);
         GameObject.SetActive(true);
         _tween = Tweens.Progress(seconds, GameObject, Apply).SetEase(Ease.Linear).SetIgnorePause().OnComplete(Hide);
     }
@@ -67,7 +78,19 @@ public sealed class ScreenNote : Component
         _backColor = Background?.Color ?? Color.White;
         _faceColor = Face?.Color ?? Color.White;
         _rect = GetComponent<UIRect>();
+        _fontSize = Text?.FontSize ?? 0f;
         _restPosition = _rect?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    private void Fit(string line)
+    {
+        if (MaxWidth <= 0f || Text is null || _rect is null || line.Length == 0)
+            return;
+
+        var room = MaxWidth - 2f * Padding;
+        Text.FontSize = MathF.Min(_fontSize, room / (line.Length * CHAR_WIDTH));
+        var width = MathF.Min(MaxWidth, line.Length * CHAR_WIDTH * Text.FontSize + 2f * Padding);
+        _rect.SizeDelta = new Vector2(width, _rect.SizeDelta.Y);
     }
 
     private void Apply(float progress)
