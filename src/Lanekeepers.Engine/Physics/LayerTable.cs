@@ -15,6 +15,7 @@ internal sealed class LayerTable
         Set(PhysicsLayers.Ragdoll, PhysicsLayers.Shells, false);
         Set(PhysicsLayers.Ragdoll, PhysicsLayers.Enemies, false);
         Set(PhysicsLayers.Ragdoll, PhysicsLayers.HeroZone, false);
+        Set(PhysicsLayers.Ragdoll, PhysicsLayers.Ragdoll, false);
         Set(PhysicsLayers.HeroZone, PhysicsLayers.HeroZone, false);
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {

@@ -4,7 +4,7 @@ namespace Lanekeepers.Engine.Physics;
 /// The collision layers the game puts its colliders on (0..31; everything starts on <see cref="Default"/>).
 /// A new world lets every pair of layers meet except the ones a lane never needs, so only pairs that matter are tested:
 /// shells meet enemies and the zones that destroy them, enemies meet shells and the hero zone, ragdoll parts rest on
-/// the scenery and ignore shells and enemies. <see cref="PhysicsWorld.SetLayersMeet"/> changes the table.
+/// the scenery and ignore shells, enemies and one another. <see cref="PhysicsWorld.SetLayersMeet"/> changes the table.
 /// </summary>
 public static class PhysicsLayers
 {

@@ -22,6 +22,7 @@ public sealed class LayerTests
         { PhysicsLayers.Shells, PhysicsLayers.Heroes, false },
         { PhysicsLayers.Ragdoll, PhysicsLayers.Shells, false },
         { PhysicsLayers.Ragdoll, PhysicsLayers.Enemies, false },
+        { PhysicsLayers.Ragdoll, PhysicsLayers.Ragdoll, false },
         { PhysicsLayers.ShellZones, PhysicsLayers.Enemies, false },
         { 31, 31, true },
     };
