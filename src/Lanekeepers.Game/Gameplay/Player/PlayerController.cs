@@ -38,6 +38,7 @@ public sealed class PlayerController
     private IHero? _tempSecondHero;
     private bool _isCanControl;
     private bool _isNoRoomAnnounced;
+    private bool _isGiverBusy;
 
     public PlayerController(
         PlayerControllerSettings playerPlayerSettings,
@@ -148,6 +149,8 @@ public sealed class PlayerController
                 ResetSelection();
                 if (_isCanControl && TrySelectHero(data.StartPoint, out _firstHero))
                 {
+                    // A hero in a transfer may be replaced while the finger is down; the whole gesture stays refused.
+                    _isGiverBusy = _firstHero!.IsTransferEnergyProcess;
                     _grid.ShowAvailableCell(_firstHero!, IsHeroesFitForEnergyTransfer);
                     SendVibrationSignal();
                 }
@@ -196,7 +199,7 @@ public sealed class PlayerController
             return false;
 
         // Only a receiver that would take the drop is outlined.
-        return !ReferenceEquals(other, firstHero) && !ReferenceEquals(other, old) && DropRefusal.IsAccepted(firstHero, other);
+        return !ReferenceEquals(other, firstHero) && !ReferenceEquals(other, old) && RefusalFor(other) is null;
     }
 
     // The end of a gesture: the transfer when the drop is taken, otherwise the answer to give, for every drag and
@@ -205,7 +208,7 @@ public sealed class PlayerController
     {
         var ray = _cameraMain.ScreenPointToRay(data.EndPoint);
         var receiver = _grid.TryGetHero(ray, out var hit) ? hit : null;
-        var reason = DropRefusal.ReasonFor(_firstHero, receiver);
+        var reason = RefusalFor(receiver);
         if (reason is null)
         {
             _secondHero = receiver;
@@ -216,9 +219,12 @@ public sealed class PlayerController
         if (_firstHero is null && receiver is null && Vector3.Distance(data.StartPoint, data.EndPoint) < MIN_DRAG_PIXELS)
             return null;
 
-        var position = receiver?.MyPosition ?? (_firstHero is { IsTransferEnergyProcess: true } busy ? busy.MyPosition : GroundUnder(ray));
+        var position = receiver?.MyPosition ?? (_isGiverBusy && _firstHero is { } busy ? busy.MyPosition : GroundUnder(ray));
         return new DropRefusedEvent { Reason = reason, Position = position };
     }
+
+    private string? RefusalFor(IHero? receiver) =>
+        _isGiverBusy ? DropRefusal.Busy : DropRefusal.ReasonFor(_firstHero, receiver);
 
     // Where the ray meets the ground (y = 0); a ray that never comes down gives the point below its origin.
     private static Vector3 GroundUnder(Ray ray)
@@ -266,6 +272,7 @@ public sealed class PlayerController
 
     private void ResetAllSelectedHeroes()
     {
+        _isGiverBusy = false;
         _firstHero = null;
         _secondHero = null;
         _tempSecondHero = null;

@@ -107,6 +107,34 @@ public sealed class PlayerControllerDropAnswerTests
     }
 
     [Fact]
+    public void A_drag_begun_on_a_hero_mid_transfer_stays_refused_when_that_transfer_ends_under_the_finger()
+    {
+        using var rig = new PlayerRig(Row);
+        var refusals = new List<DropRefusedEvent>();
+        EventBus<DropRefusedEvent>.AddListener(refusals.Add);
+        rig.Grid.Place(2, Red, Red, Red);
+        rig.Start();
+        rig.Touch.Drag(rig.On(0), rig.On(1), frames: 2);
+        while (rig.Touch.PendingFrames > 0)
+            rig.Step();
+
+        // On the receiver while it takes the energy; the transfer ends and replaces it before the release.
+        rig.Touch.Press(rig.On(1));
+        rig.Step();
+        rig.Grid.Host.StepUntil(() => rig.Connections == 1, 120);
+        rig.Touch.MoveTo(rig.On(2));
+        rig.Play();
+        Assert.False(rig.IsOutlined(2));
+        Assert.False(rig.IsLitAvailable(2));
+
+        rig.Touch.Release();
+        rig.Play();
+        Assert.Equal(DropRefusal.Busy, Assert.Single(refusals).Reason);
+        Assert.Equal([1, 3, 2], new[] { rig.LevelIn(0), rig.LevelIn(1), rig.LevelIn(2) });
+        Assert.Empty(rig.Arrows());
+    }
+
+    [Fact]
     public void A_tap_off_every_hero_is_no_drag_and_gets_no_answer()
     {
         using var rig = new PlayerRig(Row);
