@@ -230,6 +230,8 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _currentState?.OnStop();
         _appearTween?.Kill();
         _appearTween = null;
+        _heroUI?.StopShake();
+        _viewController?.HideRefused();
         StopAllRoutines();
         if (_heroModelRoot is not null)
             _heroModelRoot.LocalScale = Vector3.One;

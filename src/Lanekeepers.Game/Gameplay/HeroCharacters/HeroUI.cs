@@ -68,6 +68,16 @@ public sealed class HeroUI : Component
         }).SetEase(Ease.Linear);
     }
 
+    /// <summary>Ends a shake with the display back in its place.</summary>
+    public void StopShake()
+    {
+        if (_shake is not { IsActive: true })
+            return;
+
+        _shake.Kill();
+        Transform.LocalPosition = _restPosition;
+    }
+
     public void SetUpgradeProgress(float value) => TweenFill(_upgradeProgressBar, value);
 
     public void SetDowngradeProgress(float value) => TweenFill(_downgradeProgressBar, value);

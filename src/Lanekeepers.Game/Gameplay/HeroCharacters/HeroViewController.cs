@@ -69,9 +69,7 @@ public sealed class HeroViewController : Component
         _skinnedMeshRenderer = GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         EnableHighlight(false);
         EnabledLowEnergyColor(false);
-        _refusedTween?.Kill();
-        if (_refusedHighlightEffect is not null)
-            _refusedHighlightEffect.Enabled = false;
+        HideRefused();
         StopUpgradeVFX();
     }
 
@@ -119,6 +117,14 @@ public sealed class HeroViewController : Component
         effect.Enabled = true;
         _refusedTween?.Kill();
         _refusedTween = Tweens.Progress(seconds, GameObject, static _ => { }).OnComplete(() => effect.Enabled = false);
+    }
+
+    public void HideRefused()
+    {
+        _refusedTween?.Kill();
+        _refusedTween = null;
+        if (_refusedHighlightEffect is not null)
+            _refusedHighlightEffect.Enabled = false;
     }
 
     public void PlayUpgradeVFX() => _upgradeVFX?.Play();
