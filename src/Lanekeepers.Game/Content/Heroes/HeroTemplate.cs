@@ -39,6 +39,7 @@ internal static class HeroTemplate
 
         var model = Node(template, ModelName, Vector3.Zero);
         var body = HeroFigure.Build(model, tuning.Race, tuning.Level, raceColor, controller);
+        RaceTint.MarkShadesOf(model, raceColor);
         var selected = model.AddComponent<OutlineHighlight>();
         selected.OutlineColor = new Color(1f, 0.96f, 0.75f);
         selected.Width = 0.07f;
