@@ -61,7 +61,11 @@ internal sealed class SceneRenderer : IDisposable
     public Content.Heroes.RacePalette? Palette
     {
         get => _collector.Palette;
-        set => _collector.Palette = value;
+        set
+        {
+            _collector.Palette = value;
+            _ui.Palette = value;
+        }
     }
 
     /// <summary>Reduced motion: particle effects emit half as much, slower.</summary>

@@ -21,6 +21,6 @@ public static class StarRules
     public static string Verdict(float deepestDepth)
     {
         var percent = (int)MathF.Round(Math.Clamp(deepestDepth, 0f, 1f) * 100f);
-        return percent == 0 ? "No enemy set foot on the lane" : $"The deepest enemy got {percent} % down its lane";
+        return percent == 0 ? "No enemy set foot on the lane" : $"Deepest enemy: {percent} % down its lane";
     }
 }

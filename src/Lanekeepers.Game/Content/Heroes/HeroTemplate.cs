@@ -90,6 +90,7 @@ internal static class HeroTemplate
         badgeImage.Shape = ImageShape.Circle;
         badgeImage.Color = Shade(raceColor, 0.75f);
         badgeImage.RaycastTarget = false;
+        badge.AddComponent<RaceTintMark>();
         var number = Element(display, "Level", new Vector2(0f, 18f), new Vector2(64f, 64f)).AddComponent<Text>();
         number.FontSize = 44f;
         number.Bold = true;

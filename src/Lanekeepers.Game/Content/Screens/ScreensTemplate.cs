@@ -192,11 +192,12 @@ public static class ScreensTemplate
         screen.StarsRoot = stars.Root;
         screen.StarImages = stars.Images;
         screen.StarsVerdict = stars.Verdict;
+        screen.StarsBest = stars.Best;
         return screen;
     }
 
     /// <summary>The win's three stars over the banner's top edge, and a card under the reward with how they were earned.</summary>
-    private static (GameObject Root, Image[] Images, Text Verdict) BuildStars(GameObject content)
+    private static (GameObject Root, Image[] Images, Text Verdict, Text Best) BuildStars(GameObject content)
     {
         var root = Stretch("Stars", content);
         var images = new Image[3];
@@ -212,12 +213,13 @@ public static class ScreensTemplate
             pop.Duration = 0.35f + 0.18f * i;
         }
 
-        var card = Card("Rule Card", root, Top, new Vector2(900f, 230f), new Vector2(0f, -820f), new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.9f));
-        var verdict = Label(Place("Verdict", card, Top, new Vector2(840f, 70f), new Vector2(0f, -58f)), string.Empty, 40f, Color.White, bold: true);
+        var card = Card("Rule Card", root, Top, new Vector2(900f, 290f), new Vector2(0f, -860f), new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.9f));
+        var verdict = Label(Place("Verdict", card, Top, new Vector2(840f, 60f), new Vector2(0f, -50f)), string.Empty, 42f, Color.White, bold: true);
+        var best = Label(Place("Best", card, Top, new Vector2(840f, 50f), new Vector2(0f, -105f)), string.Empty, 38f, Gold, bold: true);
         var lines = Gameplay.StarRules.RULE_TEXT.Split('\n');
         for (var i = 0; i < lines.Length; i++)
-            Label(Place($"Rule {i + 1}", card, Top, new Vector2(840f, 50f), new Vector2(0f, -130f - 50f * i)), lines[i], 36f, new Color(0.72f, 0.8f, 1f));
-        return (root, images, verdict);
+            Label(Place($"Rule {i + 1}", card, Top, new Vector2(840f, 46f), new Vector2(0f, -175f - 46f * i)), lines[i], 34f, new Color(0.72f, 0.8f, 1f));
+        return (root, images, verdict, best);
     }
 
     private static LoseScreen BuildLose(GameObject canvas)

@@ -77,7 +77,7 @@ public sealed class StarsTests : IDisposable
         Assert.Equal(stars, screen.ShownStars);
         Assert.True(screen.StarsRoot!.ActiveInHierarchy);
         Assert.Equal(stars, screen.StarImages.Count(image => image.Color.A > 0.9f));
-        var verdict = depth == 0f ? "No enemy set foot on the lane" : $"The deepest enemy got {MathF.Round(depth * 100f)} % down its lane";
+        var verdict = depth == 0f ? "No enemy set foot on the lane" : $"Deepest enemy: {MathF.Round(depth * 100f)} % down its lane";
         Assert.StartsWith(verdict, screen.StarsVerdict!.Content, StringComparison.Ordinal);
         Assert.Equal(stars, LevelStars.GetBest("Level_01"));
     }
@@ -94,7 +94,8 @@ public sealed class StarsTests : IDisposable
         Win();
 
         Assert.Equal((1, 2, false), (rated!.Stars, rated.BestStars, rated.IsNewBest));
-        Assert.Equal("The deepest enemy got 95 % down its lane. Best: 2 stars", _host.Single<WinScreen>().StarsVerdict!.Content);
+        Assert.Equal("Deepest enemy: 95 % down its lane", _host.Single<WinScreen>().StarsVerdict!.Content);
+        Assert.Equal("Best so far: 2 stars", _host.Single<WinScreen>().StarsBest!.Content);
         Assert.Equal(2, LevelStars.Record("Level_01", 1));
         Assert.Equal(3, LevelStars.Record("Level_01", 3));
         Assert.Equal(3, LevelStars.GetBest("Level_01"));

@@ -19,6 +19,7 @@ public sealed class WinScreen : GameScreen
     private GameObject? _starsRoot;
     private Image[] _starImages = [];
     private Text? _starsVerdict;
+    private Text? _starsBest;
 
     /// <summary>The screen's content (scene).</summary>
     public GameObject? WithoutBackgraund
@@ -65,6 +66,13 @@ public sealed class WinScreen : GameScreen
     {
         get => _starsVerdict;
         set => _starsVerdict = value;
+    }
+
+    /// <summary>The level's best stars, or a new best (scene).</summary>
+    public Text? StarsBest
+    {
+        get => _starsBest;
+        set => _starsBest = value;
     }
 
     /// <summary>The stars shown by the last rating; 0 before one.</summary>
@@ -138,10 +146,10 @@ public sealed class WinScreen : GameScreen
         }
 
         if (_starsVerdict is not null)
-        {
-            var best = evt.IsNewBest ? "New best!" : $"Best: {evt.BestStars} {(evt.BestStars == 1 ? "star" : "stars")}";
-            _starsVerdict.Content = $"{Gameplay.StarRules.Verdict(evt.DeepestDepth)}. {best}";
-        }
+            _starsVerdict.Content = Gameplay.StarRules.Verdict(evt.DeepestDepth);
+
+        if (_starsBest is not null)
+            _starsBest.Content = evt.IsNewBest ? "New best!" : $"Best so far: {evt.BestStars} {(evt.BestStars == 1 ? "star" : "stars")}";
 
         SetActive(_starsRoot, true);
     }
