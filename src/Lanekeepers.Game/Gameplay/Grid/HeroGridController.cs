@@ -6,6 +6,7 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
 using Services.Data.GameSettings;
 using Services.Pooling;
 using System.Numerics;
@@ -195,9 +196,12 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         return false;
     }
 
+    // A fallen enemy lying before the grid never hides a hero from the finger.
+    private static readonly int HeroRayMask = PhysicsLayers.All & ~PhysicsLayers.Mask(GameLayers.Ragdoll);
+
     public bool TryGetHero(Ray ray, out IHero? hero)
     {
-        if (RaycastUtil.TryGetComponent<IHero>(ray, out var found, HERO_RAY_DISTANCE, isShowDebugLine: false))
+        if (RaycastUtil.TryGetComponent<IHero>(ray, out var found, HERO_RAY_DISTANCE, isShowDebugLine: false, HeroRayMask))
         {
             hero = found;
             return true;
