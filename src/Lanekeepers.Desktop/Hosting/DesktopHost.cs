@@ -7,8 +7,12 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
+using Lanekeepers.Desktop.Sound;
+using Lanekeepers.Engine.Audio;
+using Lanekeepers.Engine.Objects;
 using Raylib_cs;
 using Services.Events;
+using Services.Sound;
 
 namespace Lanekeepers.Desktop.Hosting;
 
@@ -29,6 +33,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IPointerSampler _pointer;
     private readonly PointerFrame _pointerFrame = new();
     private readonly WindowPlacementFile? _placementFile;
+    private readonly SoundOutput? _sound;
     private bool _firstFrameDrawn;
     private bool _disposed;
 
@@ -62,9 +67,17 @@ public sealed class DesktopHost : IDisposable
             Runtime.Analytics = new LocalAnalytics(log);
             _renderer = new SceneRenderer(log, Nudge);
             ApplyLayout();
+            _sound = options.Sound ? StartSound(log) : null;
+            Sound = new GameObject(nameof(SoundService)).AddComponent<SoundService>();
+            if (options.Mute)
+            {
+                Sound.Muted = true;
+                log.Info("Sound muted for this run (--mute).");
+            }
         }
         catch
         {
+            _sound?.Dispose();
             _window?.Dispose();
             _scope.Dispose();
             _ownLog?.Dispose();
@@ -96,6 +109,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
+
+    /// <summary>The game's sound: its volumes and mute.</summary>
+    public SoundService Sound { get; }
 
     /// <summary>How often a pause was asked for so far.</summary>
     public int PauseRequestCount { get; private set; }
@@ -168,6 +184,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyLayout();
+        _sound?.Update(_window.IsFocused, Runtime.Logger);
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
         var started = Stopwatch.GetTimestamp();
@@ -224,6 +241,15 @@ public sealed class DesktopHost : IDisposable
         Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{Path.GetFullPath(path)}'.");
     }
 
+    /// <summary>The mixer on the sound card when one opens; otherwise silence.</summary>
+    private SoundOutput? StartSound(Logger log)
+    {
+        var mixer = new AudioMixer(SoundLibrary.Build(), Runtime.Random.Seed);
+        var output = SoundOutput.TryStart(mixer, log);
+        Runtime.Sound = output is null ? new SilentSoundPlayer() : mixer;
+        return output;
+    }
+
     private bool HapticsSetting(bool? chosen)
     {
         if (chosen is { } on)
@@ -249,6 +275,7 @@ public sealed class DesktopHost : IDisposable
             _placementFile.Save(placement, Runtime.Logger);
         }
 
+        _sound?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
         _scope.Dispose();

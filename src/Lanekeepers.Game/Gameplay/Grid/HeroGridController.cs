@@ -7,6 +7,7 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Services.Data.GameSettings;
+using Services.Events;
 using Services.Pooling;
 using System.Numerics;
 
@@ -127,6 +128,7 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
             return;
 
         cell.AddHero(hero);
+        EventBus<HeroSpawnEvent>.RaiseRegistrationInfo(new HeroSpawnEvent { Position = cell.Transform.Position });
         spawnCallback?.Invoke();
     }
 
