@@ -48,15 +48,9 @@ public sealed class ClipBuilder
         }
 
         var samples = _buffer.AsSpan(0, length).ToArray();
-        var max = 0f;
-        foreach (var sample in samples)
-        {
-            max = Math.Max(max, Math.Abs(sample));
-        }
-
-        var scale = max > 0f ? peak / max : 0f;
         var fadeIn = Math.Min(samples.Length, (int)(FadeInSeconds * SampleRate));
         var fadeOut = Math.Min(samples.Length, (int)(FadeOutSeconds * SampleRate));
+        var max = 0f;
         for (var i = 0; i < samples.Length; i++)
         {
             var edge = 1f;
@@ -71,7 +65,14 @@ public sealed class ClipBuilder
                 edge = Math.Min(edge, (float)fromEnd / fadeOut);
             }
 
-            samples[i] *= scale * edge;
+            samples[i] *= edge;
+            max = Math.Max(max, Math.Abs(samples[i]));
+        }
+
+        var scale = max > 0f ? peak / max : 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= scale;
         }
 
         return new SoundClip(samples, SampleRate);

@@ -22,15 +22,16 @@ public sealed class PeakLimiter
     {
         for (var i = 0; i < samples.Length; i++)
         {
-            var x = samples[i];
+            var x = float.IsFinite(samples[i]) ? samples[i] : 0f;
             var level = Math.Abs(x);
             _envelope = level > _envelope ? level : _envelope * _release + (1 - _release) * level;
             if (_envelope > _ceiling)
             {
-                x *= _ceiling / _envelope;
+                // Rounding may leave the product a hair above the ceiling; the clamp takes that off.
+                x = Math.Clamp(x * (_ceiling / _envelope), -_ceiling, _ceiling);
             }
 
-            samples[i] = float.IsFinite(x) ? x : 0f;
+            samples[i] = x;
         }
     }
 }

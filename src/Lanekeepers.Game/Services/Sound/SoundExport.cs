@@ -9,6 +9,9 @@ namespace Services.Sound;
 public static class SoundExport
 {
     public const double THEME_SECONDS = 12.0;
+
+    /// <summary>The theme's excerpt fades out over its last this many seconds instead of stopping dead.</summary>
+    public const double THEME_FADE_SECONDS = 0.75;
     public const string THEME_PREFIX = "music-";
 
     /// <summary>Writes the files into <paramref name="folder"/> (created if need be) and returns their paths.</summary>
@@ -36,13 +39,20 @@ public static class SoundExport
     /// <summary>The cue's steps back to back.</summary>
     public static float[] Steps(SoundCue cue) => [.. cue.Steps.SelectMany(step => step.Samples)];
 
-    /// <summary>The first <paramref name="seconds"/> of a theme as the game plays it (through the mixer, at full volume).</summary>
+    /// <summary>The first <paramref name="seconds"/> of a theme as the game plays it (through the mixer, at full volume), faded out at its end.</summary>
     public static float[] Theme(SoundBank bank, string theme, double seconds)
     {
         var mixer = new AudioMixer(bank);
         mixer.PlayMusic(theme);
         var samples = new float[(int)(seconds * bank.SampleRate)];
         mixer.Render(samples);
+        var fade = Math.Min(samples.Length, (int)(THEME_FADE_SECONDS * bank.SampleRate));
+        for (var i = 0; i < fade; i++)
+        {
+            var left = (float)(fade - 1 - i) / fade;
+            samples[samples.Length - fade + i] *= left * left;
+        }
+
         return samples;
     }
 }

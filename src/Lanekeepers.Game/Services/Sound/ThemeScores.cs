@@ -3,8 +3,8 @@ using Lanekeepers.Engine.Audio;
 namespace Services.Sound;
 
 /// <summary>
-/// The two music themes, written out note by note. Both loop seamlessly: every note ends, or rings out, before the
-/// loop comes round, and the chords lead back to the first.
+/// The two music themes, written out note by note. Both loop: the last chord leads back to the first, and notes
+/// still ringing at the loop's end fade out under its new start.
 /// </summary>
 internal static class ThemeScores
 {
