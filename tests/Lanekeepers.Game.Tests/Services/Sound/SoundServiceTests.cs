@@ -1,0 +1,163 @@
+using System.Numerics;
+using Content;
+using Gameplay.Level.GameEntity;
+using Lanekeepers.Engine.Audio;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.UI;
+using Lanekeepers.Game.Tests.Fixtures;
+using Services.Events;
+using Services.Sound;
+
+namespace Lanekeepers.Game.Tests.Services.Sound;
+
+/// <summary>What the game's announcements sound like, as asked of the engine's (recording) sound player.</summary>
+[Collection("Global game state")]
+public sealed class SoundServiceTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public SoundServiceTests()
+    {
+        EventBusRegistry.ResetAll();
+        new GameEntityManager().Clear();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        new GameEntityManager().Clear();
+        EventBusRegistry.ResetAll();
+    }
+
+    private RecordingSoundPlayer Player => (RecordingSoundPlayer)_host.Runtime.Sound;
+
+    private static SoundService NewService() => new GameObject(nameof(SoundService)).AddComponent<SoundService>();
+
+    private static void Raise<T>(T record) where T : class => EventBus<T>.RaiseRegistrationInfo(record);
+
+    public static TheoryData<Action, string, int> Answers => new()
+    {
+        { () => Raise(new ShotFiredEvent()), SoundCues.BOLT_SHOT, 0 },
+        { () => Raise(new ShotFiredEvent { IsFireball = true }), SoundCues.FIREBALL_LAUNCH, 0 },
+        { () => Raise(new ShellHitEvent()), SoundCues.ENEMY_HIT, 0 },
+        { () => Raise(new ShellHitEvent { IsFireball = true }), SoundCues.FIREBALL_BURST, 0 },
+        { () => Raise(new EnemyDeathEvent()), SoundCues.ENEMY_DEATH, 0 },
+        { () => Raise(new BossScreamEvent()), SoundCues.BOSS_SCREAM, 0 },
+        { () => Raise(new PlayVibroEvent { Type = VibrationType.HEAVY }), SoundCues.HERO_SELECT, 0 },
+        { () => Raise(new EnergyTransferEvent { Progress = 0f }), SoundCues.TRANSFER, 0 },
+        { () => Raise(new EnergyTransferEvent { Progress = 0.5f }), SoundCues.TRANSFER, 4 },
+        { () => Raise(new EnergyTransferEvent { Progress = 1f }), SoundCues.TRANSFER, SoundCues.RISING_STEPS - 1 },
+        { () => Raise(new HeroUpgradeEvent()), SoundCues.LEVEL_UP, 0 },
+        { () => Raise(new HeroSpawnEvent()), SoundCues.HERO_APPEAR, 0 },
+        { () => Raise(new PlayerUpdateManaEvent { PreviousMana = 0, CurrentMana = 3, MaxMana = 24 }), SoundCues.MANA, 1 },
+        { () => Raise(new PlayerUpdateManaEvent { PreviousMana = 20, CurrentMana = 24, MaxMana = 24 }), SoundCues.MANA, SoundCues.RISING_STEPS - 1 },
+        { () => Raise(new CoinCollectedEvent { Left = 3 }), SoundCues.COIN, 0 },
+        { () => Raise(new DropRefusedEvent { Reason = "a different race" }), SoundCues.DROP_REFUSED, 0 },
+        { () => Raise(new GameCompletedEvent()), SoundCues.WIN, 0 },
+        { () => Raise(new GameLoseEvent()), SoundCues.LOSE, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void Each_announcement_plays_its_cue(Action announce, string cue, int step)
+    {
+        NewService();
+
+        announce();
+
+        Assert.Equal([new SoundRequest(cue, step, 1f)], Player.Played);
+    }
+
+    [Fact]
+    public void Mana_that_falls_or_stays_and_a_transfer_s_own_vibration_play_nothing_more()
+    {
+        NewService();
+        Raise(new PlayerUpdateManaEvent { PreviousMana = 24, CurrentMana = 0, MaxMana = 24 });
+        Raise(new PlayerUpdateManaEvent { PreviousMana = 0, CurrentMana = 0, MaxMana = 24 });
+        Raise(new EnergyTransferEvent { Progress = 0.3f });
+        Raise(new PlayVibroEvent { Type = VibrationType.HEAVY });
+        _host.Step();
+        Raise(new PlayVibroEvent { Type = VibrationType.HEAVY });
+
+        Assert.Equal([SoundCues.TRANSFER, SoundCues.HERO_SELECT], Player.Played.Select(played => played.Cue));
+    }
+
+    [Fact]
+    public void A_button_click_anywhere_clicks()
+    {
+        NewService();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var button = new GameObject("Button").AddComponent<Button>();
+        button.Transform.SetParent(canvas.Transform);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Assert.True(button.Click());
+
+        Assert.Equal(1, clicks);
+        Assert.Equal([SoundCues.CLICK], Player.Played.Select(played => played.Cue));
+    }
+
+    [Fact]
+    public void Volumes_mute_and_the_pause_set_the_player_s_levels()
+    {
+        var service = NewService();
+        AssertLevels(0.64f, 0.64f);
+
+        service.MusicVolume = 50;
+        service.EffectsVolume = 150;
+        Assert.Equal((50, 100), (service.MusicVolume, service.EffectsVolume));
+        AssertLevels(0.25f, 1f);
+
+        Raise(new ChangeGamePauseEvent { IsPaused = true });
+        AssertLevels(0.25f * SoundService.PAUSED_MUSIC_SHARE, 1f);
+
+        service.Muted = true;
+        AssertLevels(0f, 0f);
+
+        service.Muted = false;
+        service.MusicVolume = -5;
+        Raise(new ChangeGamePauseEvent { IsPaused = false });
+        Assert.Equal(0, service.MusicVolume);
+        AssertLevels(0f, 1f);
+    }
+
+    private void AssertLevels(float music, float effects)
+    {
+        Assert.Equal(music, Player.MusicVolume, 5);
+        Assert.Equal(effects, Player.EffectsVolume, 5);
+    }
+
+    [Fact]
+    public void The_first_service_of_a_run_answers_and_a_second_one_removes_itself()
+    {
+        var first = NewService();
+        var second = NewService();
+
+        Raise(new EnemyDeathEvent());
+
+        Assert.Same(first, SoundService.Instance);
+        Assert.False(second.IsAlive);
+        Assert.Single(Player.Played);
+    }
+
+    [Fact]
+    public void A_level_plays_the_menu_theme_until_the_first_tap_then_its_own_and_the_battle_is_heard()
+    {
+        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host.LoadScene("Level_01");
+        _host.Step();
+        Assert.Equal([MusicThemes.MENU], Player.Themes);
+
+        _host.Touch.Tap(new Vector2(270f, 500f));
+        _host.StepSeconds(30);
+
+        Assert.Equal([MusicThemes.MENU, MusicThemes.LEVEL], Player.Themes.Take(2));
+        var cues = Player.Played.Select(played => played.Cue).ToHashSet();
+        Assert.Contains(SoundCues.ENEMY_HIT, cues);
+        Assert.Contains(SoundCues.ENEMY_DEATH, cues);
+        Assert.Contains(SoundCues.MANA, cues);
+        Assert.True(cues.Contains(SoundCues.BOLT_SHOT) || cues.Contains(SoundCues.FIREBALL_LAUNCH), string.Join(", ", cues));
+    }
+}
