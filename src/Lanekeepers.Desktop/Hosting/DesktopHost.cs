@@ -110,6 +110,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
 
+    /// <summary>True while a sound card plays the game's sound.</summary>
+    public bool HasSoundCard => _sound is not null;
+
     /// <summary>The game's sound: its volumes and mute.</summary>
     public SoundService Sound { get; }
 
