@@ -53,6 +53,8 @@ public sealed class DesktopHost : IDisposable
         var dataFolder = options.DataFolder is null ? "none (progress is kept in memory only)" : $"'{options.DataFolder}'";
         log.Info($"Data folder {dataFolder}, content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
 
+        // The sounds take a while to make: they are made while the content loads and the window opens.
+        var sounds = options.Sound ? Task.Run(() => SoundLibrary.Build()) : null;
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
@@ -67,7 +69,7 @@ public sealed class DesktopHost : IDisposable
             Runtime.Analytics = new LocalAnalytics(log);
             _renderer = new SceneRenderer(log, Nudge);
             ApplyLayout();
-            _sound = options.Sound ? StartSound(log) : null;
+            _sound = sounds is null ? null : StartSound(sounds.Result, log);
             Sound = new GameObject(nameof(SoundService)).AddComponent<SoundService>();
             if (options.Mute)
             {
@@ -245,9 +247,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The mixer on the sound card when one opens; otherwise silence.</summary>
-    private SoundOutput? StartSound(Logger log)
+    private SoundOutput? StartSound(SoundBank sounds, Logger log)
     {
-        var mixer = new AudioMixer(SoundLibrary.Build(), Runtime.Random.Seed);
+        var mixer = new AudioMixer(sounds, Runtime.Random.Seed);
         var output = SoundOutput.TryStart(mixer, log);
         Runtime.Sound = output is null ? new SilentSoundPlayer() : mixer;
         return output;

@@ -22,7 +22,7 @@ internal static class EffectRecipes
         yield return new SoundCue(SoundCues.FIREBALL_BURST, [FireballBurst(rate)], maxVoices: 3, pitchJitterSemitones: 1.5f, gain: 0.55f);
         yield return new SoundCue(SoundCues.ENEMY_HIT, [EnemyHit(rate)], maxVoices: 4, pitchJitterSemitones: 2f, gain: 0.36f);
         yield return new SoundCue(SoundCues.ENEMY_DEATH, [EnemyDeath(rate)], maxVoices: 4, pitchJitterSemitones: 1.5f, gain: 0.5f);
-        yield return new SoundCue(SoundCues.BOSS_SCREAM, [BossScream(rate)], maxVoices: 1, pitchJitterSemitones: 0.5f, gain: 0.8f);
+        yield return new SoundCue(SoundCues.BOSS_SCREAM, [BossScream(rate)], maxVoices: 1, pitchJitterSemitones: 0.5f, gain: 0.65f);
         yield return new SoundCue(SoundCues.HERO_SELECT, [HeroSelect(rate)], maxVoices: 2, pitchJitterSemitones: 0.3f, gain: 0.45f);
         yield return new SoundCue(SoundCues.TRANSFER, [.. TransferNotes.Select(note => TransferStep(rate, note))], maxVoices: 3, gain: 0.5f);
         yield return new SoundCue(SoundCues.LEVEL_UP, [LevelUp(rate)], maxVoices: 2, gain: 0.6f);
