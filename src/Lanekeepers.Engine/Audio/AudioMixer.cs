@@ -19,14 +19,18 @@ public sealed class AudioMixer : ISoundPlayer
     private const double VolumeSmoothingSeconds = 0.03;
     private const double FocusFadeSeconds = 0.25;
 
+    // Themes still fading out after quick changes; a fourth change that soon cuts the quietest.
+    private const int MaxLeavingThemes = 3;
+
     private readonly SoundBank _bank;
     private readonly int _sampleRate;
     private readonly EffectVoice[] _voices = new EffectVoice[MaxVoices];
     private readonly long[] _cueStartedBlock;
-    private readonly MusicPlayer?[] _themePlayers;
+    private readonly MusicPlayer?[] _leaving = new MusicPlayer?[MaxLeavingThemes];
+    private readonly float[] _leavingFade = new float[MaxLeavingThemes];
     private readonly float[] _effects = new float[BlockSamples];
     private readonly float[] _music = new float[BlockSamples];
-    private readonly float[] _previousMusic = new float[BlockSamples];
+    private readonly float[] _themeMusic = new float[BlockSamples];
     private readonly PeakLimiter _limiter;
     private readonly RandomSource _random;
     private readonly Command[] _commands = new Command[CommandCapacity];
@@ -39,9 +43,8 @@ public sealed class AudioMixer : ISoundPlayer
     private long _serial;
     private long _block;
     private int _theme = -1;
-    private int _previousTheme = -1;
-    private float _themeFade;
-    private float _previousFade;
+    private MusicPlayer? _current;
+    private float _currentFade;
     private float _musicVolume = 1f;
     private float _effectsVolume = 1f;
     private float _musicGain = 1f;
@@ -55,7 +58,6 @@ public sealed class AudioMixer : ISoundPlayer
         _sampleRate = bank.SampleRate;
         _cueStartedBlock = new long[bank.Cues.Count];
         Array.Fill(_cueStartedBlock, -1);
-        _themePlayers = new MusicPlayer?[bank.Themes.Count];
         _limiter = new PeakLimiter(_sampleRate);
         _random = new RandomSource(seed);
         _stealFadeSamples = Math.Max(1, (int)(StealFadeSeconds * _sampleRate));
@@ -147,40 +149,45 @@ public sealed class AudioMixer : ISoundPlayer
 
     private void RenderMusic(Span<float> music)
     {
-        if (_previousTheme >= 0)
+        var theme = _themeMusic.AsSpan(0, music.Length);
+        for (var slot = 0; slot < MaxLeavingThemes; slot++)
         {
-            var previous = _previousMusic.AsSpan(0, music.Length);
-            previous.Clear();
-            Player(_previousTheme).RenderAdd(previous);
-            for (var i = 0; i < music.Length; i++)
+            if (_leaving[slot] is not { } player)
             {
-                _previousFade = Math.Max(0f, _previousFade - _crossfadeStep);
-                music[i] += previous[i] * _previousFade * _previousFade;
+                continue;
             }
 
-            if (_previousFade <= 0f)
+            theme.Clear();
+            player.RenderAdd(theme);
+            var fade = _leavingFade[slot];
+            for (var i = 0; i < music.Length; i++)
             {
-                _themePlayers[_previousTheme] = null;
-                _previousTheme = -1;
+                fade = Math.Max(0f, fade - _crossfadeStep);
+                music[i] += theme[i] * fade * fade;
+            }
+
+            _leavingFade[slot] = fade;
+            if (fade <= 0f)
+            {
+                _leaving[slot] = null;
             }
         }
 
-        if (_theme < 0)
+        if (_current is null)
         {
             return;
         }
 
-        var current = _previousMusic.AsSpan(0, music.Length);
-        current.Clear();
-        Player(_theme).RenderAdd(current);
+        theme.Clear();
+        _current.RenderAdd(theme);
         for (var i = 0; i < music.Length; i++)
         {
-            _themeFade = Math.Min(1f, _themeFade + _crossfadeStep);
-            music[i] += current[i] * (1 - (1 - _themeFade) * (1 - _themeFade));
+            _currentFade = Math.Min(1f, _currentFade + _crossfadeStep);
+            music[i] += theme[i] * FadeInGain(_currentFade);
         }
     }
 
-    private MusicPlayer Player(int theme) => _themePlayers[theme] ??= new MusicPlayer(_bank.Themes[theme], _sampleRate);
+    private static float FadeInGain(float fade) => 1 - (1 - fade) * (1 - fade);
 
     private void Enqueue(Command command)
     {
@@ -239,25 +246,27 @@ public sealed class AudioMixer : ISoundPlayer
             return;
         }
 
-        if (_previousTheme >= 0)
+        if (_current is not null)
         {
-            _themePlayers[_previousTheme] = null;
+            // The theme going goes on from the loudness it has: its fade-out curve is the square of its fade.
+            var slot = Array.IndexOf(_leaving, null);
+            if (slot < 0)
+            {
+                slot = 0;
+                for (var i = 1; i < MaxLeavingThemes; i++)
+                {
+                    slot = _leavingFade[i] < _leavingFade[slot] ? i : slot;
+                }
+            }
+
+            _leaving[slot] = _current;
+            _leavingFade[slot] = MathF.Sqrt(FadeInGain(_currentFade));
         }
 
-        _previousTheme = _theme;
-        _previousFade = _theme >= 0 ? _themeFade : 0f;
-        if (theme == _previousTheme)
-        {
-            _previousTheme = -1;
-        }
-
+        // A theme always comes in from its start.
         _theme = theme;
-        _themeFade = 0f;
-        if (theme >= 0)
-        {
-            // A theme comes back from its start.
-            _themePlayers[theme] = null;
-        }
+        _current = theme >= 0 ? new MusicPlayer(_bank.Themes[theme], _sampleRate) : null;
+        _currentFade = 0f;
     }
 
     private void StartCue(int cueIndex, int step, float gain)

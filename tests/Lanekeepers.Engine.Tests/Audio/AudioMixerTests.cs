@@ -15,7 +15,9 @@ public sealed class AudioMixerTests
         bank.Add(new SoundCue("shot", [new ClipBuilder(Rate, 0.2).Note(0, Loud, 440, 0.15).Build(0.95f)], maxVoices: 30, pitchJitterSemitones: 1f));
         bank.Add(new SoundCue("boom", [new ClipBuilder(Rate, 0.3).Note(0, Loud with { Wave = Waveform.Saw }, 110, 0.25).Build(0.95f)], maxVoices: 30));
         bank.Add(new SoundCue("steady", [new ClipBuilder(Rate, 1.0).Note(0, Loud with { Wave = Waveform.Sine, Decay = 5f, Sustain = 1f }, 300, 0.95).Build(0.5f)], maxVoices: 2));
-        bank.Add(new MusicScore("theme", 120, 4, 16).Add(Loud with { Wave = Waveform.Sine, Gain = 0.5f }, 0, 8, 60).Add(Loud with { Wave = Waveform.Sine, Gain = 0.5f }, 8, 8, 67));
+        var hum = Loud with { Wave = Waveform.Sine, Gain = 0.5f };
+        bank.Add(new MusicScore("theme", 120, 4, 16).Add(hum, 0, 8, 60).Add(hum, 8, 8, 67));
+        bank.Add(new MusicScore("other", 90, 4, 16).Add(hum, 0, 16, 55));
         return bank;
     }
 
@@ -114,22 +116,28 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void Music_fades_in_crossfades_and_fades_out_without_a_jump()
+    public void Music_fades_in_crossfades_and_fades_out_without_a_jump_however_quickly_it_changes()
     {
         var mixer = new AudioMixer(Bank());
         mixer.PlayMusic("theme");
         var start = Render(mixer, AudioMixer.CrossfadeSeconds);
         Assert.True(Peak(start.AsSpan(0, Rate / 50)) < Peak(start.AsSpan(start.Length - Rate / 50)));
 
-        mixer.PlayMusic(null);
+        var all = new List<float>(start);
+        foreach (var theme in new[] { "other", "theme", "other", "theme", "other", null })
+        {
+            mixer.PlayMusic(theme);
+            all.AddRange(Render(mixer, 0.07));
+        }
+
         var end = Render(mixer, AudioMixer.CrossfadeSeconds + 0.1);
+        all.AddRange(end);
         Assert.InRange(Peak(end.AsSpan(end.Length - Rate / 20)), 0f, 1e-4f);
 
-        // No step between neighbouring samples is larger than a tone's own slope allows.
-        var all = start.Concat(end).ToArray();
-        for (var i = 1; i < all.Length; i++)
+        // Sines below 400 Hz never move more than 0.12 from one sample to the next: a larger step is a cut.
+        for (var i = 1; i < all.Count; i++)
         {
-            Assert.True(Math.Abs(all[i] - all[i - 1]) < 0.2f, $"jump of {all[i] - all[i - 1]} at sample {i}");
+            Assert.True(Math.Abs(all[i] - all[i - 1]) < 0.12f, $"jump of {all[i] - all[i - 1]} at sample {i}");
         }
     }
 
