@@ -36,35 +36,57 @@ public sealed class SoundServiceTests : IDisposable
 
     private static void Raise<T>(T record) where T : class => EventBus<T>.RaiseRegistrationInfo(record);
 
-    public static TheoryData<Action, string, int> Answers => new()
+    private static readonly Dictionary<string, Action> Announcements = new()
     {
-        { () => Raise(new ShotFiredEvent()), SoundCues.BOLT_SHOT, 0 },
-        { () => Raise(new ShotFiredEvent { IsFireball = true }), SoundCues.FIREBALL_LAUNCH, 0 },
-        { () => Raise(new ShellHitEvent()), SoundCues.ENEMY_HIT, 0 },
-        { () => Raise(new ShellHitEvent { IsFireball = true }), SoundCues.FIREBALL_BURST, 0 },
-        { () => Raise(new EnemyDeathEvent()), SoundCues.ENEMY_DEATH, 0 },
-        { () => Raise(new BossScreamEvent()), SoundCues.BOSS_SCREAM, 0 },
-        { () => Raise(new PlayVibroEvent { Type = VibrationType.HEAVY }), SoundCues.HERO_SELECT, 0 },
-        { () => Raise(new EnergyTransferEvent { Progress = 0f }), SoundCues.TRANSFER, 0 },
-        { () => Raise(new EnergyTransferEvent { Progress = 0.5f }), SoundCues.TRANSFER, 4 },
-        { () => Raise(new EnergyTransferEvent { Progress = 1f }), SoundCues.TRANSFER, SoundCues.RISING_STEPS - 1 },
-        { () => Raise(new HeroUpgradeEvent()), SoundCues.LEVEL_UP, 0 },
-        { () => Raise(new HeroSpawnEvent()), SoundCues.HERO_APPEAR, 0 },
-        { () => Raise(new PlayerUpdateManaEvent { PreviousMana = 0, CurrentMana = 3, MaxMana = 24 }), SoundCues.MANA, 1 },
-        { () => Raise(new PlayerUpdateManaEvent { PreviousMana = 20, CurrentMana = 24, MaxMana = 24 }), SoundCues.MANA, SoundCues.RISING_STEPS - 1 },
-        { () => Raise(new CoinCollectedEvent { Left = 3 }), SoundCues.COIN, 0 },
-        { () => Raise(new DropRefusedEvent { Reason = "a different race" }), SoundCues.DROP_REFUSED, 0 },
-        { () => Raise(new GameCompletedEvent()), SoundCues.WIN, 0 },
-        { () => Raise(new GameLoseEvent()), SoundCues.LOSE, 0 },
+        ["a bolt fired"] = () => Raise(new ShotFiredEvent()),
+        ["a fireball fired"] = () => Raise(new ShotFiredEvent { IsFireball = true }),
+        ["a bolt hit"] = () => Raise(new ShellHitEvent()),
+        ["a fireball hit"] = () => Raise(new ShellHitEvent { IsFireball = true }),
+        ["an enemy died"] = () => Raise(new EnemyDeathEvent()),
+        ["a boss screamed"] = () => Raise(new BossScreamEvent()),
+        ["a hero taken or pointed at"] = () => Raise(new PlayVibroEvent { Type = VibrationType.HEAVY }),
+        ["a transfer starting"] = () => Raise(new EnergyTransferEvent { Progress = 0f }),
+        ["a transfer half done"] = () => Raise(new EnergyTransferEvent { Progress = 0.5f }),
+        ["a transfer done"] = () => Raise(new EnergyTransferEvent { Progress = 1f }),
+        ["a level-up"] = () => Raise(new HeroUpgradeEvent()),
+        ["a hero bought"] = () => Raise(new HeroSpawnEvent()),
+        ["a little mana"] = () => Raise(new PlayerUpdateManaEvent { PreviousMana = 0, CurrentMana = 3, MaxMana = 24 }),
+        ["full mana"] = () => Raise(new PlayerUpdateManaEvent { PreviousMana = 20, CurrentMana = 24, MaxMana = 24 }),
+        ["a coin counted"] = () => Raise(new CoinCollectedEvent { Left = 3 }),
+        ["a drop refused"] = () => Raise(new DropRefusedEvent { Reason = "Only heroes of the same race can share energy" }),
+        ["a win"] = () => Raise(new GameCompletedEvent()),
+        ["a loss"] = () => Raise(new GameLoseEvent()),
+    };
+
+    public static TheoryData<string, string, int> Answers => new()
+    {
+        { "a bolt fired", SoundCues.BOLT_SHOT, 0 },
+        { "a fireball fired", SoundCues.FIREBALL_LAUNCH, 0 },
+        { "a bolt hit", SoundCues.ENEMY_HIT, 0 },
+        { "a fireball hit", SoundCues.FIREBALL_BURST, 0 },
+        { "an enemy died", SoundCues.ENEMY_DEATH, 0 },
+        { "a boss screamed", SoundCues.BOSS_SCREAM, 0 },
+        { "a hero taken or pointed at", SoundCues.HERO_SELECT, 0 },
+        { "a transfer starting", SoundCues.TRANSFER, 0 },
+        { "a transfer half done", SoundCues.TRANSFER, 4 },
+        { "a transfer done", SoundCues.TRANSFER, SoundCues.RISING_STEPS - 1 },
+        { "a level-up", SoundCues.LEVEL_UP, 0 },
+        { "a hero bought", SoundCues.HERO_APPEAR, 0 },
+        { "a little mana", SoundCues.MANA, 1 },
+        { "full mana", SoundCues.MANA, SoundCues.RISING_STEPS - 1 },
+        { "a coin counted", SoundCues.COIN, 0 },
+        { "a drop refused", SoundCues.DROP_REFUSED, 0 },
+        { "a win", SoundCues.WIN, 0 },
+        { "a loss", SoundCues.LOSE, 0 },
     };
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void Each_announcement_plays_its_cue(Action announce, string cue, int step)
+    public void Each_announcement_plays_its_cue(string announcement, string cue, int step)
     {
         NewService();
 
-        announce();
+        Announcements[announcement]();
 
         Assert.Equal([new SoundRequest(cue, step, 1f)], Player.Played);
     }
