@@ -42,7 +42,7 @@ public sealed class SoundWindowTests : IDisposable
                 host.RunFrame(DesktopHost.FixedFrameStep, paced: false);
             }
 
-            Assert.True(host.Sound.Muted);
+            Assert.True(host.Sound.MutedForRun);
             Assert.Equal(MusicThemes.MENU, host.Sound.Theme);
             Assert.IsType(host.HasSoundCard ? typeof(AudioMixer) : typeof(SilentSoundPlayer), host.Runtime.Sound);
             Assert.Equal(0, host.ErrorCount);
@@ -66,7 +66,7 @@ public sealed class SoundWindowTests : IDisposable
 
             Assert.False(host.HasSoundCard);
             Assert.IsType<RecordingSoundPlayer>(host.Runtime.Sound);
-            Assert.False(host.Sound.Muted);
+            Assert.False(host.Sound.MutedForRun);
         }
 
         Assert.Empty(SoundLines());

@@ -4,20 +4,21 @@ using Lanekeepers.Engine.Audio;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
 using Lanekeepers.Engine.UI;
+using Services.Data.Player;
 using Services.Events;
 
 namespace Services.Sound;
 
 /// <summary>
 /// Turns what the game announces into sound: shots, hits, deaths, transfers, level-ups, coins, buttons and screens
-/// become named cues, and the scene's phase chooses the music. Keeps the music and effects volumes (0..100) and
-/// mute, and plays the music quieter while the game is paused. Lives for the whole run; the first one wins.
+/// become named cues, and the scene's phase chooses the music. Follows the player's saved settings (music and
+/// effects volumes 0..100, mute), can be muted for one run on top of them, and plays the music quieter while the game
+/// is paused. Lives for the whole run; the first one wins.
 /// </summary>
 public sealed class SoundService : Component
 {
-    public const int MIN_VOLUME = 0;
-    public const int MAX_VOLUME = 100;
-    public const int DEFAULT_VOLUME = 80;
+    public const int MIN_VOLUME = PlayerSettings.MinVolume;
+    public const int MAX_VOLUME = PlayerSettings.MaxVolume;
 
     /// <summary>Share of the music volume left under the pause panel.</summary>
     public const float PAUSED_MUSIC_SHARE = 0.35f;
@@ -28,9 +29,10 @@ public sealed class SoundService : Component
     private static readonly SceneSingleton<SoundService> _instance = new();
 
     private EngineRuntime? _runtime;
-    private int _musicVolume = DEFAULT_VOLUME;
-    private int _effectsVolume = DEFAULT_VOLUME;
+    private int _musicVolume = PlayerSettings.Defaults.MusicVolume;
+    private int _effectsVolume = PlayerSettings.Defaults.EffectsVolume;
     private bool _muted;
+    private bool _mutedForRun;
     private bool _paused;
     private long _transferFrame = -1;
     private bool _listening;
@@ -59,13 +61,24 @@ public sealed class SoundService : Component
         }
     }
 
-    /// <summary>Silences music and effects; the volumes are kept for when it is lifted.</summary>
+    /// <summary>The mute setting: silences music and effects; the volumes are kept for when it is lifted.</summary>
     public bool Muted
     {
         get => _muted;
         set
         {
             _muted = value;
+            ApplyVolumes();
+        }
+    }
+
+    /// <summary>Muted for this run only (the command line's --mute), whatever the settings say, until the player switches mute.</summary>
+    public bool MutedForRun
+    {
+        get => _mutedForRun;
+        set
+        {
+            _mutedForRun = value;
             ApplyVolumes();
         }
     }
@@ -103,7 +116,8 @@ public sealed class SoundService : Component
         EventBus<GameCompletedEvent>.AddListener(OnLevelWon);
         EventBus<GameLoseEvent>.AddListener(OnLevelLost);
         EventBus<ChangeGamePauseEvent>.AddListener(OnPauseChanged);
-        ApplyVolumes();
+        EventBus<SettingsChangedEvent>.AddListener(OnSettingsChanged);
+        Follow(PlayerSettingsStore.Load());
     }
 
     protected override void OnDisable()
@@ -130,6 +144,7 @@ public sealed class SoundService : Component
         EventBus<GameCompletedEvent>.RemoveListener(OnLevelWon);
         EventBus<GameLoseEvent>.RemoveListener(OnLevelLost);
         EventBus<ChangeGamePauseEvent>.RemoveListener(OnPauseChanged);
+        EventBus<SettingsChangedEvent>.RemoveListener(OnSettingsChanged);
         PlayMusic(null);
     }
 
@@ -149,8 +164,9 @@ public sealed class SoundService : Component
             return;
 
         // Loudness follows the square of the slider, so its middle sounds like half.
-        var music = _muted ? 0f : Curve(_musicVolume) * (_paused ? PAUSED_MUSIC_SHARE : 1f);
-        var effects = _muted ? 0f : Curve(_effectsVolume);
+        var silent = _muted || _mutedForRun;
+        var music = silent ? 0f : Curve(_musicVolume) * (_paused ? PAUSED_MUSIC_SHARE : 1f);
+        var effects = silent ? 0f : Curve(_effectsVolume);
         player.SetVolumes(music, effects);
     }
 
@@ -224,6 +240,22 @@ public sealed class SoundService : Component
     private void OnPauseChanged(ChangeGamePauseEvent evt)
     {
         _paused = evt.IsPaused;
+        ApplyVolumes();
+    }
+
+    private void OnSettingsChanged(SettingsChangedEvent evt)
+    {
+        if (evt.Settings.Muted != _muted)
+            _mutedForRun = false;
+
+        Follow(evt.Settings);
+    }
+
+    private void Follow(PlayerSettings settings)
+    {
+        _musicVolume = Math.Clamp(settings.MusicVolume, MIN_VOLUME, MAX_VOLUME);
+        _effectsVolume = Math.Clamp(settings.EffectsVolume, MIN_VOLUME, MAX_VOLUME);
+        _muted = settings.Muted;
         ApplyVolumes();
     }
 

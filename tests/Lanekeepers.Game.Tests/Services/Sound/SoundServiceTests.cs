@@ -6,6 +6,7 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Lanekeepers.Game.Tests.Fixtures;
+using Services.Data.Player;
 using Services.Events;
 using Services.Sound;
 
@@ -125,7 +126,7 @@ public sealed class SoundServiceTests : IDisposable
     public void Volumes_mute_and_the_pause_set_the_player_s_levels()
     {
         var service = NewService();
-        AssertLevels(0.64f, 0.64f);
+        AssertLevels(0.49f, 0.64f);
 
         service.MusicVolume = 50;
         service.EffectsVolume = 150;
@@ -143,6 +144,38 @@ public sealed class SoundServiceTests : IDisposable
         Raise(new ChangeGamePauseEvent { IsPaused = false });
         Assert.Equal(0, service.MusicVolume);
         AssertLevels(0f, 1f);
+    }
+
+    [Fact]
+    public void The_saved_settings_set_the_levels_at_start_and_whenever_they_change()
+    {
+        PlayerSettingsStore.Save(new PlayerSettings { MusicVolume = 40, EffectsVolume = 100 });
+        var service = NewService();
+        Assert.Equal((40, 100, false), (service.MusicVolume, service.EffectsVolume, service.Muted));
+        AssertLevels(0.16f, 1f);
+
+        PlayerSettingsStore.Save(new PlayerSettings { MusicVolume = 100, EffectsVolume = 50, Muted = true });
+        AssertLevels(0f, 0f);
+
+        PlayerSettingsStore.Save(new PlayerSettings { MusicVolume = 100, EffectsVolume = 50 });
+        AssertLevels(1f, 0.25f);
+    }
+
+    [Fact]
+    public void Muted_for_the_run_stays_through_volume_changes_and_ends_when_the_player_switches_mute()
+    {
+        var service = NewService();
+        service.MutedForRun = true;
+        AssertLevels(0f, 0f);
+
+        PlayerSettingsStore.Save(new PlayerSettings { MusicVolume = 90 });
+        Assert.True(service.MutedForRun);
+        AssertLevels(0f, 0f);
+
+        PlayerSettingsStore.Save(new PlayerSettings { MusicVolume = 90, Muted = true });
+        PlayerSettingsStore.Save(new PlayerSettings { MusicVolume = 90, Muted = false });
+        Assert.False(service.MutedForRun);
+        AssertLevels(0.81f, 0.64f);
     }
 
     private void AssertLevels(float music, float effects)
