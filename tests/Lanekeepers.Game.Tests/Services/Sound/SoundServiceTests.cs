@@ -197,6 +197,18 @@ public sealed class SoundServiceTests : IDisposable
         Assert.Single(Player.Played);
     }
 
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Start")]
+    public void The_menu_and_the_start_play_the_menu_theme(string scene)
+    {
+        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host.LoadScene(scene);
+        _host.Step();
+
+        Assert.Equal(MusicThemes.MENU, Assert.Single(Player.Themes));
+    }
+
     [Fact]
     public void A_level_plays_the_menu_theme_until_the_first_tap_then_its_own_and_the_battle_is_heard()
     {
