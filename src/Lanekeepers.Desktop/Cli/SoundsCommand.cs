@@ -1,3 +1,4 @@
+using Lanekeepers.Desktop.Hosting;
 using Services.Sound;
 
 namespace Lanekeepers.Desktop.Cli;
@@ -21,7 +22,7 @@ public static class SoundsCommand
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"lanekeepers: cannot write the sounds into {CommandLine.Quote(full)}: {exception.Message}");
+            error.WriteLine($"lanekeepers: cannot write the sounds into {CommandLine.Quote(full)}: {OsReason.Of(exception)}");
             return CommandRunner.Failure;
         }
 

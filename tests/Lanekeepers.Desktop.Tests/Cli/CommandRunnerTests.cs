@@ -167,6 +167,10 @@ public sealed class CommandRunnerTests
             error = new StringWriter();
             Assert.Equal(CommandRunner.Failure, CommandRunner.Run(["sounds", "--out", file], new StringWriter(), error));
             Assert.Equal($"lanekeepers: cannot write the sounds into '{file}': it is a file, not a folder{Environment.NewLine}", error.ToString());
+
+            error = new StringWriter();
+            Assert.Equal(CommandRunner.Failure, CommandRunner.Run(["sounds", "--out", Path.Combine(file, "under")], new StringWriter(), error));
+            Assert.Equal($"lanekeepers: cannot write the sounds into '{Path.Combine(file, "under")}': No such file or directory{Environment.NewLine}", error.ToString());
         }
         finally
         {
