@@ -50,6 +50,7 @@ public sealed class AudioMixer : ISoundPlayer
     private float _musicGain = 1f;
     private float _effectsGain = 1f;
     private float _focusGain = 1f;
+    private bool _volumesSet;
     private volatile bool _focused = true;
 
     public AudioMixer(SoundBank bank, int seed = 1)
@@ -232,6 +233,12 @@ public sealed class AudioMixer : ISoundPlayer
             case CommandKind.Volumes:
                 _musicVolume = command.A;
                 _effectsVolume = command.B;
+                if (!_volumesSet)
+                {
+                    // The first volumes hold from the first sample; later ones glide.
+                    (_musicGain, _effectsGain, _volumesSet) = (_musicVolume, _effectsVolume, true);
+                }
+
                 break;
             default:
                 ChangeTheme(command.Index);

@@ -105,7 +105,7 @@ public sealed class AudioMixerTests
         muted.PlayMusic("theme");
         muted.Play("steady");
         muted.SetVolumes(0f, 0f);
-        Assert.InRange(Peak(Render(muted, 0.5).AsSpan(Rate / 4)), 0f, 1e-3f);
+        Assert.Equal(0f, Peak(Render(muted, 0.5)));
 
         var hidden = new AudioMixer(Bank());
         hidden.PlayMusic("theme");
