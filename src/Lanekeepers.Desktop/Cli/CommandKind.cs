@@ -5,5 +5,6 @@ public enum CommandKind
     Play,
     Screenshot,
     Simulate,
+    Sounds,
     Help,
 }

@@ -40,6 +40,12 @@ public static class CommandRunner
             return Success;
         }
 
+        // Sounds are made in code: no content, window, audio device or data folder is needed.
+        if (options.Command == CommandKind.Sounds)
+        {
+            return SoundsCommand.Run(options.OutFolder!, output, error);
+        }
+
         var contentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
         var problem = CheckPaths(options) ?? CheckScene(options.Scene, contentFolder) ?? CheckLevel(options.Level, contentFolder);
         if (problem is not null)
@@ -98,6 +104,8 @@ public static class CommandRunner
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Log = log,
             Haptics = options.Haptics,
+            Sound = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
+            Mute = options.Mute,
             PointerSampler = options.BenchmarkFrames is not null && options.Level is not null ? new StartTapPointer() : null,
         };
 

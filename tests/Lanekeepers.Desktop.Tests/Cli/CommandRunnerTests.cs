@@ -130,6 +130,8 @@ public sealed class CommandRunnerTests
         Assert.Contains($"1 to {CommandLine.MaxFrames}", output.ToString());
         Assert.Contains("Esc, or the window losing focus", output.ToString());
         Assert.Contains("F11", output.ToString());
+        Assert.Contains("--mute", output.ToString());
+        Assert.Contains("sounds --out DIR", output.ToString());
     }
 
     [Fact]
@@ -143,6 +145,37 @@ public sealed class CommandRunnerTests
         Assert.Equal(CommandRunner.Success, code);
         Assert.Contains("screenshot", output.ToString());
         Assert.Equal(string.Empty, error.ToString());
+    }
+
+    [Fact]
+    public void Sounds_writes_every_cue_into_the_folder_and_a_file_in_its_place_is_one_line_and_exit_1()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"lanekeepers-cli-sounds-{Guid.NewGuid():N}");
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            Assert.Equal(CommandRunner.Success, CommandRunner.Run(["sounds", "--out", Path.Combine(folder, "wav")], output, error));
+            Assert.Equal(string.Empty, error.ToString());
+            Assert.Contains("bolt-shot.wav", output.ToString());
+            Assert.Contains("music-menu.wav", output.ToString());
+            Assert.Equal(18, Directory.GetFiles(Path.Combine(folder, "wav"), "*.wav").Length);
+
+            var file = Path.Combine(folder, "taken");
+            File.WriteAllText(file, "");
+            error = new StringWriter();
+            Assert.Equal(CommandRunner.Failure, CommandRunner.Run(["sounds", "--out", file], new StringWriter(), error));
+            Assert.Equal($"lanekeepers: cannot write the sounds into '{file}': it is a file, not a folder{Environment.NewLine}", error.ToString());
+
+            error = new StringWriter();
+            Assert.Equal(CommandRunner.Failure, CommandRunner.Run(["sounds", "--out", Path.Combine(file, "under")], new StringWriter(), error));
+            Assert.Equal($"lanekeepers: cannot write the sounds into '{Path.Combine(file, "under")}': No such file or directory{Environment.NewLine}", error.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private static void AssertOneLineThenUsage(string[] args, string expected)

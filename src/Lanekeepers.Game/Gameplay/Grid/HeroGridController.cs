@@ -8,6 +8,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Services.Data.GameSettings;
+using Services.Events;
 using Services.Pooling;
 using System.Numerics;
 
@@ -128,6 +129,7 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
             return;
 
         cell.AddHero(hero);
+        EventBus<HeroSpawnEvent>.RaiseRegistrationInfo(new HeroSpawnEvent { Position = cell.Transform.Position });
         spawnCallback?.Invoke();
     }
 
