@@ -6,4 +6,5 @@ public enum CommandKind
     Screenshot,
     Simulate,
     Help,
+    Version,
 }

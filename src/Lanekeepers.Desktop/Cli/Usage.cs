@@ -8,6 +8,7 @@ public static class Usage
                lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
                lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers --help
+               lanekeepers --version
         """;
 
     public const string Help =
@@ -43,6 +44,7 @@ public static class Usage
           --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core)
           --json             simulate: print one JSON object instead of a table
           -h, --help         show this help
+          --version          show the version (and the commit it was built from), alone on the line
 
         Controls:
           mouse (left button) or touch screen   tap and drag

@@ -14,6 +14,11 @@ public readonly record struct JsonSyntaxError(TextPosition Position, string Reas
     // The parser's message ends with its own position details, which the position above already gives.
     private static string ReasonOf(string message)
     {
+        if (message.StartsWith("Expected depth to be zero at the end of the JSON payload", StringComparison.Ordinal))
+        {
+            return "the text ends before every object and list is closed: is the file cut short?";
+        }
+
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut < 0)
         {

@@ -27,6 +27,8 @@ public sealed class LevelRun
     private readonly string _level;
     private readonly BotKind _bot;
     private readonly double _maxSeconds;
+    private readonly List<string> _problems = [];
+    private readonly HashSet<string> _problemsSeen = new(StringComparer.Ordinal);
 
     public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds)
     {
@@ -35,6 +37,9 @@ public sealed class LevelRun
         _bot = bot;
         _maxSeconds = maxSeconds;
     }
+
+    /// <summary>The distinct warning and error lines of the runs played so far, in the order they first came.</summary>
+    public IReadOnlyList<string> Problems => _problems;
 
     public RunResult Play(int seed)
     {
@@ -61,6 +66,12 @@ public sealed class LevelRun
             finally
             {
                 tally.Forget();
+            }
+
+            foreach (var entry in host.LogCapture.Entries)
+            {
+                if (entry.Level is LogLevel.Warning or LogLevel.Error && _problemsSeen.Add(entry.Message))
+                    _problems.Add(entry.Message);
             }
 
             errors += host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Error);
