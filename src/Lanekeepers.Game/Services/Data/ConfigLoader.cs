@@ -48,6 +48,9 @@ public static class ConfigLoader
             case TextFileStatus.Unreadable:
                 Log.Error($"{path}: could not be read ({content.Error}); using all defaults");
                 return new T();
+            case TextFileStatus.TooLarge:
+                Log.Warning($"{path}: {TextFile.DescribeSize(content.Size)}, above the limit of {TextFile.DescribeSize(TextFile.MaxBytes)} for a content file, so it is not read; using all defaults");
+                return new T();
             case TextFileStatus.NotUtf8:
                 Log.Error($"{path}: line {content.Position.Line}, column {content.Position.Column}: not UTF-8 text; using all defaults");
                 return new T();

@@ -15,11 +15,13 @@ namespace Services.Data;
 /// Fills configuration records from a JSON document. A record is a JSON object whose keys are the record's field
 /// names without their leading underscore. Each value that cannot be used is reported on one warning line with its
 /// JSON path, and the record keeps its constructor default for it; reading goes on with the next value. A key given
-/// twice in one object is read the first time only.
+/// twice in one object is read the first time only. A field's <see cref="LimitAttribute"/> bounds its value and its
+/// <see cref="MaxEntriesAttribute"/> a list's length (lists without one hold at most <see cref="ContentLimits.ListEntries"/>).
 /// </summary>
 internal sealed class ConfigReader
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
+    private static readonly ConcurrentDictionary<FieldInfo, (LimitAttribute? Limit, int MaxEntries)> BoundsByField = new();
 
     private readonly TemplateRegistry _templates;
     private readonly ProblemReport _problems;
@@ -66,7 +68,11 @@ internal sealed class ConfigReader
                 continue;
             }
 
-            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value);
+            var (limit, maxEntries) = BoundsOf(field);
+            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value, maxEntries);
+            if (problem is null && limit is not null)
+                problem = CheckLimit(limit, fieldPath, ref value);
+
             if (problem is null)
                 field.SetValue(record, value);
             else
@@ -75,6 +81,35 @@ internal sealed class ConfigReader
 
         return record;
     }
+
+    /// <summary>Null when the value may be used (lowered to the maximum if need be), or why it is refused.</summary>
+    private string? CheckLimit(LimitAttribute limit, string path, ref object? value)
+    {
+        var number = value switch
+        {
+            int i => i,
+            float f => f,
+            _ => double.NaN,
+        };
+        if (double.IsNaN(number))
+            return null;
+
+        var written = FormatPlain(value!);
+        if (number < limit.Minimum)
+            return $"{written} is below the minimum {Format(limit.Minimum)}";
+
+        if (number <= limit.Maximum)
+            return null;
+
+        value = value is int ? (int)limit.Maximum : (float)limit.Maximum;
+        Warn(path, $"{written} is above the maximum {Format(limit.Maximum)}; using {Format(limit.Maximum)}");
+        return null;
+    }
+
+    private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static (LimitAttribute? Limit, int MaxEntries) BoundsOf(FieldInfo field) => BoundsByField.GetOrAdd(field, static f =>
+        (f.GetCustomAttribute<LimitAttribute>(), f.GetCustomAttribute<MaxEntriesAttribute>()?.Maximum ?? ContentLimits.ListEntries));
 
     private object DefaultRecord(Type type)
     {
@@ -88,7 +123,7 @@ internal sealed class ConfigReader
     }
 
     /// <summary>Null and the value read, or what is wrong with the element.</summary>
-    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value)
+    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value, int maxEntries = ContentLimits.ListEntries)
     {
         value = null;
         var kind = element.ValueKind;
@@ -148,7 +183,7 @@ internal sealed class ConfigReader
 
         if (type.IsArray)
         {
-            var problem = TryReadEntries(type.GetElementType()!, element, path, out var entries);
+            var problem = TryReadEntries(type.GetElementType()!, element, path, maxEntries, out var entries);
             if (problem is not null)
                 return problem;
 
@@ -162,7 +197,7 @@ internal sealed class ConfigReader
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var problem = TryReadEntries(type.GetGenericArguments()[0], element, path, out var entries);
+            var problem = TryReadEntries(type.GetGenericArguments()[0], element, path, maxEntries, out var entries);
             if (problem is not null)
                 return problem;
 
@@ -184,15 +219,22 @@ internal sealed class ConfigReader
         return null;
     }
 
-    private string? TryReadEntries(Type entryType, JsonElement element, string path, out List<object?> entries)
+    private string? TryReadEntries(Type entryType, JsonElement element, string path, int maxEntries, out List<object?> entries)
     {
         entries = [];
         if (element.ValueKind != JsonValueKind.Array)
             return "expected a list";
 
+        var count = element.GetArrayLength();
+        if (count > maxEntries)
+            Warn(path, $"{count.ToString(CultureInfo.InvariantCulture)} entries, above the maximum {maxEntries.ToString(CultureInfo.InvariantCulture)}; the first {maxEntries.ToString(CultureInfo.InvariantCulture)} are used");
+
         var index = 0;
         foreach (var item in element.EnumerateArray())
         {
+            if (index == maxEntries)
+                break;
+
             var entryPath = $"{path}[{index++}]";
             var problem = TryRead(entryType, item, entryPath, isListEntry: true, out var entry);
             if (problem is null)
@@ -252,6 +294,9 @@ internal sealed class ConfigReader
             {
                 if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out channels[i]) || !float.IsFinite(channels[i]))
                     return ColorExpected;
+
+                if (channels[i] is < 0f or > 1f)
+                    return $"colour channels go from 0 to 1, not {FormatPlain(channels[i])}";
 
                 i++;
             }
