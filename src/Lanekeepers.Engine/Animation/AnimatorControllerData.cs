@@ -108,7 +108,7 @@ public sealed class AnimatorControllerData
             TextFileStatus.Folder => "is a folder, not a file",
             TextFileStatus.NotRegular => "is not a regular file (a pipe, socket or device), so it is not opened",
             TextFileStatus.NotUtf8 => $"is not UTF-8 text (line {content.Position.Line}, column {content.Position.Column})",
-            TextFileStatus.TooLarge => $"is {TextFile.DescribeSize(content.Size)}, above the limit of {TextFile.DescribeSize(TextFile.MaxBytes)}, so it is not read",
+            TextFileStatus.TooLarge => $"is {TextFile.DescribeSize(content.Size)}, above the limit of {TextFile.DescribeSize(content.Limit)}, so it is not read",
             _ => $"cannot be read ({content.Error})",
         };
         if (problem is not null)

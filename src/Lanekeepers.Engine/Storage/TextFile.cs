@@ -11,12 +11,13 @@ namespace Lanekeepers.Engine.Storage;
 /// </summary>
 public static class TextFile
 {
-    /// <summary>The largest file read: 4 MB, many times any hand-written file; a larger one is not read at all.</summary>
-    public const int MaxBytes = 4 * 1024 * 1024;
+    /// <summary>The largest file read unless the caller says less: 16 MB, many times any hand-written file.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
 
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static TextFileContent Read(string path)
+    /// <summary>Reads <paramref name="path"/>; a file larger than <paramref name="maxBytes"/> is not read.</summary>
+    public static TextFileContent Read(string path, int maxBytes = MaxBytes)
     {
         switch (FileKinds.Of(path))
         {
@@ -32,9 +33,9 @@ public static class TextFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (stream.Length > MaxBytes)
+            if (stream.Length > maxBytes)
             {
-                return new TextFileContent(TextFileStatus.TooLarge, size: stream.Length);
+                return new TextFileContent(TextFileStatus.TooLarge, size: stream.Length, limit: maxBytes);
             }
 
             bytes = new byte[stream.Length];

@@ -6,9 +6,10 @@ namespace Lanekeepers.Engine.Storage;
 /// </summary>
 public sealed class TextFileContent
 {
-    internal TextFileContent(TextFileStatus status, ReadOnlyMemory<byte> utf8 = default, TextPosition position = default, string error = "", long size = 0)
+    internal TextFileContent(TextFileStatus status, ReadOnlyMemory<byte> utf8 = default, TextPosition position = default, string error = "", long size = 0, long limit = 0)
     {
         Size = size;
+        Limit = limit;
         Status = status;
         Utf8 = utf8;
         Position = position;
@@ -24,6 +25,9 @@ public sealed class TextFileContent
 
     /// <summary>The file's size in bytes, for <see cref="TextFileStatus.TooLarge"/>.</summary>
     public long Size { get; }
+
+    /// <summary>The size limit it is above, for <see cref="TextFileStatus.TooLarge"/>.</summary>
+    public long Limit { get; }
 
     /// <summary>The system's reason, for <see cref="TextFileStatus.Unreadable"/>.</summary>
     public string Error { get; }

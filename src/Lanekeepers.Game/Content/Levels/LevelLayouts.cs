@@ -38,7 +38,7 @@ public sealed class LevelLayouts
         var layouts = new LevelLayouts();
         foreach (var file in LevelFiles(Path.Combine(contentFolder, Folder), report: true))
         {
-            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry());
+            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry(), ContentLimits.LevelFileBytes);
             layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
         }
 

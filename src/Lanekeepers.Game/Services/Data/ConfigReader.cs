@@ -71,7 +71,7 @@ internal sealed class ConfigReader
             var (limit, maxEntries) = BoundsOf(field);
             var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value, maxEntries);
             if (problem is null && limit is not null)
-                problem = CheckLimit(limit, fieldPath, ref value);
+                problem = CheckLimit(limit, value);
 
             if (problem is null)
                 field.SetValue(record, value);
@@ -82,8 +82,8 @@ internal sealed class ConfigReader
         return record;
     }
 
-    /// <summary>Null when the value may be used (lowered to the maximum if need be), or why it is refused.</summary>
-    private string? CheckLimit(LimitAttribute limit, string path, ref object? value)
+    /// <summary>Null when the value lies within the field's limit, or why it is refused.</summary>
+    private static string? CheckLimit(LimitAttribute limit, object? value)
     {
         var number = value switch
         {
@@ -91,19 +91,12 @@ internal sealed class ConfigReader
             float f => f,
             _ => double.NaN,
         };
-        if (double.IsNaN(number))
+        if (double.IsNaN(number) || (number >= limit.Minimum && number <= limit.Maximum))
             return null;
 
-        var written = FormatPlain(value!);
-        if (number < limit.Minimum)
-            return $"{written} is below the minimum {Format(limit.Minimum)}";
-
-        if (number <= limit.Maximum)
-            return null;
-
-        value = value is int ? (int)limit.Maximum : (float)limit.Maximum;
-        Warn(path, $"{written} is above the maximum {Format(limit.Maximum)}; using {Format(limit.Maximum)}");
-        return null;
+        return number < limit.Minimum
+            ? $"{FormatPlain(value!)} is below the minimum {Format(limit.Minimum)}"
+            : $"{FormatPlain(value!)} is above the maximum {Format(limit.Maximum)}";
     }
 
     private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);

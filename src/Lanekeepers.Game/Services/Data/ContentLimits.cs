@@ -5,12 +5,15 @@ namespace Services.Data;
 /// <summary>
 /// The largest counts and sizes the designer data may ask for. They keep a typo from filling the memory or the
 /// loading time: everything the content folder can ask for at once stays well within 1 GB. content/README.md lists
-/// them; a value beyond one is reported and the limit used.
+/// them; a value beyond one is reported and the default used, a list beyond one cut to its first entries.
 /// </summary>
 public static class ContentLimits
 {
     /// <summary>Bytes of one content file; a larger one is not read at all.</summary>
     public const int FileBytes = TextFile.MaxBytes;
+
+    /// <summary>Bytes of one level file, which holds a dozen values: all the level files together stay quick to read.</summary>
+    public const int LevelFileBytes = 256 * 1024;
 
     /// <summary>Entries of a list that has no smaller limit of its own.</summary>
     public const int ListEntries = 256;

@@ -1,8 +1,8 @@
 namespace Services.Data;
 
 /// <summary>
-/// The range a configuration value must lie in. Below <see cref="Minimum"/> it is refused and the default kept;
-/// above <see cref="Maximum"/> the maximum is used. Either way one warning names the file, the path and the limit.
+/// The range a configuration value must lie in. A value outside it is refused with one warning naming the file, the
+/// path and the limit, and the default is kept: a typo's value says little about what was meant.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class LimitAttribute : Attribute
