@@ -12,7 +12,7 @@ public sealed partial class HeroSpawnSettings
     private readonly int _startHeroCount = 4;
     [Limit(0, ContentLimits.HeroLevel)]
     private readonly int _spawnedHeroLevel = 1;
-    [Limit(0, ContentLimits.Mana)]
+    [Limit(-ContentLimits.Mana, ContentLimits.Mana)]
     private readonly int _enemyKillReward = 1;
     [Limit(0, ContentLimits.Mana)]
     private readonly int _newUnitSpawnCost = 3;
