@@ -1,5 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Content;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
 using Simulation;
 
@@ -20,6 +23,16 @@ public sealed class ContentLimitsTests : IDisposable
     public ContentLimitsTests() => _content = ContentFolders.CopyOfShipped(_parent);
 
     public void Dispose() => Directory.Delete(_parent, recursive: true);
+
+    [Fact]
+    public void The_shipped_content_is_within_every_limit()
+    {
+        using var host = new HeadlessHost();
+
+        GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
+
+        Assert.DoesNotContain(host.Log, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
+    }
 
     public static TheoryData<string, string[]> Cases => new()
     {
