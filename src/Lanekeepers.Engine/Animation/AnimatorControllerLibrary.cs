@@ -9,8 +9,8 @@ public sealed class AnimatorControllerLibrary
     private readonly Dictionary<string, AnimatorControllerData> _controllers = new(StringComparer.Ordinal);
     private readonly Logger _logger;
 
-    /// <summary>The most controller files a folder may hold; with 4 MB each, they stay well within the memory.</summary>
-    public const int MaxFiles = 32;
+    /// <summary>The most controller files a folder may hold; at 1 MB each they stay well within the memory.</summary>
+    public const int MaxFiles = 16;
 
     private AnimatorControllerLibrary(Logger logger) => _logger = logger;
 
