@@ -7,4 +7,5 @@ public enum CommandKind
     Simulate,
     Sounds,
     Help,
+    Version,
 }

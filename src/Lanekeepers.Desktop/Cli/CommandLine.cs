@@ -27,6 +27,13 @@ public static class CommandLine
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
+        if (args.Contains("--version"))
+        {
+            return args.Count == 1
+                ? ParseResult.Success(new CommandLineOptions { Command = CommandKind.Version })
+                : ParseResult.Failure("option --version goes alone");
+        }
+
         var options = new CommandLineOptions();
         var index = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))

@@ -33,8 +33,15 @@ public static class CommandRunner
         }
 
         var options = parsed.Options!;
+        if (options.Command == CommandKind.Version)
+        {
+            output.WriteLine(AppVersion.Line);
+            return Success;
+        }
+
         if (options.Command == CommandKind.Help)
         {
+            output.WriteLine(AppVersion.Line);
             output.WriteLine(Usage.Help);
             output.WriteLine(Usage.Text);
             return Success;
@@ -185,13 +192,14 @@ public static class CommandRunner
 
     private static string? CheckLevel(string? level, string contentFolder)
     {
-        var levels = Content.Levels.LevelLayouts.NamesIn(contentFolder).ToList();
+        var levels = GameContent.LevelNamesIn(contentFolder);
         if (level is null || levels.Contains(level))
         {
             return null;
         }
 
-        return $"unknown level {CommandLine.Quote(level)} (levels: {(levels.Count == 0 ? "none" : string.Join(", ", levels))})";
+        var known = levels.Count == 0 ? "none" : string.Join(", ", levels);
+        return $"unknown level {CommandLine.Quote(level)}: {GameContent.WhyNotALevel(contentFolder, level)} (levels: {known})";
     }
 
     private static string? CheckScene(string? scene, string contentFolder)

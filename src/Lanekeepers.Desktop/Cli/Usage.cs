@@ -9,6 +9,7 @@ public static class Usage
                lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers sounds --out DIR
                lanekeepers --help
+               lanekeepers --version
         """;
 
     public const string Help =
@@ -45,9 +46,11 @@ public static class Usage
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
           --bot KIND         simulate: smart (plays well, the default), random (drags at random) or idle (only taps to start)
           --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)
-          --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core)
+          --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core,
+                             at most two per core)
           --json             simulate: print one JSON object instead of a table
           -h, --help         show this help
+          --version          show the version (and the commit it was built from), alone on the line
 
         Controls:
           mouse (left button) or touch screen   tap and drag

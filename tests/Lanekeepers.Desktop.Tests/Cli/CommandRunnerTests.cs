@@ -21,6 +21,9 @@ public sealed class CommandRunnerTests
         { ["--benchmark-frames", "99999999"], "from 1 to 36000" },
         { ["--level", "Level_99"], "unknown level 'Level_99'" },
         { ["simulate", "--level", "Nowhere"], "unknown level 'Nowhere'" },
+        { ["--version", "--seed", "1"], "option --version goes alone" },
+        { ["simulate", "--level", "Level_01", "--version"], "option --version goes alone" },
+        { ["--help", "--version"], "option --version goes alone" },
     };
 
     [Theory]
@@ -177,6 +180,31 @@ public sealed class CommandRunnerTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Version_prints_the_version_alone_and_help_begins_with_it()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = CommandRunner.Run(["--version"], output, error);
+
+        Assert.Equal(CommandRunner.Success, code);
+        Assert.Equal($"lanekeepers {AppVersion.Text}{Environment.NewLine}", output.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.Text);
+        Assert.Equal(string.Empty, error.ToString());
+        var help = new StringWriter();
+        CommandRunner.Run(["--help"], help, new StringWriter());
+        Assert.StartsWith(output.ToString(), help.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1.2.3", "1.2.3")]
+    [InlineData("1.2.3+0123456789abcdef0123", "1.2.3 (commit 0123456789ab)")]
+    [InlineData("1.2.3+abc", "1.2.3 (commit abc)")]
+    [InlineData("1.2.3+", "1.2.3")]
+    public void The_version_names_the_commit_it_was_built_from(string informational, string shown) =>
+        Assert.Equal(shown, AppVersion.Describe(informational));
 
     private static void AssertOneLineThenUsage(string[] args, string expected)
     {

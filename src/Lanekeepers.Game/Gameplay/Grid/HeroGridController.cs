@@ -290,10 +290,11 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         _heroPools.Clear();
         var heroesRoot = new GameObject("[Heroes Pool]");
         var shellsRoot = new GameObject("[Sells Pool]");
-        var seen = new HashSet<HeroCharacterSettings.HeroPrefabData>(ReferenceEqualityComparer.Instance);
+        // A kind given twice would get a second pool that its heroes never return to; the content check reports it.
+        var kinds = new HashSet<(int, RaceType)>();
         foreach (var data in _heroSettings.HeroData)
         {
-            if (!seen.Add(data))
+            if (!kinds.Add((data.StartLevel, data.HeroRace)))
                 continue;
 
             var heroComponent = data.HeroPrefab?.GetComponent<Hero>();
