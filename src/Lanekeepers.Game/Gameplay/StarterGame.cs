@@ -1,6 +1,7 @@
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Services.Data.GameSettings;
 using Services.Data.Player;
 using Services.Events;
@@ -14,6 +15,9 @@ namespace Gameplay;
 /// </summary>
 public sealed class StarterGame : Component
 {
+    /// <summary>The coins a won level adds to the bank.</summary>
+    public const int LEVEL_REWARD = 100;
+
     private BaseGameProcess? _gameProcess;
     private GameViewController? _gameViewController;
     private DataManager? _dataManager;
@@ -55,13 +59,19 @@ public sealed class StarterGame : Component
     {
         _gameProcess!.StopGame();
         EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
-        SaveMoney();
         var scenes = SceneDataManager.Instance!;
         _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
         scenes.SaveScene(_nextLevelScene);
+        var bankBefore = _dataManager!.Bank.AddMoney(LEVEL_REWARD);
+
+        // The win and its reward are on disk before the reward is counted up on the screen.
+        Prefs.Save();
+        SaveMoney(bankBefore);
     }
 
-    public void SaveMoney() => EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = 0, AddedSum = 100 });
+    /// <summary>Announces the reward: the win screen counts the bank up from <paramref name="bankBefore"/> by the reward.</summary>
+    public void SaveMoney(int bankBefore) =>
+        EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = bankBefore, AddedSum = LEVEL_REWARD });
 
     public void OnGameFailureHandler()
     {
@@ -96,6 +106,7 @@ public sealed class StarterGame : Component
         var config = settings.GameProcessConfig;
         var levelSettings = scenes.GetCurrentSceneLevelSettings(sceneName);
         _dataManager = new DataManager();
+        _dataManager.Bank.GetCheckedMoney();
         _gameProcess.OnInitializeEvent += InitHandler;
         _gameProcess.OnLevelCompletedEvent += OnCompletedHandler;
         _gameProcess.OnLevelFailureEvent += OnGameFailureHandler;
