@@ -62,16 +62,17 @@ public sealed class StarterGame : Component
         var scenes = SceneDataManager.Instance!;
         _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
         scenes.SaveScene(_nextLevelScene);
-        var bankBefore = _dataManager!.Bank.AddMoney(LEVEL_REWARD);
+        var bank = _dataManager!.Bank;
+        var bankBefore = bank.AddMoney(LEVEL_REWARD);
 
         // The win and its reward are on disk before the reward is counted up on the screen.
         Prefs.Save();
-        SaveMoney(bankBefore);
+        SaveMoney(bankBefore, bank.GetAmountMoney(bankBefore) - bankBefore);
     }
 
-    /// <summary>Announces the reward: the win screen counts the bank up from <paramref name="bankBefore"/> by the reward.</summary>
-    public void SaveMoney(int bankBefore) =>
-        EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = bankBefore, AddedSum = LEVEL_REWARD });
+    /// <summary>Announces the reward: the win screen counts the bank up from <paramref name="bankBefore"/> by <paramref name="added"/>.</summary>
+    public void SaveMoney(int bankBefore, int added) =>
+        EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = bankBefore, AddedSum = added });
 
     public void OnGameFailureHandler()
     {
