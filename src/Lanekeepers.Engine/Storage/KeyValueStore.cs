@@ -179,11 +179,13 @@ public sealed class KeyValueStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            if (exception.Message != _lastSaveFailure)
+            // Each write has a temporary file of its own: the same failure names another path every time.
+            var reason = exception.Message.Split(" : '", 2)[0];
+            if (reason != _lastSaveFailure)
             {
-                _lastSaveFailure = exception.Message;
+                _lastSaveFailure = reason;
                 _log.Warning(
-                    $"Could not save '{FilePath}' ({exception.Message}); the file is left as it was, and the changes are "
+                    $"Could not save '{FilePath}' ({reason}); the file is left as it was, and the changes are "
                     + "kept to be saved with the next change or at exit.");
             }
         }
