@@ -24,7 +24,7 @@ public static class Usage
                         uses seed S + i, so a seed always gives the same run
 
         Options:
-          --data-dir DIR     folder for saves and the log (default: the user's data folder)
+          --data-dir DIR     folder for saves and the log (default: the user's data folder); one copy of the game at a time plays on it
           --content DIR      folder of the designer data (default: content/ next to the executable)
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
@@ -50,6 +50,7 @@ public static class Usage
           F11                                   toggle fullscreen
 
         Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level.
+        Progress (the level reached, the tutorial, the bank) is saved the moment it changes.
 
         Exit codes: 0 success, 1 a failure (an exception or an error in the log; for simulate, a run with an error), 2 bad arguments.
         """;
