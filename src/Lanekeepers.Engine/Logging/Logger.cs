@@ -56,7 +56,9 @@ public sealed class Logger
 
         foreach (var (sink, exception) in failed)
         {
-            Emit(LogLevel.Warning, LogText.OneLine($"{sink} can no longer be written ({exception.Message}); the log goes on without it."));
+            // The system's reason, without the path the sink already names.
+            var reason = exception.Message.Split(" : '", 2)[0];
+            Emit(LogLevel.Warning, LogText.OneLine($"{sink} can no longer be written ({reason}); the log goes on without it."));
         }
     }
 }

@@ -76,7 +76,7 @@ public sealed class LoggerTests
         _log.Info("first");
         _log.Info("second");
 
-        Assert.Equal(["first", "The log file '/dev/full' can no longer be written (No space left on device : '/dev/full'); the log goes on without it.", "second"],
+        Assert.Equal(["first", "The log file '/dev/full' can no longer be written (No space left on device); the log goes on without it.", "second"],
             _sink.Entries.Select(entry => entry.Message));
         Assert.Equal(LogLevel.Warning, _sink.Entries[1].Level);
         file.Dispose();
