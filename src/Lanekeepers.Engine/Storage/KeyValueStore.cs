@@ -27,14 +27,14 @@ namespace Lanekeepers.Engine.Storage;
 /// whatever a frame changed is on disk before that frame is shown, whichever key it is.
 /// </para>
 /// <para>
-/// Opening never fails, whatever the file holds. A file that cannot be read as this format (bad JSON, wrong types, a
-/// name that appears twice, an escaped half of a surrogate pair without its other half) or cannot be read at all is
+/// Opening never fails, whatever the file holds. A file that cannot be read as this format (bad JSON, a name that
+/// appears twice, an escaped half of a surrogate pair without its other half in a name) or cannot be read at all is
 /// reported once, moved aside to "&lt;file&gt;.corrupt-yyyyMMddHHmmss" (with "-1", "-2"… if taken), and the store
-/// starts empty. A file that is sound but for some values (a whole number given as a text, a value of an unknown type)
-/// keeps its other values: the values that cannot be read are reported once and left out, and the file as it was is
-/// copied to the same "corrupt" name. Only a regular file is opened: a pipe, socket or device of that name is reported and the store starts
-/// empty as if there were no file (a save then puts a regular file in its place); a folder of that name is reported
-/// too and left alone, so saves fail while it is there.
+/// starts empty. A file that is sound but for some values (a whole number given as a text, a value of an unknown
+/// type) keeps its other values: the values that cannot be read are reported once and left out, and the file as it
+/// was is copied to the same "corrupt" name. Only a regular file is opened: a pipe, socket or device of that name is
+/// reported and the store starts empty as if there were no file (a save then puts a regular file in its place); a
+/// folder of that name is reported too and left alone, so saves fail while it is there.
 /// </para>
 /// <para>
 /// A failed save (a full disk, a folder in the file's place) leaves the file as it was and is logged as a warning; the
