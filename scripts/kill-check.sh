@@ -68,7 +68,7 @@ def on_disk(kill):
         values = json.load(file)["values"]
     return tuple(values.get(key, {}).get("int", 0) for key in keys)
 
-lost = shown_changes = damaged = 0
+lost = shown_changes = damaged = silent = 0
 for kill in range(1, kills + 1):
     with open(os.path.join(work, f"out-{kill}")) as file:
         shown = [tuple(int(part) for part in line.split()[1:]) for line in file if line.startswith("progress ")]
@@ -79,11 +79,15 @@ for kill in range(1, kills + 1):
         print(f"kill {kill}: prefs.json unreadable after the kill ({error})")
         continue
     shown_changes += max(0, len(shown) - 1)
-    if not shown or disk == shown[-1] or disk not in shown[:-1]:
+    if not shown:
+        # Killed before it had read the folder, or it did not start: see err-N.
+        silent += 1
+        continue
+    if disk == shown[-1] or disk not in shown[:-1]:
         continue
     lost += 1
     print(f"kill {kill}: the game had shown {shown[-1]} (tutorial, level, bank), the disk holds the earlier {disk}")
 
-print(f"{kills} kills, {shown_changes} progress changes shown, {lost} kills lost shown progress, {damaged} left prefs.json unreadable")
+print(f"{kills} kills, {shown_changes} progress changes shown, {lost} kills lost shown progress, {damaged} left prefs.json unreadable, {silent} came before the game had shown anything")
 sys.exit(1 if lost or damaged else 0)
 PY

@@ -326,6 +326,23 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_left_where_the_temporary_file_went_is_moved_aside_when_the_store_opens_and_blocks_no_save()
+    {
+        Directory.CreateDirectory(StorePath + ".tmp");
+
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("A", 1);
+        store.Save();
+
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("is a folder, not a file", warning.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(StorePath + ".tmp"));
+        Assert.Single(Directory.GetDirectories(_folder, "prefs.json.tmp.corrupt-*"));
+        Assert.Equal(1, KeyValueStore.Open(StorePath, _log).GetInt("A"));
+    }
+
+    [Fact]
     public void The_in_memory_store_keeps_values_without_a_file()
     {
         var store = KeyValueStore.InMemory();
