@@ -64,10 +64,10 @@ public sealed class FullDiskWindowTests : IDisposable
         File.WriteAllText(DataFolders.PrefsFile(_mount), Progress);
         FillTheDisk();
 
-        // Entering Level_01 saves it as the level reached: a change that cannot be written.
+        // Entering Level_05, past the saved Level_04, saves it as the level reached: a change that cannot be written.
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = CommandRunner.Run(["screenshot", "--level", "Level_01", "--frames", "30", "--out", _picture, "--data-dir", _mount], output, error, Environment.GetEnvironmentVariable);
+        var code = CommandRunner.Run(["screenshot", "--level", "Level_05", "--frames", "30", "--out", _picture, "--data-dir", _mount], output, error, Environment.GetEnvironmentVariable);
 
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(code == CommandRunner.Success, error.ToString());
