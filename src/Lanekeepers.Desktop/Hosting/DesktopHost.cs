@@ -51,7 +51,13 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
-            PauseRequested += static () => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+            PauseRequested += static request =>
+            {
+                if (request == PauseRequest.Toggle)
+                    EventBus<PressPauseKeyEvent>.RaiseRegistrationInfo(new PressPauseKeyEvent());
+                else
+                    EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+            };
             _placementFile = options.RememberWindow && options.DataFolder is not null ? new WindowPlacementFile(options.DataFolder) : null;
             var remembered = options.Width is null ? WindowPlacementCheck.BeforeWindow(_placementFile?.Load(log), log) : null;
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
@@ -82,8 +88,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The key under which the player's choice of camera nudges is kept.</summary>
     public const string HapticsKey = "DesktopHaptics";
 
-    /// <summary>Raised when the player asks to pause: Esc, the window losing focus or being minimised.</summary>
-    public event Action? PauseRequested;
+    /// <summary>Raised when the player asks for the pause: Esc (toggles), the window losing focus or being minimised (pauses).</summary>
+    public event Action<PauseRequest>? PauseRequested;
 
     public DesktopHostOptions Options { get; }
 
@@ -161,10 +167,10 @@ public sealed class DesktopHost : IDisposable
     {
         var settings = Runtime.Settings;
         _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
-        if (_window.PollPauseRequest())
+        if (_window.PollPauseRequest() is not PauseRequest.None and var request)
         {
             PauseRequestCount++;
-            PauseRequested?.Invoke();
+            PauseRequested?.Invoke(request);
         }
 
         ApplyLayout();

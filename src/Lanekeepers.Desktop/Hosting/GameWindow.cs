@@ -74,8 +74,8 @@ internal sealed class GameWindow : IDisposable
         return changed;
     }
 
-    /// <summary>Handles the window's keys and state changes of the last frame; true when the game should pause.</summary>
-    public bool PollPauseRequest()
+    /// <summary>Handles the window's keys and state changes of the last frame; says what the pause should do.</summary>
+    public PauseRequest PollPauseRequest()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
