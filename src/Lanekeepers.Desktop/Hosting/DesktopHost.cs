@@ -103,6 +103,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
 
+    /// <summary>The frame rate the window holds to since the last frame; 0 for none (frames driven as fast as they go).</summary>
+    public int FrameRateCap => _window.FrameRateCap;
+
     /// <summary>How often a pause was asked for so far.</summary>
     public int PauseRequestCount { get; private set; }
 
@@ -134,15 +137,18 @@ public sealed class DesktopHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds - FixedFrameStep;
+        var tally = new FrameTally();
         while (!stop && !_window.CloseRequested && !Runtime.Settings.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
 
             // The engine caps a long frame (after a stall or a drag of the window) at its maximum delta.
             RunFrame(now - last, paced: true);
+            tally.Add(clock.Elapsed.TotalSeconds - now);
             last = now;
         }
 
+        Runtime.Logger.Info(tally.Summary());
         return ErrorCount == 0 ? 0 : 1;
     }
 

@@ -85,6 +85,9 @@ internal sealed class GameWindow : IDisposable
         return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
+    /// <summary>The frame rate the window holds to now; 0 for none.</summary>
+    public int FrameRateCap => Math.Max(0, _appliedFrameRate);
+
     /// <summary>Applies a target frame rate (0 or less: none) and vertical sync (0: off) when they change.</summary>
     public void ApplyPacing(int targetFrameRate, int vSyncCount)
     {
