@@ -18,7 +18,7 @@ public static class LevelViews
     public const float HeroTop = 2.7f;
 
     /// <summary>The top of the tallest enemy, the boss, as it steps out of its spawn point.</summary>
-    public const float EnemyTop = 3f;
+    public const float EnemyTop = 4.2f;
 
     public const float StartPitch = 34f;
     public const float WinPitch = 17f;
