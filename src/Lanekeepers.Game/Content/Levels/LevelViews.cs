@@ -53,7 +53,7 @@ public static class LevelViews
         var bestHeight = float.MinValue;
         for (var pitch = LowestGameplayPitch; pitch <= HighestGameplayPitch; pitch += 1f)
         {
-            if (ViewFit.Place(pitch, 0f, FieldOfView, points, GameplayArea) is not { } position)
+            if (ViewFit.Place(pitch, 0f, FieldOfView, points, GameplayArea, sink: 1f) is not { } position)
                 continue;
 
             var pose = new Pose(position, Rotations.Euler(pitch, 0f, 0f));

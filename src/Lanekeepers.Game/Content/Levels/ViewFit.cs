@@ -21,9 +21,10 @@ public static class ViewFit
 
     /// <summary>
     /// Where the camera stands, or none when no place shows them all. <paramref name="bounds"/> is in the picture's
-    /// normalised coordinates: -1 to 1 from left to right and from bottom to top.
+    /// normalised coordinates: -1 to 1 from left to right and from bottom to top. Where the points could move up or
+    /// down the picture and stay inside, <paramref name="sink"/> 0 centres them and 1 puts them as low as they go.
     /// </summary>
-    public static Vector3? Place(float pitch, float yaw, float fieldOfView, IReadOnlyList<Vector3> points, PictureBounds bounds)
+    public static Vector3? Place(float pitch, float yaw, float fieldOfView, IReadOnlyList<Vector3> points, PictureBounds bounds, float sink = 0f)
     {
         var rotation = Rotations.Euler(pitch, yaw, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -60,11 +61,12 @@ public static class ViewFit
 
         var best = corners.Max(c => Vector2.Dot(c, along));
         var closest = corners.Where(c => Vector2.Dot(c, along) >= best - Tolerance * 10f).ToList();
-        var across = new Vector2(-along.Y, along.X);
-        var low = closest.MinBy(c => Vector2.Dot(c, across));
-        var high = closest.MaxBy(c => Vector2.Dot(c, across));
-        var middle = (low + high) * 0.5f;
-        return new Vector3(0f, middle.X, middle.Y);
+        // A camera standing higher along its own up shows the points lower.
+        var lift = Flat(up);
+        var low = closest.MinBy(c => Vector2.Dot(c, lift));
+        var high = closest.MaxBy(c => Vector2.Dot(c, lift));
+        var chosen = Vector2.Lerp(low, high, 0.5f + 0.5f * Math.Clamp(sink, -1f, 1f));
+        return new Vector3(0f, chosen.X, chosen.Y);
     }
 
     // a · (p − c) ≥ 0 for the camera c, written as a · c ≤ a · p.
