@@ -14,11 +14,17 @@ public static class LevelViews
 {
     public const float FieldOfView = 55f;
 
-    /// <summary>Above the ground, the top of a level-2 hero's badge; higher heroes may reach over it a little.</summary>
-    public const float HeroTop = 2.7f;
+    /// <summary>Above the ground, the top of a level-1 hero's badge; heroes of higher levels reach over it.</summary>
+    public const float HeroTop = 2.85f;
+
+    /// <summary>The top of the badge of the tallest hero, at the top level: the win view keeps it clear of the reward counter.</summary>
+    public const float TallestHeroTop = 4.7f;
 
     /// <summary>The top of the tallest enemy, the boss, as it steps out of its spawn point.</summary>
     public const float EnemyTop = 4.2f;
+
+    /// <summary>Half a hero's width from its cell's centre, its shield included.</summary>
+    public const float HeroHalfWidth = 0.6f;
 
     public const float StartPitch = 34f;
     public const float WinPitch = 17f;
@@ -28,7 +34,7 @@ public static class LevelViews
     // Picture areas, in normalised coordinates (bottom -1, top 1): the start view's grid sits between the title
     // banner and the tap invitation, the gameplay view under the mana bar, the win view's heroes between the reward
     // counter and the continue button.
-    public static readonly PictureBounds StartArea = new(-0.9f, 0.9f, -0.68f, 0.12f);
+    public static readonly PictureBounds StartArea = new(-0.92f, 0.92f, -0.7f, 0.2f);
     public static readonly PictureBounds GameplayArea = new(-0.93f, 0.93f, -0.97f, 0.72f);
     public static readonly PictureBounds WinArea = new(-0.9f, 0.9f, -0.44f, 0.2f);
 
@@ -36,7 +42,7 @@ public static class LevelViews
 
     public static Pose Start(LevelShape shape) => Fit(StartPitch, 0f, GridPoints(shape), StartArea, shape);
 
-    public static Pose Win(LevelShape shape) => Fit(WinPitch, 180f, GridPoints(shape), WinArea, shape);
+    public static Pose Win(LevelShape shape) => Fit(WinPitch, 180f, GridPoints(shape, TallestHeroTop), WinArea, shape);
 
     /// <summary>The pitch that shows the grid largest while the whole lane stays in the picture.</summary>
     public static Pose Gameplay(LevelShape shape)
@@ -73,20 +79,23 @@ public static class LevelViews
         return new Vector3(local.X / (local.Z * tanV * ViewFit.Aspect), local.Y / (local.Z * tanV), local.Z);
     }
 
-    /// <summary>The corners of the grid's cells on the ground and at the heroes' badges.</summary>
-    public static List<Vector3> GridPoints(LevelShape shape)
+    /// <summary>
+    /// The grid's corners on the ground and, over its outer cells, the width of a hero (its shield) at the top of
+    /// its badge.
+    /// </summary>
+    public static List<Vector3> GridPoints(LevelShape shape, float heroTop = HeroTop)
     {
         var halfWidth = shape.Columns * shape.CellSize * 0.5f;
+        var outerHero = halfWidth - shape.CellSize * 0.5f + HeroHalfWidth;
         var front = shape.CellSize * 0.5f;
         var back = -(shape.Rows - 1) * shape.CellSize - shape.CellSize * 0.5f;
         var points = new List<Vector3>(8);
-        foreach (var height in new[] { 0f, HeroTop })
+        foreach (var side in new[] { -1f, 1f })
         {
-            foreach (var z in new[] { front, back })
-            {
-                points.Add(new Vector3(-halfWidth, height, z));
-                points.Add(new Vector3(halfWidth, height, z));
-            }
+            points.Add(new Vector3(side * halfWidth, 0f, front));
+            points.Add(new Vector3(side * halfWidth, 0f, back));
+            points.Add(new Vector3(side * outerHero, heroTop, 0f));
+            points.Add(new Vector3(side * outerHero, heroTop, -(shape.Rows - 1) * shape.CellSize));
         }
 
         return points;
