@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Lanekeepers.Engine.Mathematics;
 
@@ -44,8 +45,13 @@ public static class LevelViews
 
     public static Pose Win(LevelShape shape) => Fit(WinPitch, 180f, GridPoints(shape, TallestHeroTop), WinArea, shape);
 
+    // The gameplay view tries every pitch; a simulation builds the same level over and over.
+    private static readonly ConcurrentDictionary<LevelShape, Pose> GameplayPoses = new();
+
     /// <summary>The pitch that shows the grid largest while the whole lane stays in the picture.</summary>
-    public static Pose Gameplay(LevelShape shape)
+    public static Pose Gameplay(LevelShape shape) => GameplayPoses.GetOrAdd(shape, FitGameplay);
+
+    private static Pose FitGameplay(LevelShape shape)
     {
         var points = GridPoints(shape);
         var spawnZ = LevelScene.SpawnZ(shape);
