@@ -1,3 +1,4 @@
+using Core.Helpers;
 using Lanekeepers.Engine;
 using Content.Effects;
 using Content.Enemies;
@@ -34,6 +35,7 @@ public static class GameRoot
         // The pacing the boot scene asks for holds on every road in: a scene or level opened directly skips the boot.
         runtime.Settings.TargetFrameRate = LoaderWithLoadingScreen.TARGET_FRAME_RATE;
         runtime.Settings.VSyncCount = 0;
+        GameLayers.Declare(runtime.Physics);
         var content = Load(runtime, Path.GetFullPath(contentFolder));
         var holder = new GameObject(nameof(GameSettings));
         holder.AddComponent<GameSettings>().SetConfig(content.GameConfig);

@@ -33,10 +33,10 @@ public static class LevelViews
     public const float HighestGameplayPitch = 72f;
 
     // Picture areas, in normalised coordinates (bottom -1, top 1): the start view's grid sits between the title
-    // banner and the tap invitation, the gameplay view under the mana bar, the win view's heroes between the reward
+    // banner and the tap invitation, the gameplay view under the mana bar and the level caption, the win view's heroes between the reward
     // counter and the continue button.
     public static readonly PictureBounds StartArea = new(-0.92f, 0.92f, -0.7f, 0.2f);
-    public static readonly PictureBounds GameplayArea = new(-0.93f, 0.93f, -0.97f, 0.72f);
+    public static readonly PictureBounds GameplayArea = new(-0.93f, 0.93f, -0.97f, 0.64f);
     public static readonly PictureBounds WinArea = new(-0.9f, 0.9f, -0.44f, 0.2f);
 
     public readonly record struct Pose(Vector3 Position, Quaternion Rotation);
