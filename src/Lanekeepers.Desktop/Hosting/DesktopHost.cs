@@ -175,8 +175,7 @@ public sealed class DesktopHost : IDisposable
         _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
         if (_window.PollPauseRequest() is not PauseRequest.None and var request)
         {
-            PauseRequestCount++;
-            PauseRequested?.Invoke(request);
+            AskForPause(request);
         }
 
         ApplyLayout();
@@ -207,6 +206,13 @@ public sealed class DesktopHost : IDisposable
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Runtime.Logger.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
         }
+    }
+
+    /// <summary>Passes what the window asks of the pause (Esc, the window leaving) to the game.</summary>
+    internal void AskForPause(PauseRequest request)
+    {
+        PauseRequestCount++;
+        PauseRequested?.Invoke(request);
     }
 
     /// <summary>The picture drawn so far this frame, read back from the window; the caller unloads it.</summary>
