@@ -74,12 +74,18 @@ internal sealed class GameWindow : IDisposable
         return changed;
     }
 
+    /// <summary>F11 switched fullscreen on or off in the last poll.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     /// <summary>Handles the window's keys and state changes of the last frame; says what the pause should do.</summary>
     public PauseRequest PollPauseRequest()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
+        if (FullscreenToggled)
         {
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
         }
 
         return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
