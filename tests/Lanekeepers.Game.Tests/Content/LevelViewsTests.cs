@@ -56,7 +56,7 @@ public sealed class LevelViewsTests
         AssertInside(LevelViews.Start(shape), grid, LevelViews.StartArea, "start");
         var gameplay = LevelViews.Gameplay(shape);
         AssertInside(gameplay, grid.Concat(spawns), LevelViews.GameplayArea, "gameplay");
-        AssertInside(LevelViews.Win(shape), LevelViews.GridPoints(shape, LevelViews.TallestHeroTop), LevelViews.WinArea, "win");
+        AssertInside(LevelViews.Win(shape), LevelViews.GridPoints(shape, LevelViews.WinHeroTop), LevelViews.WinArea, "win");
 
         // The gameplay view uses the bottom of the picture: the grid's back edge or the lane's far end touches its area.
         var back = LevelViews.Project(gameplay, new Vector3(0f, 0f, -(rows - 1) * cellSize - cellSize * 0.5f)).Y;

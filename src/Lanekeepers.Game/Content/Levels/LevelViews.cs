@@ -8,8 +8,8 @@ namespace Content.Levels;
 /// Where a level's three camera views stand, framed for its grid (1 to 5 lanes, 1 to 4 rows) in the portrait
 /// picture so that every hero and its level badge shows: the start view behind the heroes looking down the lane,
 /// between the title and the tap invitation; the gameplay view above, the spawn points just under the mana bar and
-/// the grid at the bottom of the picture; the win view on the lane looking back at the heroes, between the reward
-/// counter and the continue button.
+/// the grid at the bottom of the picture; the win view on the lane looking back at the heroes, between the stars'
+/// panel and the continue button.
 /// </summary>
 public static class LevelViews
 {
@@ -18,8 +18,8 @@ public static class LevelViews
     /// <summary>Above the ground, the top of a level-1 hero's badge; heroes of higher levels reach over it.</summary>
     public const float HeroTop = 2.85f;
 
-    /// <summary>The top of the badge of the tallest hero, at the top level: the win view keeps it clear of the reward counter.</summary>
-    public const float TallestHeroTop = 4.7f;
+    /// <summary>The top of a level-2 hero's badge: the win view keeps it clear of the stars' panel (taller heroes reach under it).</summary>
+    public const float WinHeroTop = 3.3f;
 
     /// <summary>The top of the tallest enemy, the boss, as it steps out of its spawn point.</summary>
     public const float EnemyTop = 4.2f;
@@ -28,22 +28,22 @@ public static class LevelViews
     public const float HeroHalfWidth = 0.6f;
 
     public const float StartPitch = 34f;
-    public const float WinPitch = 17f;
+    public const float WinPitch = 24f;
     public const float LowestGameplayPitch = 38f;
     public const float HighestGameplayPitch = 72f;
 
     // Picture areas, in normalised coordinates (bottom -1, top 1): the start view's grid sits between the title
-    // banner and the tap invitation, the gameplay view under the mana bar and the level caption, the win view's heroes between the reward
-    // counter and the continue button.
+    // banner and the tap invitation, the gameplay view under the mana bar and the level caption, the win view's heroes
+    // between the stars' panel and the continue button.
     public static readonly PictureBounds StartArea = new(-0.92f, 0.92f, -0.7f, 0.2f);
     public static readonly PictureBounds GameplayArea = new(-0.93f, 0.93f, -0.97f, 0.64f);
-    public static readonly PictureBounds WinArea = new(-0.9f, 0.9f, -0.44f, 0.2f);
+    public static readonly PictureBounds WinArea = new(-0.92f, 0.92f, -0.47f, -0.06f);
 
     public readonly record struct Pose(Vector3 Position, Quaternion Rotation);
 
     public static Pose Start(LevelShape shape) => Fit(StartPitch, 0f, GridPoints(shape), StartArea, shape);
 
-    public static Pose Win(LevelShape shape) => Fit(WinPitch, 180f, GridPoints(shape, TallestHeroTop), WinArea, shape);
+    public static Pose Win(LevelShape shape) => Fit(WinPitch, 180f, GridPoints(shape, WinHeroTop), WinArea, shape);
 
     // The gameplay view tries every pitch; a simulation builds the same level over and over.
     private static readonly ConcurrentDictionary<LevelShape, Pose> GameplayPoses = new();
