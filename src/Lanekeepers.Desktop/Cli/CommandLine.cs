@@ -89,7 +89,7 @@ public static class CommandLine
                 return ParseResult.Failure($"option {name} is given twice");
             }
 
-            if (name is "--json" or "--reset-progress" or "--yes" or "--mute")
+            if (name is "--json" or "--reset-progress" or "--yes" or "--mute" or "--no-tap")
             {
                 if (value is not null)
                 {
@@ -101,6 +101,7 @@ public static class CommandLine
                     "--json" => options with { Json = true },
                     "--reset-progress" => options with { ResetProgress = true },
                     "--mute" => options with { Mute = true },
+                    "--no-tap" => options with { NoTap = true },
                     _ => options with { AssumeYes = true },
                 };
                 continue;
@@ -134,7 +135,7 @@ public static class CommandLine
         "--haptics" or "--mute" => command == CommandKind.Play,
         "--frames" => command == CommandKind.Screenshot,
         "--out" => command is CommandKind.Screenshot or CommandKind.Sounds,
-        "--benchmark-frames" or "--reset-progress" or "--yes" => command == CommandKind.Play,
+        "--benchmark-frames" or "--no-tap" or "--reset-progress" or "--yes" => command == CommandKind.Play,
         "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
         _ => false,
     };
@@ -283,6 +284,11 @@ public static class CommandLine
         if (options.AssumeYes && !options.ResetProgress)
         {
             return ParseResult.Failure("option --yes goes with --reset-progress");
+        }
+
+        if (options.NoTap && (options.BenchmarkFrames is null || options.Level is null))
+        {
+            return ParseResult.Failure("option --no-tap goes with --benchmark-frames N --level NAME");
         }
 
         if (options.Command == CommandKind.Sounds && options.OutFolder is null)

@@ -36,6 +36,9 @@ public sealed record CommandLineOptions
     /// <summary>Frames to time without any frame cap, printing the median frame time (a hidden option).</summary>
     public int? BenchmarkFrames { get; init; }
 
+    /// <summary>The benchmark of a level times its menu frame: no tap starts the level (a hidden option).</summary>
+    public bool NoTap { get; init; }
+
     /// <summary>Camera nudges for vibration on or off (remembered); none keeps the remembered choice.</summary>
     public bool? Haptics { get; init; }
 

@@ -29,6 +29,9 @@ public class CommandLineParseTests
         var result = CommandLine.Parse(["--scene", "Sandbox_Grid", "--benchmark-frames", "600"]);
 
         Assert.Equal(new CommandLineOptions { Scene = "Sandbox_Grid", BenchmarkFrames = 600 }, result.Options);
+        Assert.Equal(
+            new CommandLineOptions { Level = "Level_01", BenchmarkFrames = 600, NoTap = true },
+            CommandLine.Parse(["--benchmark-frames", "600", "--level", "Level_01", "--no-tap"]).Options);
     }
 
     [Fact]
@@ -115,6 +118,12 @@ public class CommandLineParseTests
     [InlineData("option --data-dir needs a folder", "--data-dir=")]
     [InlineData("option --out does not belong to play", "--out", "a.png")]
     [InlineData("option --benchmark-frames does not belong to the screenshot command", "screenshot", "--benchmark-frames", "5")]
+    [InlineData("option --benchmark-frames does not belong to the simulate command", "simulate", "--level", "Level_01", "--benchmark-frames", "5")]
+    [InlineData("unexpected argument 'simulate'", "--benchmark-frames", "5", "simulate", "--level", "Level_01")]
+    [InlineData("option --no-tap goes with --benchmark-frames N --level NAME", "--level", "Level_01", "--no-tap")]
+    [InlineData("option --no-tap goes with --benchmark-frames N --level NAME", "--benchmark-frames", "5", "--scene", "Menu", "--no-tap")]
+    [InlineData("option --no-tap takes no value", "--benchmark-frames", "5", "--level", "Level_01", "--no-tap=1")]
+    [InlineData("option --no-tap does not belong to the screenshot command", "screenshot", "--no-tap")]
     [InlineData("the screenshot command needs --scene NAME or --level NAME", "screenshot", "--frames", "1", "--out", "a.png")]
     [InlineData("the screenshot command needs --frames N", "screenshot", "--scene", "Showcase", "--out", "a.png")]
     [InlineData("the screenshot command needs --out FILE.png", "screenshot", "--scene", "Showcase", "--frames", "1")]
