@@ -146,6 +146,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where the last frame's time went, for the benchmark's report.</summary>
     public FramePhases LastFrame { get; private set; }
 
+    /// <summary>How often the interface's atlas of glyphs and shapes started over so far.</summary>
+    internal int InterfaceAtlasRestarts => _renderer.InterfaceAtlasRestarts;
+
     /// <summary>Mesh triangles drawn by the last frame.</summary>
     public int MeshTriangles => _renderer.MeshTriangles;
 

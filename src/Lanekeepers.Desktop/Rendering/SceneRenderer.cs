@@ -56,7 +56,6 @@ internal sealed class SceneRenderer : IDisposable
     private MergedBatch.Part[] _parts = new MergedBatch.Part[256];
 
     private long _prepareTicks;
-    private int _dumpFrame;
 
     /// <summary>The colour-blind palette for the race colours; none draws them as they are.</summary>
     public Content.Heroes.RacePalette? Palette
@@ -78,6 +77,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
+
+    /// <summary>How often the interface's atlas started over so far.</summary>
+    public int InterfaceAtlasRestarts => _ui.AtlasRestarts;
 
     /// <summary>Milliseconds the last frame spent collecting the scene and building its batches on the CPU.</summary>
     public double PrepareMilliseconds => _prepareTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -225,15 +227,6 @@ internal sealed class SceneRenderer : IDisposable
         var batches = _collector.Batches;
         MeshTriangles = 0;
         DrawCasters(batches, view.Position);
-        if (Environment.GetEnvironmentVariable("LK_DUMP") == "1" && ++_dumpFrame % 300 == 0)
-        {
-            for (var i = 0; i < batches.Length; i++)
-            {
-                var b = batches[i];
-                var n = b.Casters.Count + b.Receivers.Count + b.Dissolving.Count + b.Transparent.Count + b.Outlines.Count;
-                if (n > 0) Console.WriteLine($"DUMP {(PrimitiveShape)(i / SceneCollector.DetailCount)} {(MeshDetail)(i % SceneCollector.DetailCount)} tri={_geometry[i].TriangleCount} casters={b.Casters.Count} recv={b.Receivers.Count} diss={b.Dissolving.Count} transp={b.Transparent.Count} outl={b.Outlines.Count} shadows={_collector.ShadowGroups.Count}");
-            }
-        }
 
         // The rasteriser starts on the casters while the rest is put together. Each hand-over has a fixed cost of its
         // own (measured at 0.2 to 0.5 ms), so this is the only one before the frame is shown.

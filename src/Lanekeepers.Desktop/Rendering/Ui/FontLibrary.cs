@@ -109,6 +109,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         var glyphs = Raylib.LoadImageFromTexture(font.Texture);
+
+        // The glyph sheet is a power of two and mostly empty: only the part in use goes into the atlas, so that the
+        // sizes of one screen fit together instead of starting the atlas over every frame.
+        var used = UsedArea(font, glyphs.Width, glyphs.Height);
+        Raylib.ImageCrop(ref glyphs, new Rectangle(0, 0, used.X, used.Y));
         var moved = _atlas.TryAdd(glyphs, out var topLeft);
         Raylib.UnloadImage(glyphs);
         if (!moved)
@@ -126,6 +131,21 @@ internal sealed unsafe class FontLibrary : IDisposable
         Raylib.UnloadTexture(font.Texture);
         font.Texture = _atlas.Texture;
         return font;
+    }
+
+    private static (int X, int Y) UsedArea(Font font, int width, int height)
+    {
+        var right = 1f;
+        var bottom = 1f;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var rec = font.Recs[i];
+            right = MathF.Max(right, rec.X + rec.Width);
+            bottom = MathF.Max(bottom, rec.Y + rec.Height);
+        }
+
+        // A texel beyond the last glyph keeps bilinear filtering inside the sheet.
+        return (Math.Min(width, (int)MathF.Ceiling(right) + 1), Math.Min(height, (int)MathF.Ceiling(bottom) + 1));
     }
 
     private void UnloadAll()

@@ -36,6 +36,9 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     public Texture2D Texture { get; }
 
+    /// <summary>How often the atlas started over since it was made.</summary>
+    public int Restarts { get; private set; }
+
     /// <summary>A point of solid white, for flat areas.</summary>
     public Vector2 Solid { get; private set; }
 
@@ -68,6 +71,7 @@ internal sealed unsafe class UiAtlas : IDisposable
             // Quads already queued this frame still point into the old pictures: draw them before they go.
             Rlgl.DrawRenderBatchActive();
             Reset(clear: true);
+            Restarts++;
             Cleared?.Invoke();
             if (!TryPlace(image.Width, image.Height, out x, out y))
             {

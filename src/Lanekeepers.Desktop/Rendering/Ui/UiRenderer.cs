@@ -45,6 +45,9 @@ internal sealed class UiRenderer : IDisposable
 
     public FontLibrary Fonts => _fonts;
 
+    /// <summary>How often the interface's atlas started over, dropping every font loaded into it.</summary>
+    public int AtlasRestarts => _atlas.Restarts;
+
     public void DrawWorldCanvases(EngineRuntime runtime, in FrameView view)
     {
         _canvases.Clear();
