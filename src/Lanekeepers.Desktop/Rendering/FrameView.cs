@@ -91,6 +91,18 @@ public readonly struct FrameView
     /// <summary>Depth along the view axis; negative behind the camera.</summary>
     public float ViewDepth(Vector3 world) => Vector3.Transform(world, View).Z;
 
+    /// <summary>
+    /// The picture height that sizes on the screen are measured against when choosing a level of detail, so that a
+    /// larger window shows the same meshes, only sharper.
+    /// </summary>
+    public const float DetailPictureHeight = 960f;
+
+    /// <summary>
+    /// Pixels per world unit at <paramref name="depth"/> in a picture <see cref="DetailPictureHeight"/> tall: what the
+    /// levels of detail are chosen by, whatever the window's size.
+    /// </summary>
+    public float DetailPixelsPerUnitAt(float depth) => DetailPictureHeight * 0.5f / (MathF.Max(depth, Near) * TanHalfFov);
+
     /// <summary>Pixels per world unit for something at <paramref name="depth"/> in front of the camera.</summary>
     public float PixelsPerUnitAt(float depth) => Height * 0.5f / (MathF.Max(depth, Near) * TanHalfFov);
 }

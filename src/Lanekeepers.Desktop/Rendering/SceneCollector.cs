@@ -24,10 +24,13 @@ internal sealed class SceneCollector
     /// <summary>The widest footprint one shadow covers; larger objects cast one per part that fits.</summary>
     public const float MaxGroupSize = 3f;
 
-    /// <summary>Radii on the screen, in pixels, from which round shapes get more triangles.</summary>
-    public const float LowDetailRadius = 1.5f;
+    /// <summary>
+    /// Radii on the screen from which round shapes get more triangles, in pixels of a picture
+    /// <see cref="FrameView.DetailPictureHeight"/> tall.
+    /// </summary>
+    public const float LowDetailRadius = 3f;
 
-    public const float MediumDetailRadius = 8f;
+    public const float MediumDetailRadius = 16f;
 
     public const float HighDetailRadius = 40f;
 
@@ -142,13 +145,16 @@ internal sealed class SceneCollector
         return new Bounds(model.Translation - half, model.Translation + half);
     }
 
-    /// <summary>How many pixels tall a group shows; its height runs along its object's up axis, scale included.</summary>
+    /// <summary>
+    /// How many pixels tall a group shows in a picture <see cref="FrameView.DetailPictureHeight"/> tall; its height
+    /// runs along its object's up axis, scale included.
+    /// </summary>
     public static float ScreenHeight(LodGroup group, in FrameView view)
     {
         var m = group.Transform.WorldMatrix;
         var up = new Vector3(m.M21, m.M22, m.M23) * group.Height;
         var depth = Vector3.Dot(m.Translation + up * 0.5f - view.Position, view.Forward);
-        return up.Length() * view.PixelsPerUnitAt(depth);
+        return up.Length() * view.DetailPixelsPerUnitAt(depth);
     }
 
     private static Vector3[] CreateShapeExtents()
@@ -185,13 +191,11 @@ internal sealed class SceneCollector
             return Bounds.Empty;
         }
 
-        if (OutlineHighlight.AnyShown(gameObject))
+        var components = gameObject.Components;
+        if (LookAhead(components))
         {
             outlined = gameObject;
         }
-
-        var components = gameObject.Components;
-        ChooseLevels(components);
 
         var total = Bounds.Empty;
         for (var i = 0; i < components.Count; i++)
@@ -265,17 +269,25 @@ internal sealed class SceneCollector
 
     /// <summary>
     /// Chooses the level of each group on the object from how tall it shows at its middle's depth, before any of the
-    /// object's renderers is looked at.
+    /// object's renderers is looked at; true if the object shows an outline.
     /// </summary>
-    private void ChooseLevels(IReadOnlyList<Component> components)
+    private bool LookAhead(IReadOnlyList<Component> components)
     {
+        var outlined = false;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is LodGroup { IsActiveAndEnabled: true } group)
+            switch (components[i])
             {
-                group.Choose(ScreenHeight(group, _view));
+                case LodGroup { IsActiveAndEnabled: true } group:
+                    group.Choose(ScreenHeight(group, _view));
+                    break;
+                case OutlineHighlight { IsActiveAndEnabled: true }:
+                    outlined = true;
+                    break;
             }
         }
+
+        return outlined;
     }
 
     /// <summary>Adds the renderer's instances; returns its bounds if it casts a shadow.</summary>
@@ -295,7 +307,7 @@ internal sealed class SceneCollector
             return casts;
         }
 
-        var pixelsPerUnit = _view.PixelsPerUnitAt(depth);
+        var pixelsPerUnit = _view.DetailPixelsPerUnitAt(depth);
         // The roundness that shows is across the shape's own X and Z (and Y for a ball), not along a long staff.
         ref readonly var m = ref instance.Model;
         var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
@@ -360,8 +372,8 @@ internal sealed class SceneCollector
         }
     }
 
-    /// <summary>Whether a box's sphere reaches into the view, and how far along the view it is.</summary>
-    private bool IsVisible(in Bounds bounds, out float depth)
+    /// <summary>Whether a box's sphere reaches into the view of the last collection, and how far along the view it is.</summary>
+    public bool IsVisible(in Bounds bounds, out float depth)
     {
         var view = _view;
         var radius = bounds.Size.Length() * 0.5f;

@@ -33,7 +33,11 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor DefaultSkyBottom = new(0.75f, 0.84f, 0.93f);
     private static readonly Color Letterbox = new(12, 14, 20, 255);
 
+    // Shadows smaller than this on the screen, in pixels of a picture 960 tall, are not worth their quads.
+    private const float MinShadowRadius = 1f;
+
     private readonly SceneCollector _collector = new();
+    private readonly ReceiverGrid _receiverGrid = new();
     private readonly ParticleWorld _particles = new();
     private readonly MeshGeometry[] _geometry;
     private readonly Passes[] _passes;
@@ -406,9 +410,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
+        _receiverGrid.Build(_collector.Receivers);
         for (var i = 0; i < groups.Count; i++)
         {
-            if (ShadowBlobs.TryPlace(groups[i], _collector.Receivers, lightDirection, out var footprint))
+            if (ShadowBlobs.TryPlace(groups[i], _receiverGrid, lightDirection, out var footprint)
+                && _collector.IsVisible(ShadowBlobs.BoundsOf(footprint), out var depth)
+                && footprint.Radius * view.DetailPixelsPerUnitAt(depth) >= MinShadowRadius)
             {
                 ShadowBlobs.Draw(footprint);
             }

@@ -19,11 +19,11 @@ internal static class ShadowBlobs
     public readonly record struct Footprint(Vector3 Foot, Vector3 Tip, float Radius, float Strength);
 
     /// <summary>The shadow of a group's bounds on the receivers below it, if any surface is there.</summary>
-    public static bool TryPlace(in Bounds group, IReadOnlyList<Bounds> receivers, Vector3 lightDirection, out Footprint footprint)
+    public static bool TryPlace(in Bounds group, ReceiverGrid receivers, Vector3 lightDirection, out Footprint footprint)
     {
         footprint = default;
         var centre = group.Centre;
-        if (!TryGroundBelow(centre.X, centre.Z, group.Min.Y, receivers, out var ground) || lightDirection.Y >= -0.05f)
+        if (lightDirection.Y >= -0.05f || !receivers.TryGroundBelow(centre.X, centre.Z, group.Min.Y, out var ground))
         {
             return false;
         }
@@ -45,20 +45,11 @@ internal static class ShadowBlobs
         return true;
     }
 
-    /// <summary>The top of the highest receiver under the point that is not above the group's lowest point.</summary>
-    public static bool TryGroundBelow(float x, float z, float lowest, IReadOnlyList<Bounds> receivers, out float ground)
+    /// <summary>The box the band covers, for leaving out the shadows outside the view.</summary>
+    public static Bounds BoundsOf(in Footprint f)
     {
-        ground = float.MinValue;
-        for (var i = 0; i < receivers.Count; i++)
-        {
-            var r = receivers[i];
-            if (x >= r.Min.X && x <= r.Max.X && z >= r.Min.Z && z <= r.Max.Z && r.Max.Y <= lowest + 0.05f && r.Max.Y > ground)
-            {
-                ground = r.Max.Y;
-            }
-        }
-
-        return ground > float.MinValue;
+        var reach = new Vector3(f.Radius, 0f, f.Radius);
+        return new Bounds(Vector3.Min(f.Foot, f.Tip) - reach, Vector3.Max(f.Foot, f.Tip) + reach);
     }
 
     /// <summary>Adds the band to the batch: a straight middle and two round ends, each knowing its distance to the spine.</summary>

@@ -19,7 +19,7 @@ public sealed class LodGroup : Component
     /// <summary>How tall the group stands, in its own object's units, from its pivot up.</summary>
     public float Height { get; set; } = 1f;
 
-    /// <summary>Height on the screen, in pixels, below which the low level is drawn.</summary>
+    /// <summary>Height on the screen below which the low level is drawn, in pixels of a picture 960 tall (whatever the window's size).</summary>
     public float LowDetailBelowPixels { get; set; } = 64f;
 
     /// <summary>How much taller than the threshold, as a fraction of it, a group on the low level must show to go back.</summary>

@@ -173,6 +173,31 @@ public sealed class SceneCollectorTests : IDisposable
     }
 
     [Fact]
+    public void A_larger_window_shows_the_same_meshes_and_levels_of_detail()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.SetPositionAndRotation(new Vector3(0f, 5f, -10f), Rotations.Euler(20f, 0f, 0f));
+        var body = Part("Body", null, PrimitiveShape.Capsule, new Vector3(0f, 0f, 20f));
+        var group = body.AddComponent<LodGroup>();
+        group.Height = 2f;
+        group.LowDetailBelowPixels = 120f;
+        group.AddFullDetail(Part("Hand", body, PrimitiveShape.Sphere, new Vector3(0.5f, 1f, 0f)).GetComponent<MeshRenderer>()!);
+        for (var i = 0; i < 12; i++)
+        {
+            Part("Ball", null, PrimitiveShape.Sphere, new Vector3(i - 6f, 0f, i * 7f));
+        }
+
+        _collector.Collect(_host.Runtime, FrameView.Of(camera, 540, 960));
+        var small = Enumerable.Range(0, _collector.Batches.Length).Select(i => _collector.Batches[i].Casters.Count).ToArray();
+        _collector.Collect(_host.Runtime, FrameView.Of(camera, 1080, 1920));
+        var large = Enumerable.Range(0, _collector.Batches.Length).Select(i => _collector.Batches[i].Casters.Count).ToArray();
+
+        Assert.Equal(small, large);
+        Assert.Equal(LodLevel.Low, group.Level);
+        Assert.True(small.Count(n => n > 0) > 1, "the balls show at more than one level of detail");
+    }
+
+    [Fact]
     public void Each_character_under_a_big_container_casts_one_shadow_and_a_huge_part_none()
     {
         var world = new GameObject("World");

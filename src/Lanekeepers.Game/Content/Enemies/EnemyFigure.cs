@@ -283,6 +283,8 @@ internal static class EnemyFigure
         }
     }
 
+    private const float LowDetailBelowPixels = 128f;
+
     /// <summary>
     /// The figure a few dozen pixels tall: body, head, limbs, glowing eyes and what marks the kind (horns, helmet and
     /// club, hood and rags, axe, boulders, cracks and moss, core and crown); hands, feet and the small trimmings are left out.
@@ -292,6 +294,9 @@ internal static class EnemyFigure
     {
         var lod = body.AddComponent<LodGroup>();
         lod.Height = height;
+
+        // A crowd is mostly far away: its trimmings go well before they shrink to a few pixels.
+        lod.LowDetailBelowPixels = LowDetailBelowPixels;
         var renderers = new List<MeshRenderer>();
         body.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
