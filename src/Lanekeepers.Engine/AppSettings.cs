@@ -7,6 +7,9 @@ public sealed class AppSettings
 
     public int VSyncCount { get; set; } = 1;
 
+    /// <summary>How many <see cref="Rendering.WaitingScreen"/>s show now.</summary>
+    public int WaitingScreens { get; internal set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; the host ends its loop when it sees it.</summary>
     public bool QuitRequested { get; internal set; }
 }

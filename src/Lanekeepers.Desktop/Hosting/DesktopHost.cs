@@ -38,6 +38,9 @@ public sealed class DesktopHost : IDisposable
     private readonly SoundOutput? _sound;
     private readonly RacePalette _colorBlindPalette;
     private bool _firstFrameDrawn;
+    private System.Numerics.Vector2 _lastMouse;
+    private bool _lastMouseDown;
+    private int _lastTouches;
     private bool _disposed;
 
     public DesktopHost(DesktopHostOptions options)
@@ -126,6 +129,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
 
+    /// <summary>How paced frames slow down while the game is at rest.</summary>
+    public RestPacing Rest { get; } = new();
+
     /// <summary>The frame rate the window holds to since the last frame; 0 for none (frames driven as fast as they go).</summary>
     public int FrameRateCap => _window.FrameRateCap;
 
@@ -204,20 +210,25 @@ public sealed class DesktopHost : IDisposable
     private void RunFrame(double deltaSeconds, bool paced, string? picturePath, Action<Image>? takePicture)
     {
         var settings = Runtime.Settings;
-        _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
+        var acted = false;
         if (_window.PollPauseRequest() is not PauseRequest.None and var request)
         {
             AskForPause(request);
+            acted = true;
         }
 
         if (_window.FullscreenToggled)
         {
             PlayerSettingsStore.Save(PlayerSettingsStore.Load() with { Fullscreen = _window.IsFullscreen });
+            acted = true;
         }
 
-        ApplyLayout();
+        acted |= ApplyLayout();
         _sound?.Update(_window.IsFocused, Runtime.Logger);
         _pointer.Sample(_pointerFrame);
+        acted |= PointerMoved();
+        var rate = paced ? Rest.Next(settings.TargetFrameRate, Runtime.Clock.IsPaused || settings.WaitingScreens > 0, acted) : 0;
+        _window.ApplyPacing(rate, paced ? settings.VSyncCount : 0);
         TouchSource.Update(_pointerFrame, _window.Layout);
         var started = Stopwatch.GetTimestamp();
         Runtime.Step(deltaSeconds);
@@ -349,13 +360,28 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void ApplyLayout()
+    /// <summary>Fits the engine's screen to the window; true if its size changed.</summary>
+    private bool ApplyLayout()
     {
         _window.Refresh();
         var layout = _window.Layout;
-        if (Runtime.Screen.Width != layout.PixelWidth || Runtime.Screen.Height != layout.PixelHeight)
+        if (Runtime.Screen.Width == layout.PixelWidth && Runtime.Screen.Height == layout.PixelHeight)
         {
-            Runtime.Screen.Resize(layout.PixelWidth, layout.PixelHeight);
+            return false;
         }
+
+        Runtime.Screen.Resize(layout.PixelWidth, layout.PixelHeight);
+        return true;
+    }
+
+    /// <summary>Whether the mouse or a finger moved, pressed or let go since the last frame.</summary>
+    private bool PointerMoved()
+    {
+        var frame = _pointerFrame;
+        var moved = frame.MousePosition != _lastMouse || frame.MouseDown != _lastMouseDown || frame.TouchCount != _lastTouches || frame.TouchCount > 0;
+        _lastMouse = frame.MousePosition;
+        _lastMouseDown = frame.MouseDown;
+        _lastTouches = frame.TouchCount;
+        return moved;
     }
 }

@@ -5,6 +5,7 @@ using Content.Screens;
 using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.UI;
 using static Content.Screens.ScreenStyle;
 
@@ -30,6 +31,7 @@ public static class MenuTemplate
         var canvasObject = new GameObject(CanvasName);
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
         var menu = canvasObject.AddComponent<MainMenu>();
+        canvasObject.AddComponent<WaitingScreen>();
 
         var title = Card("Title Banner", canvasObject, Top, new Vector2(980f, 250f), new Vector2(0f, -165f), Navy);
         Label(Element("Title", title, new Vector2(0f, 0.4f), Vector2.One, Centre, Vector2.Zero, new Vector2(0f, -8f)), "LANEKEEPERS", TitleSize, Color.White, bold: true);

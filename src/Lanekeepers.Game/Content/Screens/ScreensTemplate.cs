@@ -4,6 +4,7 @@ using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.UI;
 using static Content.Screens.ScreenStyle;
 
@@ -44,6 +45,7 @@ public static class ScreensTemplate
 
         var tap = Stretch("Tap To Play", screenObject);
         var tapAnimator = tap.AddComponent<Animator>();
+        tap.AddComponent<WaitingScreen>();
         tapAnimator.Controller = hints;
         var banner = Card("Title Banner", tap, Top, new Vector2(900f, 300f), new Vector2(0f, -230f), Navy);
         Label(Element("Title", banner, new Vector2(0f, 0.42f), Vector2.One, Centre, Vector2.Zero, new Vector2(0f, -10f)), "LANEKEEPERS", TitleSize, Color.White, bold: true);
