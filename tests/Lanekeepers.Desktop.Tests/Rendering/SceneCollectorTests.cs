@@ -260,6 +260,76 @@ public sealed class SceneCollectorTests : IDisposable
         Assert.InRange(SceneCollector.ScreenHeight(big, _view), nearHeight * 1.5f, nearHeight * 2.5f);
     }
 
+    public static TheoryData<string> Changes => new() { "added", "destroyed", "disabled", "renderer off", "shape", "shadow off", "colour", "moved", "reparented" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Each_collection_shows_the_scene_as_it_is_after_a_change_between_frames(string change)
+    {
+        var world = new GameObject("World");
+        var first = Part("First", world, PrimitiveShape.Sphere, new Vector3(-1f, 0f, 5f));
+        var second = Part("Second", world, PrimitiveShape.Sphere, new Vector3(1f, 0f, 5f));
+        _collector.Collect(_host.Runtime, _view);
+        Assert.Equal(2, All(b => b.Casters).Count);
+
+        var renderer = second.GetComponent<MeshRenderer>()!;
+        var (casters, receivers, shadows) = (1, 0, 1);
+        switch (change)
+        {
+            case "added":
+                Part("Third", first, PrimitiveShape.Cube, new Vector3(0f, 1f, 0f));
+                (casters, shadows) = (3, 1);
+                break;
+            case "destroyed":
+                GameObject.Destroy(second);
+                _host.Step();
+                break;
+            case "disabled":
+                second.SetActive(false);
+                break;
+            case "renderer off":
+                renderer.Enabled = false;
+                break;
+            case "shape":
+                renderer.Shape = PrimitiveShape.Cube;
+                (casters, shadows) = (2, 1);
+                break;
+            case "shadow off":
+                renderer.CastShadows = false;
+                receivers = 1;
+                break;
+            case "colour":
+                renderer.Material.Color = new Color(0f, 0f, 1f);
+                (casters, shadows) = (2, 1);
+                break;
+            case "moved":
+                second.Transform.Position = new Vector3(3f, 0f, 5f);
+                (casters, shadows) = (2, 2);
+                break;
+            case "reparented":
+                second.Transform.SetParent(null, keepWorld: true);
+                second.Transform.Position = new Vector3(3f, 0f, 5f);
+                (casters, shadows) = (2, 2);
+                break;
+        }
+
+        _collector.Collect(_host.Runtime, _view);
+
+        Assert.Equal(casters, All(b => b.Casters).Count);
+        Assert.Equal(receivers, All(b => b.Receivers).Count);
+        Assert.Equal(shadows, _collector.ShadowGroups.Count);
+        Assert.Equal(change is "shape" or "added" ? 1 : 0, _collector.Batches[SceneCollector.BatchIndex(PrimitiveShape.Cube, MeshDetail.High)].Casters.Count);
+        if (change == "colour")
+        {
+            Assert.Contains(All(b => b.Casters), c => c.Color == new Vector4(0f, 0f, 1f, 1f));
+        }
+
+        if (change == "moved")
+        {
+            Assert.Contains(All(b => b.Casters), c => MathF.Abs(c.Model.Translation.X - 3f) < 1e-4f);
+        }
+    }
+
     public void Dispose() => _host.Dispose();
 
     private List<InstanceData> All(Func<ShapeBatch, InstanceList> pass)
