@@ -191,7 +191,7 @@ internal sealed class SceneCollector
             return Bounds.Empty;
         }
 
-        var components = gameObject.Components;
+        var components = gameObject.VisualComponents;
         if (LookAhead(components))
         {
             outlined = gameObject;
@@ -356,7 +356,7 @@ internal sealed class SceneCollector
     private static void AddOutlineRings(ShapeBatch batch, in InstanceData instance, GameObject outlined)
     {
         var reach = 0f;
-        var components = outlined.Components;
+        var components = outlined.VisualComponents;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is OutlineHighlight { IsActiveAndEnabled: true } outline)

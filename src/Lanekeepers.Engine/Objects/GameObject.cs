@@ -15,6 +15,7 @@ public sealed class GameObject
     private static Stack<List<GameObject>>? _spareChangeLists;
 
     private readonly List<Component> _components = new();
+    private readonly List<Component> _visuals = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _born;
@@ -76,6 +77,9 @@ public sealed class GameObject
     internal bool IsDestroyPending { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components a renderer looks at, in the order of <see cref="Components"/>; kept as components come and go.</summary>
+    public IReadOnlyList<Component> VisualComponents => _visuals;
 
     /// <summary>Creates a template: an object outside every scene that <see cref="Instantiate"/> copies.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, isTemplate: true);
@@ -319,6 +323,10 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        if (component is Rendering.IVisualComponent)
+        {
+            _visuals.Add(component);
+        }
     }
 
     internal void MoveToScene(Scene scene)
@@ -563,6 +571,7 @@ public sealed class GameObject
 
         Runtime?.Routines.StopAll(component);
         _components.Remove(component);
+        _visuals.Remove(component);
     }
 
     public override string ToString() => Name;

@@ -4,7 +4,7 @@ using Lanekeepers.Engine.Objects;
 namespace Lanekeepers.Engine.Rendering;
 
 /// <summary>The scene's sun: light shines along its object's forward axis. Also carries ambient light and fog.</summary>
-public sealed class DirectionalLight : Component
+public sealed class DirectionalLight : Component, IVisualComponent
 {
     public Color Color { get; set; } = new(1f, 0.97f, 0.9f);
 

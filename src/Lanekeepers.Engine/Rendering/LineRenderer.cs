@@ -5,7 +5,7 @@ using Lanekeepers.Engine.Objects;
 namespace Lanekeepers.Engine.Rendering;
 
 /// <summary>A ribbon through a list of points, in world space or in its object's space.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Component, IVisualComponent
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Material> _materials = new() { new Material("Line", Color.White) };

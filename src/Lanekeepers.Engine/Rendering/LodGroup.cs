@@ -9,7 +9,7 @@ namespace Lanekeepers.Engine.Rendering;
 /// tall the group shows; a group on the low level goes back to full only once it shows <see cref="Hysteresis"/>
 /// taller than the threshold, so a character at the threshold does not flicker between the two.
 /// </summary>
-public sealed class LodGroup : Component
+public sealed class LodGroup : Component, IVisualComponent
 {
     public const float DefaultHysteresis = 0.15f;
 

@@ -5,7 +5,7 @@ using Lanekeepers.Engine.Objects;
 namespace Lanekeepers.Engine.Rendering;
 
 /// <summary>Draws a primitive shape with its own material instance, offset and scaled within its object.</summary>
-public class MeshRenderer : Component
+public class MeshRenderer : Component, IVisualComponent
 {
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 

@@ -10,7 +10,7 @@ namespace Lanekeepers.Engine.Rendering;
 /// overlays are laid one over the other in the same order. A child with outlines shown of its own wears those
 /// instead of its parents'.
 /// </summary>
-public sealed class OutlineHighlight : Component
+public sealed class OutlineHighlight : Component, IVisualComponent
 {
     public Color OutlineColor { get; set; } = Color.White;
 
@@ -23,7 +23,7 @@ public sealed class OutlineHighlight : Component
     /// <summary>Whether the object shows at least one of its own outlines.</summary>
     public static bool AnyShown(GameObject gameObject)
     {
-        var components = gameObject.Components;
+        var components = gameObject.VisualComponents;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is OutlineHighlight { IsActiveAndEnabled: true })
@@ -39,7 +39,7 @@ public sealed class OutlineHighlight : Component
     public static Color CombinedOverlay(GameObject gameObject)
     {
         var combined = Color.Clear;
-        var components = gameObject.Components;
+        var components = gameObject.VisualComponents;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is OutlineHighlight { IsActiveAndEnabled: true } outline)

@@ -8,7 +8,7 @@ namespace Lanekeepers.Engine.Rendering;
 /// A particle effect's description and play state. The desktop renderer simulates and draws the particles from it;
 /// game code only plays and stops it.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IVisualComponent
 {
     /// <summary>Particles emitted at once when played.</summary>
     public int Burst { get; set; } = 20;
