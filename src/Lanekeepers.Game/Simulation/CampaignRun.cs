@@ -68,17 +68,16 @@ public sealed class CampaignRun
         EventBus<GameLoseEvent>.AddListener(Lost);
         var scene = host.Runtime.Scenes.ActiveSceneName;
         var started = host.Runtime.Clock.GameTime;
-        var hands = new BotHands(host.Touch);
+        var hands = new BotHands(host.Touch, host.Options.FrameStep);
         var bot = LevelRun.Create(_bot);
-        var sight = new LevelSight();
         try
         {
             host.StepSeconds(LevelRun.TapAfterSeconds);
             hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
             while (outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime - started < _maxSecondsPerScene)
             {
-                if (!hands.IsBusy && sight.Look(host.Runtime.Scenes.ActiveScene))
-                    bot.Play(sight, hands, random, host.Runtime.Clock.GameTime);
+                if (!hands.IsBusy)
+                    bot.Play(host.Runtime.Scenes.ActiveScene, hands, random, host.Runtime.Clock.GameTime);
                 host.Step();
             }
         }

@@ -29,8 +29,6 @@ public sealed class LevelSight
     /// <summary>Per lane, how much the enemies in it threaten the heroes: more and closer enemies press harder.</summary>
     public IReadOnlyList<float> LanePressure => _lanePressure;
 
-    public int Columns => _laneX.Length;
-
     public int FreeCells { get; private set; }
 
     public bool AnyTransfer { get; private set; }

@@ -22,7 +22,7 @@ public sealed class LevelRunTests
         Assert.NotEqual(RunOutcome.Timeout, alone.Result);
     }
 
-    public static TheoryData<BotKind> Bots => new() { BotKind.Idle, BotKind.Random, BotKind.Smart };
+    public static TheoryData<BotKind> Bots => new() { BotKind.Idle, BotKind.Random, BotKind.Smart, BotKind.Human };
 
     [Theory]
     [MemberData(nameof(Bots))]
