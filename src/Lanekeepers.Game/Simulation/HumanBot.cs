@@ -7,7 +7,7 @@ namespace Simulation;
 
 /// <summary>
 /// Plays like a person who knows the rules: it reads only what the screen shows, thinks a second or two between
-/// looking and moving (so the screen may have changed by then), drags at a hand's pace, lands a few pixels off the
+/// looking and moving (heroes may have changed by then; only a moving camera makes it think again), drags at a hand's pace, lands a few pixels off the
 /// hero's centre, and now and then takes a weaker move than the best one it saw. It judges moves as the smart bot
 /// does.
 /// </summary>
@@ -40,6 +40,14 @@ public sealed class HumanBot : IBot
         {
             if (time < plan.MovedAt)
                 return;
+
+            // A glance before the hand moves: if the picture has moved meanwhile, the plan is dropped.
+            if (!_view.Look(scene) || !_view.Steady)
+            {
+                _planned = null;
+                _lookAt = time + Glance(random);
+                return;
+            }
 
             hands.Drag(plan.From, plan.To, plan.DragSeconds);
             _moves.Add(plan with { MovedAt = time });
