@@ -34,7 +34,7 @@ public static class Usage
                              you type yes on the terminal; the haptics choice and the window's place stay
           --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
-          --scene NAME       a scene to play in or render (Boot, Start, Tutorial, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Bench_Crowd)
+          --scene NAME       a scene to play in or render (Boot, Start, Tutorial, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Sandbox_Feedback, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)

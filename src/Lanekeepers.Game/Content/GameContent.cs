@@ -1,4 +1,5 @@
 using Content.Levels;
+using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
 using Content.Showcase;
@@ -17,7 +18,7 @@ public static class GameContent
     public const string FirstLevel = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, TutorialScene.Name, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, BenchCrowdScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, TutorialScene.Name, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
@@ -34,6 +35,7 @@ public static class GameContent
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);
         SandboxScreensScene.Register(scenes, content);
+        SandboxFeedbackScene.Register(scenes, content);
         BenchCrowdScene.Register(scenes, content);
         foreach (var name in content.Layouts.Names)
         {
@@ -44,7 +46,8 @@ public static class GameContent
             }
 
             content.Layouts.TryGet(name, out var layout, out var shape);
-            scenes.Register(name, _ => LevelScene.Build(content, layout, shape));
+            var caption = LevelCaption.For(content.Levels, name, layout.Title);
+            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, caption));
         }
     }
 }

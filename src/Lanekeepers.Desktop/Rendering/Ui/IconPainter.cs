@@ -6,7 +6,7 @@ namespace Lanekeepers.Desktop.Rendering.Ui;
 /// <summary>The named icons an image can show, drawn from flat shapes inside the image's square.</summary>
 internal static class IconPainter
 {
-    public static readonly string[] Names = ["pause", "play", "star", "heart", "bolt", "cross", "check", "plus", "coin"];
+    public static readonly string[] Names = ["pause", "play", "star", "heart", "bolt", "cross", "check", "plus", "coin", "warning"];
 
     public static bool IsKnown(string? name) => name is not null && Array.IndexOf(Names, name) >= 0;
 
@@ -50,6 +50,11 @@ internal static class IconPainter
                 break;
             case "coin":
                 Coin(painter, c, s, color);
+                break;
+            case "warning":
+                // An exclamation mark: a tapering bar over a dot.
+                painter.RoundedRectangle(new PixelRect(c.X - s * 0.16f, c.Y - s * 0.78f, s * 0.32f, s * 1.0f), s * 0.14f, color);
+                painter.Circle(new Vector2(c.X, c.Y + s * 0.56f), s * 0.19f, color);
                 break;
             default:
                 painter.RoundedRectangle(new PixelRect(c.X - s * 0.7f, c.Y - s * 0.7f, s * 1.4f, s * 1.4f), s * 0.25f, color);

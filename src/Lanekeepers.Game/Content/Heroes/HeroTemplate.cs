@@ -46,6 +46,10 @@ internal static class HeroTemplate
         var lowEnergy = model.AddComponent<OutlineHighlight>();
         lowEnergy.OutlineColor = new Color(1f, 0.3f, 0.2f);
         lowEnergy.Width = 0.045f;
+        var refused = model.AddComponent<OutlineHighlight>();
+        refused.OutlineColor = new Color(0.9f, 0.08f, 0.06f);
+        refused.Width = 0.09f;
+        refused.OverlayColor = new Color(0.75f, 0.05f, 0.05f, 0.35f);
         var sparkles = Node(model, "Upgrade Sparkles", new Vector3(0f, 0.2f, 0f)).AddComponent<ParticleEffect>();
         sparkles.Loop = true;
         sparkles.Burst = 12;
@@ -72,6 +76,7 @@ internal static class HeroTemplate
         var view = template.AddComponent<HeroViewController>();
         view.SelectedHighlightEffect = selected;
         view.LowEnergyHighlightEffect = lowEnergy;
+        view.RefusedHighlightEffect = refused;
         view.UpgradeVFX = sparkles;
 
         hero.SetTemplateParts(model.Transform, ui, muzzle, tuning.MaxDamage);

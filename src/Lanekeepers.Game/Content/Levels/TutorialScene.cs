@@ -50,6 +50,7 @@ public static class TutorialScene
         var level = new GameObject("Level");
         var generator = level.AddComponent<EnemyGenerator>();
         generator.SpawnPoints = spawnPoints;
+        parts.Lanes.Generator = generator;
         level.AddComponent<PauseController>();
         var process = level.AddComponent<GameTutorialProcess>();
         process.InputManager = parts.Input;

@@ -19,15 +19,18 @@ public static class ScreensTemplate
     public const string HintsController = "MenuHints";
     private const int TrailDots = 5;
 
-    /// <summary>The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>.</summary>
-    public static GameViewController BuildInGameCanvas(LoadedContent content)
+    /// <summary>
+    /// The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>. The
+    /// caption names the level during play; an empty one shows nothing.
+    /// </summary>
+    public static GameViewController BuildInGameCanvas(LoadedContent content, string caption = "")
     {
         ArgumentNullException.ThrowIfNull(content);
         var canvasObject = new GameObject(CanvasName);
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
         var controller = canvasObject.AddComponent<GameViewController>();
         controller.MenuScreen = BuildMenu(canvasObject, content.Animations);
-        controller.InGameScreen = BuildInGame(canvasObject);
+        controller.InGameScreen = BuildInGame(canvasObject, caption);
         controller.WinScreen = BuildWin(canvasObject);
         controller.LoseScreen = BuildLose(canvasObject);
         return controller;
@@ -100,7 +103,7 @@ public static class ScreensTemplate
         return screen;
     }
 
-    private static InGameScreen BuildInGame(GameObject canvas)
+    private static InGameScreen BuildInGame(GameObject canvas, string caption)
     {
         var screenObject = Stretch("In Game Screen", canvas);
         var screen = screenObject.AddComponent<InGameScreen>();
@@ -125,6 +128,16 @@ public static class ScreensTemplate
         var pause = Button("Pause Button", hud, string.Empty, Navy, new Vector2(1f, 1f), new Vector2(-120f, -130f), size: new Vector2(130f, 130f));
         Icon(Stretch("Pause Icon", pause.GameObject, 30f), "pause", Color.White);
 
+        var captionPanel = Place("Level Caption", hud, Top, new Vector2(700f, 80f), new Vector2(-50f, -250f));
+        Fill(captionPanel, ImageShape.RoundedRectangle, new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.7f), raycastTarget: false);
+        var captionText = Label(Stretch("Label", captionPanel, 8f), caption, 42f, Color.White, bold: true);
+
+        var boughtMark = Note(hud, "Hero Bought Mark", Top, new Vector2(300f, 96f), new Vector2(-50f, -130f), Gold, DeepNavy, 52f, rise: 70f);
+        var manaNote = Note(hud, "No Room Note", Top, new Vector2(860f, 110f), new Vector2(-50f, -360f), Warm, Color.White, BodySize, rise: 0f);
+        var dropNote = Note(hud, "Drop Note", Bottom, new Vector2(1000f, 110f), new Vector2(0f, 800f), Danger, Color.White, BodySize, rise: 40f);
+        dropNote.MaxWidth = 1000f;
+        manaNote.MaxWidth = 900f;
+
         var panel = Stretch("Pause Panel", screenObject);
         Fill(panel, ImageShape.Rectangle, Dim);
         var card = Card("Card", panel, Centre, new Vector2(800f, 900f), Vector2.Zero, Cream);
@@ -142,7 +155,26 @@ public static class ScreensTemplate
         screen.ResumeButton = resume;
         screen.RestartButton = restart;
         screen.MainMenuButton = menu;
+        screen.LevelCaption = captionText;
+        screen.HeroBoughtMark = boughtMark;
+        screen.ManaNote = manaNote;
+        screen.DropNote = dropNote;
         return screen;
+    }
+
+    // A one-line note: a rounded panel with a rim and its text, off until shown.
+    private static ScreenNote Note(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color panel, Color ink, float textSize, float rise)
+    {
+        var element = Place(name, parent, anchor, size, position);
+        var back = Fill(element, ImageShape.RoundedRectangle, new Color(panel.R * 0.72f, panel.G * 0.72f, panel.B * 0.72f, 0.95f), raycastTarget: false);
+        var face = Fill(Stretch("Face", element, 6f), ImageShape.RoundedRectangle, new Color(panel.R, panel.G, panel.B, 0.95f), raycastTarget: false);
+        var text = Label(Stretch("Label", element, 12f), string.Empty, textSize, ink, bold: true);
+        var note = element.AddComponent<ScreenNote>();
+        note.Text = text;
+        note.Background = back;
+        note.Face = face;
+        note.Rise = rise;
+        return note;
     }
 
     private static WinScreen BuildWin(GameObject canvas)

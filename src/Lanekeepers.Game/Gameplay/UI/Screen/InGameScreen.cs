@@ -12,6 +12,11 @@ namespace Gameplay.UI.Screen;
 public sealed class InGameScreen : GameScreen
 {
     public const float MANA_FILL_DURATION = 0.5f;
+    public const string NO_ROOM_NOTE = "No room: merge two heroes";
+    public const string HERO_BOUGHT_MARK = "+1 hero";
+    public const float DROP_NOTE_SECONDS = 1.8f;
+    public const float NO_ROOM_NOTE_SECONDS = 2.6f;
+    public const float HERO_BOUGHT_SECONDS = 1.2f;
 
     private GameObject? _moneyCounter;
     private Text? _moneyText;
@@ -22,6 +27,10 @@ public sealed class InGameScreen : GameScreen
     private Button? _resumeButton;
     private Button? _restartButton;
     private Button? _mainMenuButton;
+    private ScreenNote? _dropNote;
+    private ScreenNote? _manaNote;
+    private ScreenNote? _heroBoughtMark;
+    private Text? _levelCaption;
 
     /// <summary>The money display's root (scene); no operation of the screen switches it.</summary>
     public GameObject? MoneyCounter
@@ -83,11 +92,46 @@ public sealed class InGameScreen : GameScreen
         set => _mainMenuButton = value;
     }
 
+    /// <summary>The reason a drop was refused (scene).</summary>
+    public ScreenNote? DropNote
+    {
+        get => _dropNote;
+        set => _dropNote = value;
+    }
+
+    /// <summary>Under the mana bar: full mana that found no free cell (scene).</summary>
+    public ScreenNote? ManaNote
+    {
+        get => _manaNote;
+        set => _manaNote = value;
+    }
+
+    /// <summary>Over the mana bar: a hero bought with mana (scene).</summary>
+    public ScreenNote? HeroBoughtMark
+    {
+        get => _heroBoughtMark;
+        set => _heroBoughtMark = value;
+    }
+
+    /// <summary>The level's number and name; the scene leaves it empty where there is none to show (scene).</summary>
+    public Text? LevelCaption
+    {
+        get => _levelCaption;
+        set => _levelCaption = value;
+    }
+
     public override void Init()
     {
         base.Init();
         if (_progressBar is not null)
             _progressBar.FillAmount = 0f;
+
+        _dropNote?.Hide();
+        _manaNote?.Hide();
+        _heroBoughtMark?.Hide();
+        // The caption's panel is its parent; with nothing to say it stays off.
+        if (_levelCaption?.Transform.Parent is { } captionPanel)
+            captionPanel.GameObject.SetActive(!string.IsNullOrEmpty(_levelCaption.Content));
     }
 
     public override void EnableMainElements(bool isActive) => SetActive(_progressBarRoot, isActive);
@@ -101,6 +145,9 @@ public sealed class InGameScreen : GameScreen
         EventBus<PlayerUpdateBalanceEvent>.AddListener(UpdateInGameMoneyText);
         EventBus<ChangeGamePauseEvent>.AddListener(OnChangeGamePauseHandler);
         EventBus<PlayerUpdateManaEvent>.AddListener(OnUpdatePlayerManaHandler);
+        EventBus<DropRefusedEvent>.AddListener(OnDropRefusedHandler);
+        EventBus<NoRoomForHeroEvent>.AddListener(OnNoRoomForHeroHandler);
+        EventBus<HeroBoughtEvent>.AddListener(OnHeroBoughtHandler);
     }
 
     public override void Unsubscribe()
@@ -112,6 +159,9 @@ public sealed class InGameScreen : GameScreen
         EventBus<PlayerUpdateBalanceEvent>.RemoveListener(UpdateInGameMoneyText);
         EventBus<ChangeGamePauseEvent>.RemoveListener(OnChangeGamePauseHandler);
         EventBus<PlayerUpdateManaEvent>.RemoveListener(OnUpdatePlayerManaHandler);
+        EventBus<DropRefusedEvent>.RemoveListener(OnDropRefusedHandler);
+        EventBus<NoRoomForHeroEvent>.RemoveListener(OnNoRoomForHeroHandler);
+        EventBus<HeroBoughtEvent>.RemoveListener(OnHeroBoughtHandler);
     }
 
     public override void RestoreButtons()
@@ -130,6 +180,12 @@ public sealed class InGameScreen : GameScreen
         target = float.IsNaN(target) ? 0f : Math.Clamp(target, 0f, 1f);
         Tweens.Fill(_progressBar, target, MANA_FILL_DURATION).SetEase(Ease.InSine).SetIgnorePause();
     }
+
+    public void OnDropRefusedHandler(DropRefusedEvent evt) => _dropNote?.Show(evt.Reason, DROP_NOTE_SECONDS);
+
+    public void OnNoRoomForHeroHandler(NoRoomForHeroEvent evt) => _manaNote?.Show(NO_ROOM_NOTE, NO_ROOM_NOTE_SECONDS);
+
+    public void OnHeroBoughtHandler(HeroBoughtEvent evt) => _heroBoughtMark?.Show(HERO_BOUGHT_MARK, HERO_BOUGHT_SECONDS);
 
     public void OnClickPause() => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
 
