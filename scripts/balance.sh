@@ -68,9 +68,9 @@ for level in "${levels[@]}"; do
 done
 
 mkdir -p "$root/docs"
-python3 - "$results" "$runs" "$(nproc)" "$(date -u +%Y-%m-%d)" "${levels[@]}" > "$root/docs/balance.md" <<'EOF'
-import json, os, sys
-results, runs, cores, date, levels = sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4], sys.argv[5:]
+python3 - "$results" "$runs" "$(nproc)" "$(date -u +%Y-%m-%d)" "$content/config/levels.json" "${levels[@]}" > "$root/docs/balance.md" <<'EOF'
+import json, os, re, sys
+results, runs, cores, date, config, levels = sys.argv[1], sys.argv[2], sys.argv[3], sys.argv[4], sys.argv[5], sys.argv[6:]
 
 def summary(level, bot):
     with open(os.path.join(results, f"{level}.{bot}.json"), encoding="utf-8") as file:
@@ -90,9 +90,27 @@ for level in levels:
     errors = sum(cell["errors"] for cell in cells.values())
     print(f"| {level} | {rates} | {cells['smart']['meanSimSeconds']:.1f} | {cells['human']['meanSimSeconds']:.1f} | {timeouts} | {errors} |")
 print()
+print("What each level brings: its enemy kinds, its bosses and when they come (the first counted from the tap that "
+      "starts the level), and the heroes it starts with.")
+print()
+print("| Level | Enemies | Kinds | Bosses | Starting heroes |")
+print("|---|---:|---|---|---:|")
+text = open(config, encoding="utf-8-sig").read()
+text = re.sub(r"(\"(?:\\.|[^\"\\])*\")|//[^\n]*|/\*.*?\*/", lambda m: m.group(1) or "", text, flags=re.S)
+text = re.sub(r",(\s*[\]}])", r"\1", text)
+for scene in json.loads(text).get("scenes", []):
+    enemies, heroes = scene["levelSettings"]["enemyGeneratorSettings"], scene["levelSettings"]["heroSpawnSettings"]
+    kinds = ", ".join(name.replace("Enemy_", "") for name in enemies.get("enemyPrefabs", []))
+    count = enemies.get("bossAmountPerLevel", 1)
+    delay = f"{enemies.get('minBossSpawnDelay', 3):g}-{enemies.get('maxBossSpawnDelay', 5):g} s"
+    bosses = "none" if count <= 0 else (f"1, after {delay}" if count == 1 else f"{count}, each {delay} after the one before")
+    if count > 0 and not enemies.get("isNeedSpawnBoss", True):
+        bosses += ", need not be killed"
+    print(f"| {scene['sceneName']} | {enemies.get('maxEnemyPerLevel', 16)} | {kinds} | {bosses} | {heroes.get('startHeroCount', 4)} |")
+print()
 print("The smart bot reads the game's state and moves every 0.45 to 0.9 s; the human bot sees only what the screen "
       "shows, thinks 1.5 to 3 s before each move, drags for 0.3 to 0.5 s, lands a few pixels off the hero's centre "
-      "and one move in five takes a weaker move than the best (`lanekeepers simulate --bot human`).")
+      "and, one time in five that it sees more than one good move, takes a weaker one than the best (`lanekeepers simulate --bot human`).")
 print()
 print("The mean length counts won and lost runs alike, in simulated seconds; a timeout is a run still going after "
       "600 simulated seconds, an error an exception or error line in a run's log.")
