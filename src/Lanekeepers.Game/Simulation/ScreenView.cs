@@ -54,7 +54,7 @@ public sealed class ScreenView
     /// <summary>Per lane, how much the enemies in it threaten the heroes: more and closer enemies press harder.</summary>
     public IReadOnlyList<float> LanePressure => _lanePressure;
 
-    /// <summary>Looks at the screen; false while it shows no cell of a grid.</summary>
+    /// <summary>Looks at the screen; false while it shows no cell of a grid (or the game has no settings loaded).</summary>
     public bool Look(Scene scene)
     {
         _heroes.Clear();
@@ -62,14 +62,15 @@ public sealed class ScreenView
         FreeCells = 0;
         Steady = false;
         var camera = Camera.Main;
-        if (camera is null)
+        var settings = GameSettings.Instance?.GameProcessConfig.HeroCharacterSettings.UnitSettings;
+        if (camera is null || settings is null)
             return false;
 
         Gather(scene);
         if (!SeeCells(camera))
             return false;
 
-        SeeHeroes(camera);
+        SeeHeroes(camera, settings);
         FreeCells = _cellGround.Count(cell => !_heroGround.Any(hero => Vector2.Distance(cell, hero) < CellSize * 0.5f));
         SeeEnemies(camera);
         return true;
@@ -122,10 +123,9 @@ public sealed class ScreenView
         return true;
     }
 
-    private void SeeHeroes(Camera camera)
+    private void SeeHeroes(Camera camera, HeroCharacterSettings.HeroSettings settings)
     {
         _heroGround.Clear();
-        var settings = GameSettings.Instance?.GameProcessConfig.HeroCharacterSettings.UnitSettings;
         foreach (var ui in _badges)
         {
             if (!ui.IsActiveAndEnabled || ui.Transform.Parent is not { } hero
@@ -143,7 +143,7 @@ public sealed class ScreenView
                 continue;
 
             _heroGround.Add(ground);
-            var colour = settings is null ? RaceType.RED : Race(BadgeColour(ui, number), settings);
+            var colour = Race(BadgeColour(ui, number), settings);
             _heroes.Add(new SeenHero(body, colour, level, row, column, IsShown(ui.UpgradeProgressBar) || IsShown(ui.DowngradeProgressBar)));
         }
     }

@@ -63,6 +63,22 @@ public sealed class ScreenViewTests : IDisposable
     }
 
     [Fact]
+    public void The_two_heroes_of_a_running_transfer_are_seen_busy_by_their_bars()
+    {
+        var truth = new LevelSight();
+        truth.Look(_host.Runtime.Scenes.ActiveScene);
+        var (giver, receiver) = truth.Heroes.SelectMany(from => truth.Heroes.Select(to => (from, to)))
+            .First(pair => !ReferenceEquals(pair.from.Hero, pair.to.Hero) && pair.from.Hero.MyRace == pair.to.Hero.MyRace);
+        Assert.DoesNotContain(Look().Heroes, hero => hero.InTransfer);
+
+        _host.Touch.Drag(giver.ScreenPoint, receiver.ScreenPoint, 15);
+        _host.Step(20);
+
+        var busy = Look().Heroes.Where(hero => hero.InTransfer).Select(hero => (hero.Row, hero.Column)).Order().ToList();
+        Assert.Equal(new[] { (giver.Row, giver.Column), (receiver.Row, receiver.Column) }.Order(), busy);
+    }
+
+    [Fact]
     public void Standing_enemies_on_the_screen_are_seen_in_their_lane_and_the_camera_turned_away_sees_nothing()
     {
         var view = Look();
