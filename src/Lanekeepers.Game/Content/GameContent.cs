@@ -1,4 +1,5 @@
 using Content.Levels;
+using Content.Menu;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
@@ -18,7 +19,7 @@ public static class GameContent
     public const string FirstLevel = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, TutorialScene.Name, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, MenuScene.Name, TutorialScene.Name, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
@@ -30,6 +31,7 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(content);
         BootScene.Register(scenes, content);
         StartScene.Register(scenes, content);
+        MenuScene.Register(scenes, content);
         TutorialScene.Register(scenes, content);
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);

@@ -40,6 +40,7 @@ internal static class HeroTemplate
 
         var model = Node(template, ModelName, Vector3.Zero);
         var body = HeroFigure.Build(model, tuning.Race, tuning.Level, raceColor, controller);
+        RaceTint.MarkShadesOf(model, raceColor);
         var selected = model.AddComponent<OutlineHighlight>();
         selected.OutlineColor = new Color(1f, 0.96f, 0.75f);
         selected.Width = 0.07f;
@@ -95,6 +96,7 @@ internal static class HeroTemplate
         badgeImage.Shape = ImageShape.Circle;
         badgeImage.Color = Shade(raceColor, 0.75f);
         badgeImage.RaycastTarget = false;
+        badge.AddComponent<RaceTintMark>();
         var number = Element(display, "Level", new Vector2(0f, 18f), new Vector2(64f, 64f)).AddComponent<Text>();
         number.FontSize = 44f;
         number.Bold = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Lane;
+using Content.Menu;
 using Content.Screens;
 using Content.Startup;
 using Gameplay;
@@ -75,6 +76,10 @@ public static class LevelScene
         var background = BuildFog(content, sun, layout);
 
         level.AddComponent<PauseController>();
+        var depthWatch = level.AddComponent<EnemyDepthWatch>();
+        depthWatch.Generator = generator;
+        depthWatch.SpawnZ = SpawnZ(shape);
+        depthWatch.HeroZoneZ = HeroZoneZ(shape);
         var process = level.AddComponent<GameProcess>();
         process.InputManager = input;
         process.GridController = grid;
@@ -88,6 +93,8 @@ public static class LevelScene
         var starter = bootstrap.AddComponent<StarterGame>();
         starter.GameProcess = process;
         starter.GameViewController = screens;
+        starter.DepthWatch = depthWatch;
+        starter.MainMenuScene = MenuScene.Name;
         // A level opened directly has the scene data and the loading screen too.
         LongLivedObjects.Build(content);
         return new Parts(process, grid, generator, input, cameras, background, lanes);

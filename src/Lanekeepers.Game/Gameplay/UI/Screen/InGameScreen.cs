@@ -1,6 +1,7 @@
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Tweening;
 using Lanekeepers.Engine.UI;
+using Gameplay.UI.Menu;
 using Services.Events;
 
 namespace Gameplay.UI.Screen;
@@ -27,6 +28,8 @@ public sealed class InGameScreen : GameScreen
     private Button? _resumeButton;
     private Button? _restartButton;
     private Button? _mainMenuButton;
+    private Button? _settingsButton;
+    private SettingsPanel? _settingsPanel;
     private ScreenNote? _dropNote;
     private ScreenNote? _manaNote;
     private ScreenNote? _heroBoughtMark;
@@ -92,6 +95,20 @@ public sealed class InGameScreen : GameScreen
         set => _mainMenuButton = value;
     }
 
+    /// <summary>On the pause panel: opens the settings over it.</summary>
+    public Button? SettingsButton
+    {
+        get => _settingsButton;
+        set => _settingsButton = value;
+    }
+
+    /// <summary>The settings, over the pause panel; closed when the pause ends.</summary>
+    public SettingsPanel? SettingsPanel
+    {
+        get => _settingsPanel;
+        set => _settingsPanel = value;
+    }
+
     /// <summary>The reason a drop was refused (scene).</summary>
     public ScreenNote? DropNote
     {
@@ -142,6 +159,7 @@ public sealed class InGameScreen : GameScreen
         _resumeButton?.OnClick.AddListener(OnClickResume);
         _restartButton?.OnClick.AddListener(OnClickRestart);
         _mainMenuButton?.OnClick.AddListener(OnClickMainMenu);
+        _settingsButton?.OnClick.AddListener(OnClickSettings);
         EventBus<PlayerUpdateBalanceEvent>.AddListener(UpdateInGameMoneyText);
         EventBus<ChangeGamePauseEvent>.AddListener(OnChangeGamePauseHandler);
         EventBus<PlayerUpdateManaEvent>.AddListener(OnUpdatePlayerManaHandler);
@@ -156,6 +174,7 @@ public sealed class InGameScreen : GameScreen
         _resumeButton?.OnClick.RemoveListener(OnClickResume);
         _restartButton?.OnClick.RemoveListener(OnClickRestart);
         _mainMenuButton?.OnClick.RemoveListener(OnClickMainMenu);
+        _settingsButton?.OnClick.RemoveListener(OnClickSettings);
         EventBus<PlayerUpdateBalanceEvent>.RemoveListener(UpdateInGameMoneyText);
         EventBus<ChangeGamePauseEvent>.RemoveListener(OnChangeGamePauseHandler);
         EventBus<PlayerUpdateManaEvent>.RemoveListener(OnUpdatePlayerManaHandler);
@@ -200,7 +219,15 @@ public sealed class InGameScreen : GameScreen
 
     public void OnChangeGamePauseHandler(ChangeGamePauseEvent evt) => EnablePauseBlockPanel(evt.IsPaused);
 
-    public void EnablePauseBlockPanel(bool isActive) => SetActive(_pauseBlockPanel, isActive);
+    public void EnablePauseBlockPanel(bool isActive)
+    {
+        if (!isActive)
+            _settingsPanel?.Close();
+
+        SetActive(_pauseBlockPanel, isActive);
+    }
+
+    private void OnClickSettings() => _settingsPanel?.Open();
 
     private void OnClickRestart()
     {
