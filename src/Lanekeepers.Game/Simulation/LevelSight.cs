@@ -104,7 +104,7 @@ public sealed class LevelSight
             var at = enemy.MyTransform.Position;
             var lane = NearestLane(at.X);
             var distance = MathF.Max(0f, at.Z - frontZ);
-            _lanePressure[lane] += 1f + 30f / (distance + 3f);
+            _lanePressure[lane] += MoveWorth.EnemyPressure(distance);
         }
     }
 

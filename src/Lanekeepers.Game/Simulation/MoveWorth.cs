@@ -10,6 +10,9 @@ internal static class MoveWorth
 {
     public readonly record struct Spot(int Level, int Row, int Column);
 
+    /// <summary>How hard one enemy presses its lane, <paramref name="distance"/> world units from the front row.</summary>
+    public static float EnemyPressure(float distance) => 1f + 30f / (distance + 3f);
+
     public static float Gain(Spot giver, Spot receiver, IReadOnlyList<float> lanePressure, int freeCells)
     {
         var gain = Worth(lanePressure, receiver) - Worth(lanePressure, giver);

@@ -167,7 +167,7 @@ public sealed class ScreenView
             var lane = Nearest(_laneX, ground.X);
             var distance = MathF.Max(0f, ground.Y - front);
             _enemies.Add(new SeenEnemy(body, lane, distance, enemy is EnemyBoss));
-            _lanePressure[lane] += 1f + 30f / (distance + 3f);
+            _lanePressure[lane] += MoveWorth.EnemyPressure(distance);
         }
     }
 
