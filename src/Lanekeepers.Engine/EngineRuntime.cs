@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Audio;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Logging;
@@ -99,6 +100,9 @@ public sealed class EngineRuntime
     /// <summary>Analytics; hosts swap in their own, the default only counts initialisations.</summary>
     public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
 
+    /// <summary>Sound effects and music; hosts swap in their own, the default only records what was asked for.</summary>
+    public ISoundPlayer Sound { get; set; } = new RecordingSoundPlayer();
+
     public DebugLines DebugLines { get; } = new();
 
     public long FrameCount { get; private set; }
@@ -165,6 +169,9 @@ public sealed class EngineRuntime
         }
 
         Scenes.ProcessEndOfFrame();
+
+        // Saved progress reaches the disk in the frame that changed it, before the frame is shown.
+        Store.SaveChanges();
     }
 
     /// <summary>Raised after the clocks advance, before any update: hosts sample input here.</summary>

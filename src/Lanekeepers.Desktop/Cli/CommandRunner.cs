@@ -33,11 +33,24 @@ public static class CommandRunner
         }
 
         var options = parsed.Options!;
+        if (options.Command == CommandKind.Version)
+        {
+            output.WriteLine(AppVersion.Line);
+            return Success;
+        }
+
         if (options.Command == CommandKind.Help)
         {
+            output.WriteLine(AppVersion.Line);
             output.WriteLine(Usage.Help);
             output.WriteLine(Usage.Text);
             return Success;
+        }
+
+        // Sounds are made in code: no content, window, audio device or data folder is needed.
+        if (options.Command == CommandKind.Sounds)
+        {
+            return SoundsCommand.Run(options.OutFolder!, output, error);
         }
 
         var contentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
@@ -64,6 +77,30 @@ public static class CommandRunner
 
             dataFolderWarning = $"The data folder '{dataFolder}' can't be used ({folderProblem}); progress will not be kept after this run.";
             dataFolder = null;
+        }
+
+        var inUse = false;
+        string? lockProblem = null;
+        using var folderLock = dataFolder is null ? null : DataFolderLock.TryTake(dataFolder, out inUse, out lockProblem);
+        if (dataFolder is not null && folderLock is null)
+        {
+            if (inUse && (options.ResetProgress || (options.Command == CommandKind.Play && options.BenchmarkFrames is null)))
+            {
+                return Fail(
+                    $"the data folder {CommandLine.Quote(dataFolder)} is in use by another copy of the game; close that one first, "
+                    + "or start this one with a folder of its own (--data-dir DIR)", error);
+            }
+
+            if (inUse)
+            {
+                // A picture or a measurement needs no saves: it runs beside the game, keeping nothing.
+                dataFolderWarning = $"The data folder '{dataFolder}' is in use by another copy of the game; this run keeps nothing in it and writes no log file.";
+                dataFolder = null;
+            }
+            else
+            {
+                dataFolderWarning = $"The data folder '{dataFolder}' couldn't be locked ({lockProblem}); a second copy of the game started on it could overwrite this one's progress.";
+            }
         }
 
         if (options.ResetProgress && ProgressReset.Run(dataFolder, options.AssumeYes, input, output, error) is { } resetEnd)
@@ -98,6 +135,8 @@ public static class CommandRunner
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Log = log,
             Haptics = options.Haptics,
+            Sound = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
+            Mute = options.Mute,
             PointerSampler = options.BenchmarkFrames is not null && options.Level is not null ? new StartTapPointer() : null,
         };
 
@@ -177,13 +216,14 @@ public static class CommandRunner
 
     private static string? CheckLevel(string? level, string contentFolder)
     {
-        var levels = Content.Levels.LevelLayouts.NamesIn(contentFolder).ToList();
+        var levels = GameContent.LevelNamesIn(contentFolder);
         if (level is null || levels.Contains(level))
         {
             return null;
         }
 
-        return $"unknown level {CommandLine.Quote(level)} (levels: {(levels.Count == 0 ? "none" : string.Join(", ", levels))})";
+        var known = levels.Count == 0 ? "none" : string.Join(", ", levels);
+        return $"unknown level {CommandLine.Quote(level)}: {GameContent.WhyNotALevel(contentFolder, level)} (levels: {known})";
     }
 
     private static string? CheckScene(string? scene, string contentFolder)

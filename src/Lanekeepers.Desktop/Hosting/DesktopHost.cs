@@ -8,9 +8,13 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
+using Lanekeepers.Desktop.Sound;
+using Lanekeepers.Engine.Audio;
+using Lanekeepers.Engine.Objects;
 using Raylib_cs;
 using Services.Data.Player;
 using Services.Events;
+using Services.Sound;
 
 namespace Lanekeepers.Desktop.Hosting;
 
@@ -31,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IPointerSampler _pointer;
     private readonly PointerFrame _pointerFrame = new();
     private readonly WindowPlacementFile? _placementFile;
+    private readonly SoundOutput? _sound;
     private readonly RacePalette _colorBlindPalette;
     private bool _firstFrameDrawn;
     private bool _disposed;
@@ -51,10 +56,18 @@ public sealed class DesktopHost : IDisposable
         var dataFolder = options.DataFolder is null ? "none (progress is kept in memory only)" : $"'{options.DataFolder}'";
         log.Info($"Data folder {dataFolder}, content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
 
+        // The sounds take a while to make: they are made while the content loads and the window opens.
+        var sounds = options.Sound ? Task.Run(() => SoundLibrary.Build()) : null;
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
-            PauseRequested += static () => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+            PauseRequested += static request =>
+            {
+                if (request == PauseRequest.Toggle)
+                    EventBus<PressPauseKeyEvent>.RaiseRegistrationInfo(new PressPauseKeyEvent());
+                else
+                    EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+            };
             _placementFile = options.RememberWindow && options.DataFolder is not null ? new WindowPlacementFile(options.DataFolder) : null;
             var remembered = options.Width is null ? WindowPlacementCheck.BeforeWindow(_placementFile?.Load(log), log) : null;
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
@@ -70,9 +83,17 @@ public sealed class DesktopHost : IDisposable
             ApplySettings(PlayerSettingsStore.Load());
             EventBus<SettingsChangedEvent>.AddListener(OnSettingsChanged);
             ApplyLayout();
+            _sound = sounds is null ? null : StartSound(sounds.Result, log);
+            Sound = new GameObject(nameof(SoundService)).AddComponent<SoundService>();
+            if (options.Mute)
+            {
+                Sound.MutedForRun = true;
+                log.Info("Sound muted for this run (--mute).");
+            }
         }
         catch
         {
+            _sound?.Dispose();
             _window?.Dispose();
             _scope.Dispose();
             _ownLog?.Dispose();
@@ -90,8 +111,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The key under which the player's choice of camera nudges is kept.</summary>
     public const string HapticsKey = PlayerSettingsStore.HapticsKey;
 
-    /// <summary>Raised when the player asks to pause: Esc, the window losing focus or being minimised.</summary>
-    public event Action? PauseRequested;
+    /// <summary>Raised when the player asks for the pause: Esc (toggles), the window losing focus or being minimised (pauses).</summary>
+    public event Action<PauseRequest>? PauseRequested;
 
     public DesktopHostOptions Options { get; }
 
@@ -104,6 +125,15 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
+
+    /// <summary>The frame rate the window holds to since the last frame; 0 for none (frames driven as fast as they go).</summary>
+    public int FrameRateCap => _window.FrameRateCap;
+
+    /// <summary>True while a sound card plays the game's sound.</summary>
+    public bool HasSoundCard => _sound is not null;
+
+    /// <summary>The game's sound: its volumes and mute.</summary>
+    public SoundService Sound { get; }
 
     /// <summary>How often a pause was asked for so far.</summary>
     public int PauseRequestCount { get; private set; }
@@ -136,15 +166,18 @@ public sealed class DesktopHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds - FixedFrameStep;
+        var tally = new FrameTally();
         while (!stop && !_window.CloseRequested && !Runtime.Settings.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
 
             // The engine caps a long frame (after a stall or a drag of the window) at its maximum delta.
             RunFrame(now - last, paced: true);
+            tally.Add(clock.Elapsed.TotalSeconds - now);
             last = now;
         }
 
+        Runtime.Logger.Info(tally.Summary());
         return ErrorCount == 0 ? 0 : 1;
     }
 
@@ -169,10 +202,9 @@ public sealed class DesktopHost : IDisposable
     {
         var settings = Runtime.Settings;
         _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
-        if (_window.PollPauseRequest())
+        if (_window.PollPauseRequest() is not PauseRequest.None and var request)
         {
-            PauseRequestCount++;
-            PauseRequested?.Invoke();
+            AskForPause(request);
         }
 
         if (_window.FullscreenToggled)
@@ -181,6 +213,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyLayout();
+        _sound?.Update(_window.IsFocused, Runtime.Logger);
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
         var started = Stopwatch.GetTimestamp();
@@ -210,6 +243,13 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>Passes what the window asks of the pause (Esc, the window leaving) to the game.</summary>
+    internal void AskForPause(PauseRequest request)
+    {
+        PauseRequestCount++;
+        PauseRequested?.Invoke(request);
+    }
+
     /// <summary>The picture drawn so far this frame, read back from the window; the caller unloads it.</summary>
     private Image ReadPicture()
     {
@@ -235,6 +275,15 @@ public sealed class DesktopHost : IDisposable
         }
 
         Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{Path.GetFullPath(path)}'.");
+    }
+
+    /// <summary>The mixer on the sound card when one opens; otherwise silence.</summary>
+    private SoundOutput? StartSound(SoundBank sounds, Logger log)
+    {
+        var mixer = new AudioMixer(sounds, Runtime.Random.Seed);
+        var output = SoundOutput.TryStart(mixer, log);
+        Runtime.Sound = output is null ? new SilentSoundPlayer() : mixer;
+        return output;
     }
 
     private void ChooseHaptics(bool? chosen)
@@ -282,6 +331,7 @@ public sealed class DesktopHost : IDisposable
             _placementFile.Save(placement, Runtime.Logger);
         }
 
+        _sound?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
         _scope.Dispose();

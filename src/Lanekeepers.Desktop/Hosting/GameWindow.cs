@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (remembered is not null)
         {
@@ -46,6 +47,9 @@ internal sealed class GameWindow : IDisposable
     public PictureLayout Layout { get; private set; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The window has the focus and is on screen.</summary>
+    public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
@@ -79,8 +83,8 @@ internal sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>Handles the window's keys and state changes of the last frame; true when the game should pause.</summary>
-    public bool PollPauseRequest()
+    /// <summary>Handles the window's keys and state changes of the last frame; says what the pause should do.</summary>
+    public PauseRequest PollPauseRequest()
     {
         FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
         if (FullscreenToggled)
@@ -90,6 +94,9 @@ internal sealed class GameWindow : IDisposable
 
         return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
+
+    /// <summary>The frame rate the window holds to now; 0 for none.</summary>
+    public int FrameRateCap => Math.Max(0, _appliedFrameRate);
 
     /// <summary>Applies a target frame rate (0 or less: none) and vertical sync (0: off) when they change.</summary>
     public void ApplyPacing(int targetFrameRate, int vSyncCount)

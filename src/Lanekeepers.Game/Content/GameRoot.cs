@@ -6,16 +6,18 @@ using Content.Heroes;
 using Content.Levels;
 using Content.Player;
 using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
 using Services.Data.GameSettings;
+using Services.Scenes;
 
 namespace Content;
 
 /// <summary>
 /// Builds the game on an engine: reads the content folder once (template tuning, game configuration, level list,
 /// animation controllers), builds the templates, keeps the configuration in the run's <see cref="GameSettings"/> and registers the scenes with the
-/// content they are built from. The executable and the headless hosts all start the game here.
+/// content they are built from, and asks for the game's frame rate. The executable and the headless hosts all start the game here.
 /// </summary>
 public static class GameRoot
 {
@@ -31,6 +33,9 @@ public static class GameRoot
             throw new InvalidOperationException("Compose the game on the engine that is current on this thread.");
         }
 
+        // The pacing the boot scene asks for holds on every road in: a scene or level opened directly skips the boot.
+        runtime.Settings.TargetFrameRate = LoaderWithLoadingScreen.TARGET_FRAME_RATE;
+        runtime.Settings.VSyncCount = 0;
         GameLayers.Declare(runtime.Physics);
         var content = Load(runtime, Path.GetFullPath(contentFolder));
         var holder = new GameObject(nameof(GameSettings));
@@ -41,6 +46,26 @@ public static class GameRoot
         return content;
     }
 
+    /// <summary>One warning for hero kinds (level and race) given more than once: the first of each is used.</summary>
+    private static void ReportRepeatedHeroKinds(string file, HeroCharacterSettings.HeroPrefabData[] heroData)
+    {
+        var kinds = new HashSet<(int, Gameplay.HeroCharacters.RaceType)>();
+        var first = -1;
+        var repeated = 0;
+        for (var i = 0; i < heroData.Length; i++)
+        {
+            if (kinds.Add((heroData[i].StartLevel, heroData[i].HeroRace)))
+                continue;
+
+            repeated++;
+            if (first < 0)
+                first = i;
+        }
+
+        if (repeated > 0)
+            Log.Warning($"{file}: $.heroCharacterSettings.heroData[{first}]: {repeated} entries repeat a hero kind (level and race) given before them; the first entry of each kind is used");
+    }
+
     private static LoadedContent Load(EngineRuntime runtime, string folder)
     {
         var templates = new TemplateRegistry();
@@ -49,6 +74,7 @@ public static class GameRoot
         var effectTemplates = EffectTemplates.Declare(templates);
         ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
+        ReportRepeatedHeroKinds(Path.Combine(folder, ConfigLoader.GameConfigFile), gameConfig.HeroCharacterSettings.HeroData);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var layouts = LevelLayouts.Load(folder);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);

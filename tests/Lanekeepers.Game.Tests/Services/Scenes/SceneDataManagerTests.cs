@@ -20,7 +20,7 @@ public sealed class SceneDataManagerTests : IDisposable
 
     private static ScenesDataConfig Levels(string scenes, string extra = "") =>
         ConfigLoader.Read<ScenesDataConfig>(
-            $$"""{ {{extra}} "scenes": [{{string.Join(", ", scenes.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => $$"""{ "sceneName": "{{name}}", "levelSettings": { "heroSpawnSettings": { "startHeroCount": {{name.Length}} } } }"""))}}], "testLevelSettings": { "heroSpawnSettings": { "startHeroCount": 99 } } }""",
+            $$"""{ {{extra}} "scenes": [{{string.Join(", ", scenes.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => $$"""{ "sceneName": "{{name}}", "levelSettings": { "heroSpawnSettings": { "startHeroCount": {{name.Length}} } } }"""))}}], "testLevelSettings": { "heroSpawnSettings": { "startHeroCount": 19 } } }""",
             "levels.json",
             new TemplateRegistry());
 
@@ -73,10 +73,28 @@ public sealed class SceneDataManagerTests : IDisposable
         Assert.Equal([NotListed, "Scene not found!!! Return is default index:0 name: A"], Lines(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(true, LogLevel.Info)]
+    [InlineData(false, LogLevel.Warning)]
+    public void Not_finding_a_scene_in_the_list_is_news_for_a_scene_the_game_has_and_a_warning_for_one_it_lacks(bool sceneOfTheGame, LogLevel level)
+    {
+        var manager = Manager("A B C");
+        if (sceneOfTheGame)
+            _host.Runtime.Scenes.Register("Tutorial_2", _ => { });
+
+        manager.SaveScene("Tutorial_2");
+        manager.GetNextScene("Tutorial_2");
+
+        Assert.Equal([NotListed, "Scene not found!!! Return is default index:0 name: A"], Lines(level));
+        Assert.DoesNotContain(Lines(level == LogLevel.Info ? LogLevel.Warning : LogLevel.Info), line => line.Contains("not found", StringComparison.Ordinal));
+        Assert.Equal(0, Prefs.GetInt(Key, -1));
+    }
+
     [Fact]
     public void A_scene_listed_twice_counts_as_not_listed_for_saving_and_for_its_settings()
     {
         var manager = Manager("A B A");
+        _host.Runtime.Scenes.Register("A", _ => { });
         Prefs.SetInt(Key, 1);
 
         manager.SaveScene("A");
@@ -84,7 +102,7 @@ public sealed class SceneDataManagerTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(Key));
         Assert.False(manager.TryGetSceneIndex("A", out var index));
         Assert.Equal(0, index);
-        Assert.Equal(99, manager.GetCurrentSceneLevelSettings("A").HeroSpawnSettings.StartHeroCount);
+        Assert.Equal(19, manager.GetCurrentSceneLevelSettings("A").HeroSpawnSettings.StartHeroCount);
         Assert.Equal(1, manager.GetCurrentSceneLevelSettings("B").HeroSpawnSettings.StartHeroCount);
         Assert.Equal([NotListed, NotListed, NotListed], Lines(LogLevel.Warning));
     }
@@ -141,7 +159,7 @@ public sealed class SceneDataManagerTests : IDisposable
 
         Assert.Equal("Level_01", manager.GetLastSaveScene());
         Assert.Equal("Level_01", manager.GetNextScene("Level_01"));
-        Assert.Equal(99, manager.GetCurrentSceneLevelSettings("Level_01").HeroSpawnSettings.StartHeroCount);
+        Assert.Equal(19, manager.GetCurrentSceneLevelSettings("Level_01").HeroSpawnSettings.StartHeroCount);
         manager.SaveScene("Level_01");
 
         Assert.False(Prefs.HasKey(Key));
