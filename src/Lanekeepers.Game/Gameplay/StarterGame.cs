@@ -1,3 +1,4 @@
+using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
@@ -57,6 +58,12 @@ public sealed class StarterGame : Component
         EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
         SaveMoney();
         var scenes = SceneDataManager.Instance!;
+        if (_gameProcess is ITutorialRoute tutorial)
+        {
+            _nextLevelScene = tutorial.SceneAfterWin(scenes, _sceneLoader!.CurrentScene);
+            return;
+        }
+
         _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
         scenes.SaveScene(_nextLevelScene);
     }

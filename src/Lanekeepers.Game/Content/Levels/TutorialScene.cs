@@ -56,6 +56,7 @@ public static class TutorialScene
         process.GridController = parts.Grid;
         process.EnemyGenerator = generator;
         process.CameraController = parts.Cameras;
+        process.LessonsScene = LessonsScene.Name;
 
         foreach (var starter in Find<StarterGame>(scene))
         {

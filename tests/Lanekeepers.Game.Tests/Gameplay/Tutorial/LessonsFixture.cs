@@ -1,0 +1,90 @@
+using System.Numerics;
+using Content;
+using Gameplay.HeroCharacters;
+using Gameplay.Level.GameEntity;
+using Gameplay.Tutorial;
+using Lanekeepers.Engine.Cameras;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Game.Tests.Fixtures;
+using Services.Events;
+
+namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
+
+/// <summary>A headless game on the shipped content, with the touches and looks the tutorial tests share.</summary>
+public sealed class LessonsFixture : IDisposable
+{
+    public static readonly Vector2 Somewhere = new(270f, 500f);
+    private static readonly Vector3 Body = new(0f, 0.8f, 0f);
+
+    public LessonsFixture()
+    {
+        EventBusRegistry.ResetAll();
+        new GameEntityManager().Clear();
+        Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public LoadedContent Content { get; }
+
+    public string ActiveScene => Host.Runtime.Scenes.ActiveSceneName;
+
+    public GameLessonsProcess Lessons => Assert.Single(All<GameLessonsProcess>());
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        new GameEntityManager().Clear();
+        EventBusRegistry.ResetAll();
+    }
+
+    public List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        Host.Runtime.Scenes.ActiveScene.FindComponents(found, includeInactive: true);
+        return found;
+    }
+
+    public void Open(string scene)
+    {
+        Host.LoadScene(scene);
+        Host.Step();
+    }
+
+    /// <summary>The first tap, then the camera's rise.</summary>
+    public void TapToStart()
+    {
+        Host.Touch.Tap(Somewhere);
+        Host.StepSeconds(2.5);
+    }
+
+    public Vector2 OnScreen(IHero hero)
+    {
+        var point = Camera.Main!.WorldToScreenPoint(hero.MyPosition + Body);
+        return new Vector2(point.X, point.Y);
+    }
+
+    public void Drag(IHero giver, IHero receiver)
+    {
+        Host.Touch.Drag(OnScreen(giver), OnScreen(receiver), 12);
+        Host.StepSeconds(3);
+    }
+
+    /// <summary>Does the drag the hint shows.</summary>
+    public void DragAsShown()
+    {
+        var hint = Lessons.Hint;
+        Assert.True(hint is { HasDrag: true }, $"the hint shows no drag: {hint}");
+        Drag(hint!.Giver!, hint.Receiver!);
+    }
+
+    public void Pause()
+    {
+        EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        Host.StepSeconds(2);
+        EventBus<PressResumeEvent>.RaiseRegistrationInfo(new PressResumeEvent());
+        Host.Step(2);
+    }
+
+    public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, (int)(seconds * 60));
+}
