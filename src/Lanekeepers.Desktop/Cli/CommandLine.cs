@@ -80,7 +80,7 @@ public static class CommandLine
                 return ParseResult.Failure($"option {name} is given twice");
             }
 
-            if (name is "--json" or "--reset-progress" or "--yes")
+            if (name is "--json" or "--reset-progress" or "--yes" or "--tap")
             {
                 if (value is not null)
                 {
@@ -91,6 +91,7 @@ public static class CommandLine
                 {
                     "--json" => options with { Json = true },
                     "--reset-progress" => options with { ResetProgress = true },
+                    "--tap" => options with { TapToStart = true },
                     _ => options with { AssumeYes = true },
                 };
                 continue;
@@ -121,7 +122,7 @@ public static class CommandLine
         "--content" or "--seed" or "--level" => true,
         "--data-dir" or "--width" or "--height" or "--scene" => command != CommandKind.Simulate,
         "--haptics" => command == CommandKind.Play,
-        "--frames" or "--out" => command == CommandKind.Screenshot,
+        "--frames" or "--out" or "--tap" => command == CommandKind.Screenshot,
         "--benchmark-frames" or "--reset-progress" or "--yes" => command == CommandKind.Play,
         "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
         _ => false,

@@ -98,7 +98,7 @@ public static class CommandRunner
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Log = log,
             Haptics = options.Haptics,
-            PointerSampler = options.BenchmarkFrames is not null && options.Level is not null ? new StartTapPointer() : null,
+            PointerSampler = (options.BenchmarkFrames is not null && options.Level is not null) || options.TapToStart ? new StartTapPointer() : null,
         };
 
         try

@@ -5,7 +5,7 @@ public static class Usage
     public const string Text =
         """
         usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off] [--reset-progress [--yes]]
-               lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
+               lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--tap] [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
                lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers --help
         """;
@@ -34,9 +34,10 @@ public static class Usage
                              you type yes on the terminal; the haptics choice and the window's place stay
           --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
-          --scene NAME       a scene to play in or render (Boot, Start, Tutorial, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Bench_Crowd)
+          --scene NAME       a scene to play in or render (Boot, Start, Tutorial, Tutorial_Lessons, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
+          --tap              screenshot: tap the middle of the window a few frames in, which starts a level
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
           --bot KIND         simulate: smart (plays well, the default), random (drags at random) or idle (only taps to start)
           --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)

@@ -1,15 +1,12 @@
-using System.Numerics;
 using Content.Screens;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
-using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
-using Lanekeepers.Engine.UI;
 
 namespace Content.Levels;
 
@@ -83,34 +80,14 @@ public static class LessonsScene
         return process;
     }
 
-    // The card moves up under the mana bar, where it covers neither the grid nor the near lane, and gains a heading.
     private static LessonHintView BuildHintView(DragHintMotion hint, GameLessonsProcess process)
     {
         var view = hint.GameObject.AddComponent<LessonHintView>();
         view.Process = process;
-        view.DragPath = Child(hint.GameObject, "Path");
-        if (Child(hint.GameObject, "Note") is not { } note || note.GetComponent<UIRect>() is not { } card)
-            return view;
-
-        card.AnchorMin = card.AnchorMax = ScreenStyle.Top;
-        card.SizeDelta = new Vector2(960f, 250f);
-        card.AnchoredPosition = new Vector2(0f, -370f);
-        if (Child(note, "Label") is { } label && label.GetComponent<UIRect>() is { } body)
-        {
-            body.AnchorMin = new Vector2(0f, 0f);
-            body.AnchorMax = new Vector2(1f, 0.72f);
-            body.SizeDelta = new Vector2(-40f, 0f);
-            body.AnchoredPosition = new Vector2(0f, 14f);
-            view.Body = label.GetComponent<Text>();
-        }
-
-        var title = ScreenStyle.Element("Title", note, new Vector2(0f, 0.7f), Vector2.One, ScreenStyle.Centre, new Vector2(-40f, 0f), new Vector2(0f, -8f));
-        view.Title = ScreenStyle.Label(title, string.Empty, 34f, ScreenStyle.Gold, bold: true);
+        view.DragPath = HintCard.Child(hint.GameObject, "Path");
+        (view.Title, view.Body) = HintCard.MoveToTop(hint.GameObject);
         return view;
     }
-
-    private static GameObject? Child(GameObject parent, string name) =>
-        parent.Transform.Children.FirstOrDefault(child => child.GameObject.Name == name)?.GameObject;
 
     private static List<T> Find<T>(Scene scene) where T : Component
     {

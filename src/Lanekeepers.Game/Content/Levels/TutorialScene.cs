@@ -67,6 +67,8 @@ public static class TutorialScene
                 var path = hint.GameObject.AddComponent<HeroPairHintPath>();
                 path.Grid = parts.Grid;
                 hint.Path = path;
+                if (HintCard.MoveToTop(hint.GameObject).Title is { } title)
+                    title.Content = LessonPlan.Heading(1);
             }
         }
 

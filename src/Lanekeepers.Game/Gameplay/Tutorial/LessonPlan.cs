@@ -6,7 +6,7 @@ namespace Gameplay.Tutorial;
 /// <summary>Each lesson's heading, texts and the heroes it starts with, on a grid of two rows and three lanes.</summary>
 public static class LessonPlan
 {
-    /// <summary>The lessons' last lane, which the lane lesson leaves without a shooter.</summary>
+    /// <summary>The lessons' last lane, which the lane lesson leaves without a shooter in it or beside it.</summary>
     public const int OPEN_LANE = 2;
 
     public const string WELL_DONE = "Well done!";
@@ -31,7 +31,7 @@ public static class LessonPlan
         LessonStep.LevelZeroMerge => "Two level-0s merge into a level 1\nand free a cell",
         LessonStep.ManaBuysHero => "Kills fill the mana bar. Full mana\nbuys a hero into a free cell",
         LessonStep.FullGridBuysNothing => "The grid is full: full mana\nbuys no hero",
-        LessonStep.OwnLaneOnly => "A hero guards only its own lane.\nArm the empty lane, or it is lost!",
+        LessonStep.OwnLaneOnly => "A hero guards only its own lane\nand the next. Arm the open lane!",
         LessonStep.Fireballs => "Level 4 and up throws fireballs.\nMake a level-4 hero!",
         _ => ALL_DONE,
     };
@@ -43,10 +43,12 @@ public static class LessonPlan
         LessonStep.ManaBuysHero => [new(0, 0, 1, RED), new(0, 1, 2, RED), new(0, 2, 1, BLUE)],
         LessonStep.FullGridBuysNothing =>
             [new(0, 0, 1, RED), new(0, 1, 2, RED), new(0, 2, 1, BLUE), new(1, 0, 0, RED), new(1, 1, 0, RED), new(1, 2, 1, BLUE, KeepAny: true)],
-        LessonStep.OwnLaneOnly => [new(0, 0, 2, RED), new(0, 1, 1, BLUE), new(0, OPEN_LANE, 0, RED), new(1, 0, 1, RED), new(1, 1, 1, BLUE)],
+        // No shooter in the open lane nor next to it: the heroes of the far lane cannot reach it.
+        LessonStep.OwnLaneOnly => [new(0, 0, 2, RED), new(1, 0, 1, RED), new(0, 1, 0, BLUE), new(0, OPEN_LANE, 0, RED)],
         LessonStep.Fireballs => [new(0, 0, 3, RED), new(0, 1, 3, RED), new(0, 2, 1, BLUE), new(1, 0, 1, BLUE), new(1, 1, 1, RED)],
         _ => [],
     };
 
-    private static string Heading(int step) => $"STEP {step} OF {STEP_COUNT}";
+    /// <summary>The heading of step <paramref name="step"/>, 1 being the tutorial's first transfer.</summary>
+    public static string Heading(int step) => $"STEP {step} OF {STEP_COUNT}";
 }

@@ -15,7 +15,7 @@ public enum LessonStep
     /// <summary>A full grid buys no hero, until a merge makes room.</summary>
     FullGridBuysNothing = 3,
 
-    /// <summary>A hero guards only its own lane: a lane without a shooter is lost.</summary>
+    /// <summary>A hero guards only its own lane and the next: a lane no shooter reaches is lost.</summary>
     OwnLaneOnly = 4,
 
     /// <summary>Heroes of level 4 and up throw fireballs.</summary>
