@@ -7,6 +7,7 @@ using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
 using Services.Events;
+using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
 
@@ -85,6 +86,24 @@ public sealed class LessonsFixture : IDisposable
         EventBus<PressResumeEvent>.RaiseRegistrationInfo(new PressResumeEvent());
         Host.Step(2);
     }
+
+    /// <summary>Plays as a player who does what each hint shows, until the lessons are over.</summary>
+    public void FollowTheHints()
+    {
+        var lessons = Lessons;
+        for (var second = 0; second < 300 && !(lessons.Step == LessonStep.Done && lessons.Hint is null); second++)
+        {
+            if (lessons.Hint is { HasDrag: true })
+                DragAsShown();
+            else
+                Host.StepSeconds(1);
+        }
+
+        Assert.True(lessons.Step == LessonStep.Done && lessons.Hint is null, $"the lessons did not end; they are at {lessons.Step}");
+    }
+
+    public void StepUntilPlaying(string scene) =>
+        Assert.True(Host.StepUntil(() => ActiveScene == scene && LoadingScreenView.Instance is { IsLoading: false }, 900), $"{scene} did not open; the active scene is '{ActiveScene}'");
 
     public bool StepUntil(Func<bool> condition, double seconds) => Host.StepUntil(condition, (int)(seconds * 60));
 }

@@ -1,0 +1,130 @@
+using Content;
+using Content.Levels;
+using Core.Helpers;
+using Gameplay.Tutorial;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
+using Services.Events;
+using Services.Scenes;
+
+namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
+
+/// <summary>The roads into, through and out of the tutorial and its lessons, and what they leave in the saved progress.</summary>
+[Collection("Global game state")]
+public sealed class TutorialRouteTests : IDisposable
+{
+    private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
+    private const string TutorialFlag = ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL;
+    private const string Bank = ConstPrm.PrefsKey.PLAYER_BANK;
+
+    private readonly LessonsFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private void WinTheTutorial()
+    {
+        _game.TapToStart();
+        var heroes = _game.All<GameTutorialProcess>().Single().GridController!.Cells.Select(cell => cell.MyHero).OfType<global::Gameplay.HeroCharacters.IHero>().ToList();
+        _game.Drag(heroes[0], heroes[1]);
+    }
+
+    private static void Continue() => EventBus<PressContinueEvent>.RaiseRegistrationInfo(new PressContinueEvent());
+
+    private void PlayTheLessons()
+    {
+        _game.TapToStart();
+        _game.FollowTheHints();
+        Assert.True(_game.StepUntil(() => _game.All<global::Gameplay.StarterGame>().Single().NextLevelScene is not null, 30), "the lessons were not won");
+    }
+
+    [Fact]
+    public void A_first_run_goes_from_the_tutorial_through_the_lessons_to_the_first_level()
+    {
+        _game.Open(GameContent.FirstScene);
+        _game.StepUntilPlaying(TutorialScene.Name);
+        WinTheTutorial();
+        Assert.Equal(1, Prefs.GetInt(TutorialFlag, 0));
+        Assert.Equal(0, Prefs.GetInt(Saved, -1));
+
+        Continue();
+        _game.StepUntilPlaying(LessonsScene.Name);
+        PlayTheLessons();
+        Continue();
+
+        _game.StepUntilPlaying(GameContent.FirstLevel);
+        Assert.Equal(0, Prefs.GetInt(Saved, -1));
+        Assert.DoesNotContain(_game.Host.Log, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void How_to_play_replays_the_tutorial_and_its_lessons_without_losing_progress_and_returns_to_the_game()
+    {
+        Prefs.SetInt(TutorialFlag, 1);
+        Prefs.SetInt(Bank, 250);
+        _game.Open("Level_05");
+        var progress = Progress();
+        Assert.Equal(4, progress[Saved]);
+
+        // What the menu's "How to play" does: load the level list's tutorial scene.
+        var tutorial = SceneDataManager.Instance!.ScenesDataConfig.TutorialScene;
+        _game.All<NextSceneLoaderWithLoadingScreen>().First().LoadSceneAsync(tutorial, false);
+        _game.StepUntilPlaying(TutorialScene.Name);
+        WinTheTutorial();
+        AssertKept(progress, "after the tutorial's win");
+
+        Continue();
+        _game.StepUntilPlaying(LessonsScene.Name);
+        PlayTheLessons();
+        AssertKept(progress, "after the lessons' win");
+
+        Continue();
+        _game.StepUntilPlaying("Level_05");
+        AssertKept(progress, "back in the game");
+        Assert.DoesNotContain(_game.Host.Log, entry => entry.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_lesson_lost_and_restarted_opens_at_that_lesson()
+    {
+        _game.Open(LessonsScene.StepScenes.Single(pair => pair.Value == LessonStep.OwnLaneOnly).Key);
+        _game.TapToStart();
+        var lost = false;
+        EventBus<GameLoseEvent>.AddListener(_ => lost = true);
+        Assert.True(_game.StepUntil(() => lost, 120));
+
+        EventBus<PressRestartEvent>.RaiseRegistrationInfo(new PressRestartEvent());
+        Assert.True(_game.StepUntil(() => _game.All<GameLessonsProcess>() is [{ IsInit: false }] && global::Services.Scenes.LoadingScreen.LoadingScreenView.Instance is { IsLoading: false }, 15));
+        _game.TapToStart();
+
+        Assert.Equal(LessonStep.OwnLaneOnly, _game.Lessons.Step);
+    }
+
+    [Fact]
+    public void A_replayed_tutorial_won_with_no_lessons_scene_returns_to_where_the_player_was()
+    {
+        Prefs.SetInt(TutorialFlag, 1);
+        Prefs.SetInt(Saved, 2);
+        _game.Open(TutorialScene.Name);
+        _game.All<GameTutorialProcess>().Single().LessonsScene = null;
+        WinTheTutorial();
+        Assert.Equal(2, Prefs.GetInt(Saved, -1));
+
+        Continue();
+        _game.StepUntilPlaying("Level_03");
+    }
+
+    private static Dictionary<string, int> Progress() => new()
+    {
+        [Saved] = Prefs.GetInt(Saved, -1),
+        [TutorialFlag] = Prefs.GetInt(TutorialFlag, -1),
+        [Bank] = Prefs.GetInt(Bank, -1),
+    };
+
+    private static void AssertKept(Dictionary<string, int> before, string when)
+    {
+        var now = Progress();
+        Assert.True(now[Saved] == before[Saved], $"{when}: the saved level went from {before[Saved]} to {now[Saved]}");
+        Assert.True(now[TutorialFlag] == 1, $"{when}: the tutorial is no longer won");
+        Assert.True(now[Bank] >= before[Bank], $"{when}: the bank went from {before[Bank]} to {now[Bank]}");
+    }
+}
