@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
+using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Hosting;
@@ -69,7 +70,9 @@ public sealed class CampaignRun
         var scene = host.Runtime.Scenes.ActiveSceneName;
         var started = host.Runtime.Clock.GameTime;
         var hands = new BotHands(host.Touch);
-        var bot = LevelRun.Create(_bot);
+        // The lessons are played by reading their hints, as a player new to the game would.
+        var lessons = Lessons(host.Runtime.Scenes.ActiveScene);
+        var bot = lessons is not null && _bot != BotKind.Idle ? new HintFollowerBot(lessons) : LevelRun.Create(_bot);
         var sight = new LevelSight();
         try
         {
@@ -124,6 +127,13 @@ public sealed class CampaignRun
         }
 
         return false;
+    }
+
+    private static GameLessonsProcess? Lessons(Scene scene)
+    {
+        var found = new List<GameLessonsProcess>();
+        scene.FindComponents(found);
+        return found.Count > 0 ? found[0] : null;
     }
 
     private static GameViewController? Screens(Scene scene)
