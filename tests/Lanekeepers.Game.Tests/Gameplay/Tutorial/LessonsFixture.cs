@@ -17,14 +17,15 @@ public sealed class LessonsFixture : IDisposable
     public static readonly Vector2 Somewhere = new(270f, 500f);
     private static readonly Vector3 Body = new(0f, 0.8f, 0f);
 
-    public LessonsFixture()
+    public LessonsFixture(string? dataFolder = null)
     {
         EventBusRegistry.ResetAll();
         new GameEntityManager().Clear();
+        Host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder });
         Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public LoadedContent Content { get; }
 

@@ -57,6 +57,31 @@ public sealed class TutorialRouteTests : IDisposable
     }
 
     [Fact]
+    public void The_next_run_after_the_first_tutorial_win_starts_at_the_saved_level()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tutorial-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new LessonsFixture(folder))
+            {
+                first.Open(GameContent.FirstScene);
+                first.StepUntilPlaying(TutorialScene.Name);
+                first.TapToStart();
+                var heroes = first.All<GameTutorialProcess>().Single().GridController!.Cells.Select(cell => cell.MyHero).OfType<global::Gameplay.HeroCharacters.IHero>().ToList();
+                first.Drag(heroes[0], heroes[1]);
+            }
+
+            using var next = new LessonsFixture(folder);
+            next.Open(GameContent.FirstScene);
+            next.StepUntilPlaying(GameContent.FirstLevel);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void How_to_play_replays_the_tutorial_and_its_lessons_without_losing_progress_and_returns_to_the_game()
     {
         Prefs.SetInt(TutorialFlag, 1);
