@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Lanekeepers.Engine.Hosting;
@@ -35,6 +36,7 @@ public class PhysicsCrowdBenchmarks
     {
         _host = new HeadlessHost(new HeadlessOptions { Seed = 11 });
         _world = _host.Runtime.Physics;
+        GameLayers.Declare(_world);
         var random = new Random(11);
         _enemies = new Rigidbody[Enemies];
         for (var i = 0; i < Enemies; i++)
@@ -44,7 +46,7 @@ public class PhysicsCrowdBenchmarks
             capsule.Radius = 0.4f;
             capsule.Height = 1.8f;
             capsule.IsTrigger = true;
-            capsule.Layer = PhysicsLayers.Enemies;
+            capsule.Layer = GameLayers.Enemies;
             var body = enemy.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             _enemies[i] = body;
@@ -57,7 +59,7 @@ public class PhysicsCrowdBenchmarks
             var sphere = shell.AddComponent<SphereCollider>();
             sphere.Radius = 0.15f;
             sphere.IsTrigger = true;
-            sphere.Layer = PhysicsLayers.Shells;
+            sphere.Layer = GameLayers.Shells;
             var body = shell.AddComponent<Rigidbody>();
             body.UseGravity = false;
             body.Velocity = new Vector3(0f, 0f, random.Next(2) == 0 ? 12f : -12f);
@@ -70,7 +72,7 @@ public class PhysicsCrowdBenchmarks
             var box = wall.AddComponent<BoxCollider>();
             box.Size = new Vector3(100f, 100f, 1f);
             box.IsTrigger = true;
-            box.Layer = PhysicsLayers.ShellZones;
+            box.Layer = GameLayers.ShellZones;
             wall.AddComponent<Rigidbody>().IsKinematic = true;
         }
 

@@ -13,5 +13,8 @@ public sealed record EngineOptions
     /// <summary>Where the log goes from the start, so that what the engine reports while it opens is kept too.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>Whether a host draws the frames; without one, work that only moves what is drawn can skip itself.</summary>
+    public bool IsDrawn { get; init; } = true;
+
     public const string PrefsFileName = "prefs.json";
 }

@@ -36,6 +36,7 @@ public sealed class EngineRuntime
             Logger.AddSink(sink);
         }
 
+        IsDrawn = options.IsDrawn;
         Random = new RandomSource(options.Seed ?? Environment.TickCount);
         Clock = new EngineClock();
         Settings = new AppSettings();
@@ -101,6 +102,9 @@ public sealed class EngineRuntime
     public DebugLines DebugLines { get; } = new();
 
     public long FrameCount { get; private set; }
+
+    /// <summary>False in a run that draws nothing: presentation (posing, effects) may then skip its work.</summary>
+    public bool IsDrawn { get; }
 
     public bool IsInFrame { get; private set; }
 

@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
     {
         Options = options ?? new HeadlessOptions();
         LogCapture = new CaptureLogSink();
-        Runtime = new EngineRuntime(new EngineOptions { Seed = Options.Seed, DataFolder = Options.DataFolder });
+        Runtime = new EngineRuntime(new EngineOptions { Seed = Options.Seed, DataFolder = Options.DataFolder, IsDrawn = Options.IsDrawn });
         Runtime.Logger.AddSink(LogCapture);
         if (Options.EchoLog)
         {

@@ -12,6 +12,11 @@ public sealed record HeadlessOptions
     /// <summary>Folder of the key-value store; none keeps it in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// Run the presentation as a window would (posed characters); off by default, since game rules never read it.
+    /// </summary>
+    public bool IsDrawn { get; init; }
+
     /// <summary>Also write log lines to the console.</summary>
     public bool EchoLog { get; init; }
 }

@@ -1,20 +1,12 @@
 namespace Lanekeepers.Engine.Physics;
 
 /// <summary>
-/// The collision layers the game puts its colliders on (0..31; everything starts on <see cref="Default"/>).
-/// A new world lets every pair of layers meet except the ones a lane never needs, so only pairs that matter are tested:
-/// shells meet enemies and the zones that destroy them, enemies meet shells and the hero zone, ragdoll parts rest on
-/// the scenery and ignore shells and enemies. <see cref="PhysicsWorld.SetLayersMeet"/> changes the table.
+/// Collision layers are numbers 0..31; everything starts on <see cref="Default"/>, and a new world lets every pair of
+/// layers meet. A game names its own layers and sets which meet through <see cref="PhysicsWorld.SetLayersMeet"/>.
 /// </summary>
 public static class PhysicsLayers
 {
     public const int Default = 0;
-    public const int Heroes = 1;
-    public const int Enemies = 2;
-    public const int Shells = 3;
-    public const int HeroZone = 4;
-    public const int ShellZones = 5;
-    public const int Ragdoll = 6;
 
     public const int Count = 32;
 

@@ -11,12 +11,27 @@ internal sealed class TriggerTracker
 
     public TriggerTracker(Logger logger) => _logger = logger;
 
-    public void Enter(Collider a, Collider b) =>
-        _entered.Add(new Entry(new ColliderEntry(a, a.RegistrationId), a.StepBody, new ColliderEntry(b, b.RegistrationId), b.StepBody));
+    public void Enter(Collider a, Collider b)
+    {
+        if (b.RegistrationId < a.RegistrationId)
+        {
+            (a, b) = (b, a);
+        }
 
-    /// <summary>Reports the entries of the step.</summary>
+        _entered.Add(new Entry(new ColliderEntry(a, a.RegistrationId), a.StepBody, new ColliderEntry(b, b.RegistrationId), b.StepBody));
+    }
+
+    /// <summary>
+    /// Reports the entries of the step in the order of their colliders' registrations, so the order never depends on
+    /// how the broad phase happens to hold its pairs.
+    /// </summary>
     public void Dispatch()
     {
+        if (_entered.Count > 1)
+        {
+            _entered.Sort(ByRegistration);
+        }
+
         for (var i = 0; i < _entered.Count; i++)
         {
             var entry = _entered[i];
@@ -69,6 +84,12 @@ internal sealed class TriggerTracker
             }
         }
     }
+
+    private static readonly Comparison<Entry> ByRegistration = (x, y) =>
+    {
+        var first = x.A.RegistrationId.CompareTo(y.A.RegistrationId);
+        return first != 0 ? first : x.B.RegistrationId.CompareTo(y.B.RegistrationId);
+    };
 
     private readonly record struct Entry(ColliderEntry A, Rigidbody? BodyA, ColliderEntry B, Rigidbody? BodyB);
 }

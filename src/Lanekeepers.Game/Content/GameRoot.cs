@@ -1,3 +1,4 @@
+using Core.Helpers;
 using Lanekeepers.Engine;
 using Content.Effects;
 using Content.Enemies;
@@ -30,6 +31,7 @@ public static class GameRoot
             throw new InvalidOperationException("Compose the game on the engine that is current on this thread.");
         }
 
+        GameLayers.Declare(runtime.Physics);
         var content = Load(runtime, Path.GetFullPath(contentFolder));
         var holder = new GameObject(nameof(GameSettings));
         holder.AddComponent<GameSettings>().SetConfig(content.GameConfig);

@@ -27,13 +27,16 @@ public sealed class LevelRun
     private readonly string _level;
     private readonly BotKind _bot;
     private readonly double _maxSeconds;
+    private readonly bool _isDrawn;
 
-    public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds)
+    /// <param name="isDrawn">Pose the characters as a window would; the run is the same either way.</param>
+    public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds, bool isDrawn = false)
     {
         _contentFolder = contentFolder;
         _level = level;
         _bot = bot;
         _maxSeconds = maxSeconds;
+        _isDrawn = isDrawn;
     }
 
     public RunResult Play(int seed)
@@ -43,7 +46,7 @@ public sealed class LevelRun
         new GameEntityManager().Clear();
         var tally = new Tally();
         var errors = 0;
-        using (var host = new HeadlessHost(new HeadlessOptions { Seed = seed }))
+        using (var host = new HeadlessHost(new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
         {
             try
             {

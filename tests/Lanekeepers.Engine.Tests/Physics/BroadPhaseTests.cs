@@ -144,7 +144,9 @@ public sealed class BroadPhaseTests
         using var host = Host();
         var journal = Journal.Of(host.Runtime);
         var random = new Random(Seed);
-        int[] layers = [PhysicsLayers.Default, PhysicsLayers.Shells, PhysicsLayers.Enemies];
+        int[] layers = [PhysicsLayers.Default, 3, 2];
+        host.Runtime.Physics.SetLayersMeet(3, 3, false);
+        host.Runtime.Physics.SetLayersMeet(2, 2, false);
         var walkers = new List<(Rigidbody Body, Collider Collider, Vector3 Velocity)>();
         for (var i = 0; i < 150; i++)
         {

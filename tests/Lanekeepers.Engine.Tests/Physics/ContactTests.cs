@@ -54,8 +54,9 @@ public sealed class ContactTests
         }
         else
         {
-            box.Layer = PhysicsLayers.Shells;
-            body.GetComponent<Collider>()!.Layer = PhysicsLayers.Ragdoll;
+            host.Runtime.Physics.SetLayersMeet(3, 6, false);
+            box.Layer = 3;
+            body.GetComponent<Collider>()!.Layer = 6;
         }
 
         host.Step(100);

@@ -9,26 +9,16 @@ namespace Lanekeepers.Engine.Tests.Physics;
 
 public sealed class LayerTests
 {
-    public static TheoryData<int, int, bool> DefaultTable => new()
-    {
-        { PhysicsLayers.Default, PhysicsLayers.Default, true },
-        { PhysicsLayers.Default, PhysicsLayers.Shells, true },
-        { PhysicsLayers.Shells, PhysicsLayers.Enemies, true },
-        { PhysicsLayers.Shells, PhysicsLayers.ShellZones, true },
-        { PhysicsLayers.Enemies, PhysicsLayers.HeroZone, true },
-        { PhysicsLayers.Ragdoll, PhysicsLayers.Default, true },
-        { PhysicsLayers.Shells, PhysicsLayers.Shells, false },
-        { PhysicsLayers.Enemies, PhysicsLayers.Enemies, false },
-        { PhysicsLayers.Shells, PhysicsLayers.Heroes, false },
-        { PhysicsLayers.Ragdoll, PhysicsLayers.Shells, false },
-        { PhysicsLayers.Ragdoll, PhysicsLayers.Enemies, false },
-        { PhysicsLayers.ShellZones, PhysicsLayers.Enemies, false },
-        { 31, 31, true },
-    };
+    private const int Heroes = 1;
+    private const int Enemies = 2;
+    private const int Shells = 3;
 
     [Theory]
-    [MemberData(nameof(DefaultTable))]
-    public void A_new_world_pairs_triggers_only_on_layers_a_lane_needs_to_meet(int a, int b, bool meet)
+    [InlineData(PhysicsLayers.Default, PhysicsLayers.Default)]
+    [InlineData(PhysicsLayers.Default, 6)]
+    [InlineData(3, 3)]
+    [InlineData(31, 7)]
+    public void A_new_world_lets_every_pair_of_layers_meet(int a, int b)
     {
         using var host = Host();
         var journal = Journal.Of(host.Runtime);
@@ -37,9 +27,8 @@ public sealed class LayerTests
 
         host.Step(2);
 
-        Assert.Equal(meet, host.Runtime.Physics.LayersMeet(a, b));
-        Assert.Equal(meet, host.Runtime.Physics.LayersMeet(b, a));
-        Assert.Equal(meet ? ["Enter:a<b", "Enter:b<a"] : Array.Empty<string>(), journal.Lines.Order(StringComparer.Ordinal));
+        Assert.True(host.Runtime.Physics.LayersMeet(a, b));
+        Assert.Equal(["Enter:a<b", "Enter:b<a"], journal.Lines.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -71,12 +60,13 @@ public sealed class LayerTests
     {
         using var host = Host();
         var journal = Journal.Of(host.Runtime);
-        Trigger("a", Vector3.Zero, PhysicsLayers.Shells);
-        var b = Trigger("b", new Vector3(0.5f, 0f, 0f), PhysicsLayers.Shells);
+        host.Runtime.Physics.SetLayersMeet(3, 3, false);
+        Trigger("a", Vector3.Zero, 3);
+        var b = Trigger("b", new Vector3(0.5f, 0f, 0f), 3);
         host.Step(2);
         Assert.Empty(journal.Lines);
 
-        b.GetComponent<Collider>()!.Layer = PhysicsLayers.Enemies;
+        b.GetComponent<Collider>()!.Layer = 2;
         host.Step();
 
         Assert.Equal(["Enter:a<b", "Enter:b<a"], journal.Lines.Order(StringComparer.Ordinal));
@@ -101,18 +91,18 @@ public sealed class LayerTests
     public void Queries_take_only_the_layers_of_their_mask()
     {
         using var host = Host();
-        At("near", new Vector3(0f, 0f, 2f)).WithSphere(0.5f).Layer = PhysicsLayers.Enemies;
-        At("far", new Vector3(0f, 0f, 5f)).WithSphere(0.5f).Layer = PhysicsLayers.Heroes;
+        At("near", new Vector3(0f, 0f, 2f)).WithSphere(0.5f).Layer = Enemies;
+        At("far", new Vector3(0f, 0f, 5f)).WithSphere(0.5f).Layer = Heroes;
         host.Step();
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
         var found = new List<Collider>();
         var hits = new RaycastHit[4];
 
         Assert.True(WorldPhysics.Raycast(ray, out var any));
-        Assert.True(WorldPhysics.Raycast(ray, out var heroes, layerMask: PhysicsLayers.Mask(PhysicsLayers.Heroes)));
-        Assert.False(WorldPhysics.Raycast(ray, out _, layerMask: PhysicsLayers.Mask(PhysicsLayers.Shells)));
-        var count = WorldPhysics.RaycastAll(ray, hits, layerMask: PhysicsLayers.Mask(PhysicsLayers.Enemies));
-        WorldPhysics.OverlapSphere(new Vector3(0f, 0f, 3.5f), 2f, found, QueryTriggers.Ignore, PhysicsLayers.Mask(PhysicsLayers.Heroes));
+        Assert.True(WorldPhysics.Raycast(ray, out var heroes, layerMask: PhysicsLayers.Mask(Heroes)));
+        Assert.False(WorldPhysics.Raycast(ray, out _, layerMask: PhysicsLayers.Mask(Shells)));
+        var count = WorldPhysics.RaycastAll(ray, hits, layerMask: PhysicsLayers.Mask(Enemies));
+        WorldPhysics.OverlapSphere(new Vector3(0f, 0f, 3.5f), 2f, found, QueryTriggers.Ignore, PhysicsLayers.Mask(Heroes));
 
         Assert.Equal(("near", "far"), (any.Collider.Name, heroes.Collider.Name));
         Assert.Equal(["near"], hits.Take(count).Select(h => h.Collider.Name));

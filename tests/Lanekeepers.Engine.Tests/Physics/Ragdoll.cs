@@ -25,6 +25,9 @@ internal sealed class Ragdoll
     public List<Joint> Joints { get; }
 
     /// <summary>Stands the figure with its feet at <paramref name="feet"/>.</summary>
+    /// <summary>The layer of every part; a world lets it meet itself unless told otherwise.</summary>
+    public const int Layer = 6;
+
     public static Ragdoll Build(Vector3 feet)
     {
         var parts = new List<Rigidbody>();
@@ -46,7 +49,7 @@ internal sealed class Ragdoll
         {
             var gameObject = At(name, position);
             Collider collider = height > 0f ? gameObject.WithCapsule(radius, height) : gameObject.WithSphere(radius);
-            collider.Layer = PhysicsLayers.Ragdoll;
+            collider.Layer = Layer;
             var body = gameObject.WithBody(gravity: true);
             body.Mass = mass;
             body.AngularDrag = 4f;

@@ -1,3 +1,4 @@
+using Core.Helpers;
 using Content;
 using Content.Enemies;
 using Gameplay.Animations;
@@ -66,7 +67,7 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         if (enemy is SimpleEnemy simple)
             Assert.Equal(name, $"Enemy_{simple.Type}");
         var capsule = template.GetComponent<CapsuleCollider>()!;
-        Assert.Equal((PhysicsLayers.Enemies, true), (capsule.Layer, capsule.IsTrigger));
+        Assert.Equal((GameLayers.Enemies, true), (capsule.Layer, capsule.IsTrigger));
         var ragdoll = template.GetComponent<RagdollController>()!;
         Assert.Same(capsule, ragdoll.MainCollider);
 
@@ -80,7 +81,7 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         {
             var limb = poser.GetPart(part)!.GameObject;
             Assert.Same(bodyRigid, limb.GetComponent<Joint>()?.ConnectedBody);
-            Assert.Equal(PhysicsLayers.Ragdoll, limb.GetComponent<Collider>()!.Layer);
+            Assert.Equal(GameLayers.Ragdoll, limb.GetComponent<Collider>()!.Layer);
         });
         var bodies = new List<Rigidbody>();
         template.GetComponentsInChildren(bodies);

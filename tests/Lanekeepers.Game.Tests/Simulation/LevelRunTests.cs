@@ -22,6 +22,20 @@ public sealed class LevelRunTests
         Assert.NotEqual(RunOutcome.Timeout, alone.Result);
     }
 
+    // Seeds whose runs once changed with posing, when the order of trigger entries followed the ragdolls' pairs.
+    [Theory]
+    [InlineData("Level_10", 1)]
+    [InlineData("Level_10", 16)]
+    [InlineData("Level_10", 4)]
+    public void A_seed_gives_the_same_run_with_the_characters_posed_or_not(string levelName, int seed)
+    {
+        var posed = new LevelRun(ContentFolders.Shipped, levelName, BotKind.Smart, MaxSeconds, isDrawn: true).Play(seed);
+        var bare = new LevelRun(ContentFolders.Shipped, levelName, BotKind.Smart, MaxSeconds).Play(seed);
+
+        Assert.Equal(posed with { WallMs = 0 }, bare with { WallMs = 0 });
+        Assert.True(posed.Kills > 5);
+    }
+
     public static TheoryData<BotKind> Bots => new() { BotKind.Idle, BotKind.Random, BotKind.Smart };
 
     [Theory]

@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Gameplay.Animations;
 using Gameplay.EnemyCharacters;
@@ -47,7 +48,7 @@ internal static class EnemyFigure
         var body = Node(model, "Body", Vector3.Zero);
         var bodyRigid = RagdollPart(body, tuning.Mass * 0.4f);
         var torsoCollider = body.AddComponent<CapsuleCollider>();
-        torsoCollider.Layer = PhysicsLayers.Ragdoll;
+        torsoCollider.Layer = GameLayers.Ragdoll;
         torsoCollider.Center = new Vector3(0f, hip + look.TorsoHeight * k * 0.5f, 0f);
         torsoCollider.Height = look.TorsoHeight * k;
         torsoCollider.Radius = MathF.Min(width * 0.45f, look.TorsoHeight * k * 0.5f);
@@ -58,7 +59,7 @@ internal static class EnemyFigure
         RagdollPart(head, tuning.Mass * 0.1f);
         Joined(head, bodyRigid);
         var headCollider = head.AddComponent<SphereCollider>();
-        headCollider.Layer = PhysicsLayers.Ragdoll;
+        headCollider.Layer = GameLayers.Ragdoll;
         headCollider.Center = new Vector3(0f, headSize * 0.5f, 0f);
         headCollider.Radius = headSize * 0.42f;
         Shape(head, "Face", kind == Kind.Golem ? PrimitiveShape.Cube : PrimitiveShape.Sphere, new Vector3(0f, headSize * 0.5f, 0f), new Vector3(headSize), skin);
@@ -150,7 +151,7 @@ internal static class EnemyFigure
         RagdollPart(limb, mass);
         Joined(limb, body);
         var collider = limb.AddComponent<CapsuleCollider>();
-        collider.Layer = PhysicsLayers.Ragdoll;
+        collider.Layer = GameLayers.Ragdoll;
         collider.Center = new Vector3(0f, -length * 0.5f, 0f);
         collider.Height = MathF.Max(length, thickness);
         collider.Radius = thickness * 0.45f;

@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
@@ -43,7 +44,7 @@ internal static class EnemyTemplate
 
         // The hit capsule wraps the standing figure at scale 1; the enemy scales it with the model.
         var capsule = template.AddComponent<CapsuleCollider>();
-        capsule.Layer = PhysicsLayers.Enemies;
+        capsule.Layer = GameLayers.Enemies;
         capsule.IsTrigger = true;
         capsule.Height = parts.Height;
         capsule.Radius = MathF.Min(parts.Width * 0.5f, parts.Height * 0.5f);

@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Gameplay.HeroCharacters.Weapon;
 using Gameplay.LevelEnvironment;
@@ -16,7 +17,7 @@ internal static class LaneZones
     {
         var zone = Child("Hero Zone", world, new Vector3(0f, 0f, z));
         var box = zone.AddComponent<BoxCollider>();
-        box.Layer = PhysicsLayers.HeroZone;
+        box.Layer = GameLayers.HeroZone;
         if (size is { } boxSize)
             box.Size = boxSize;
         if (center is { } boxCenter)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
@@ -62,7 +63,7 @@ public sealed class CharacterPoser : Component
 
     protected override void LateUpdate()
     {
-        if (_animator is not { IsAlive: true } animator)
+        if (_animator is not { IsAlive: true } animator || !EngineRuntime.Require().IsDrawn)
             return;
 
         var poses = PoseSetOf(animator.Controller);

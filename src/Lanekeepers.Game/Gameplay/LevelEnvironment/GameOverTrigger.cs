@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
@@ -14,7 +15,7 @@ public sealed class GameOverTrigger : Component
         var box = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = ZoneSize;
-        box.Layer = PhysicsLayers.HeroZone;
+        box.Layer = GameLayers.HeroZone;
 
         var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;

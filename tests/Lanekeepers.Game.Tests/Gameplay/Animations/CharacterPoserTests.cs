@@ -9,7 +9,7 @@ namespace Lanekeepers.Game.Tests.Gameplay.Animations;
 
 public sealed class CharacterPoserTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(new HeadlessOptions { IsDrawn = true });
 
     public void Dispose() => _host.Dispose();
 

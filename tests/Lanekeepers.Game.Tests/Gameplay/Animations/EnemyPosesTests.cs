@@ -135,7 +135,7 @@ public sealed class EnemyPosesTests
     [Fact]
     public void Through_the_poser_an_enemy_walks_on_its_legs_and_a_missing_weapon_is_no_trouble()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { IsDrawn = true });
         var enemy = EnemyModel.Build(ShippedControllers.Load(host, "Enemy"));
         var legRest = enemy.LeftLeg.LocalPosition;
         enemy.Animator.SetTrigger("EnemyWalk_1");

@@ -13,7 +13,7 @@ public sealed class RagdollControllerTests : IDisposable
     /// <summary>A shot from the heroes' side, pushing back along the lane and a little up.</summary>
     private static readonly Vector3 Shot = new(0f, 2f, 6f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(new HeadlessOptions { IsDrawn = true });
 
     public RagdollControllerTests() => _host.Runtime.Physics.GroundEnabled = false;
 

@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Gameplay.LevelEnvironment;
 using Lanekeepers.Engine.Hosting;
@@ -31,7 +32,7 @@ public sealed class GameOverTriggerTests : IDisposable
         var body = zone.GetComponent<Rigidbody>()!;
         Assert.True(collider.IsTrigger);
         Assert.Equal(new Vector3(100f, 100f, 1f), collider.Size);
-        Assert.Equal(PhysicsLayers.HeroZone, collider.Layer);
+        Assert.Equal(GameLayers.HeroZone, collider.Layer);
         Assert.True(body.IsKinematic);
         Assert.False(body.UseGravity);
         Assert.Single(zone.Components.OfType<BoxCollider>());

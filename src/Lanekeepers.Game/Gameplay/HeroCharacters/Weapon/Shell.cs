@@ -70,7 +70,7 @@ public class Shell : Component, IShell, IFixedTick
 
         _storage = storage;
         _myCollider.IsTrigger = true;
-        _myCollider.Layer = PhysicsLayers.Shells;
+        _myCollider.Layer = GameLayers.Shells;
         _myRigidbody.IsKinematic = true;
         _myRigidbody.Velocity = Vector3.Zero;
         GameEntityManager.AddEntity(this, GameObject.InstanceId);

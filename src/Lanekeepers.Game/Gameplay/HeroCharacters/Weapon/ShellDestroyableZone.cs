@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
@@ -16,7 +17,7 @@ public sealed class ShellDestroyableZone : Component
     {
         var wall = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
         wall.IsTrigger = true;
-        wall.Layer = PhysicsLayers.ShellZones;
+        wall.Layer = GameLayers.ShellZones;
         wall.Size = ZONE_SIZE;
     }
 }

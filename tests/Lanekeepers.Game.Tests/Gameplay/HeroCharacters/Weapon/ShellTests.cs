@@ -1,3 +1,4 @@
+using Core.Helpers;
 using System.Numerics;
 using Gameplay.HeroCharacters.Weapon;
 using Lanekeepers.Engine.Hosting;
@@ -82,7 +83,7 @@ public sealed class ShellTests
         Assert.False(WeaponRig.IsTicked(shell));
         var wall = zone.GetComponent<BoxCollider>()!;
         Assert.True(wall.IsTrigger);
-        Assert.Equal(PhysicsLayers.ShellZones, wall.Layer);
+        Assert.Equal(GameLayers.ShellZones, wall.Layer);
         Assert.Equal(new Vector3(100f, 100f, 1f), wall.Size);
     }
 
@@ -228,7 +229,7 @@ public sealed class ShellTests
         Assert.True(body.IsKinematic);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.True(shell.GetComponent<SphereCollider>()!.IsTrigger);
-        Assert.Equal(PhysicsLayers.Shells, shell.GetComponent<SphereCollider>()!.Layer);
+        Assert.Equal(GameLayers.Shells, shell.GetComponent<SphereCollider>()!.Layer);
         Assert.True(WeaponRig.IsTicked(shell));
         Assert.Same(shell.Transform, shell.MyTransform);
     }
