@@ -72,6 +72,7 @@ public static class LessonsScene
         foreach (var starter in Find<StarterGame>(scene))
         {
             starter.GameProcess = process;
+            TutorialScreens.SetWinSubtitle(starter.GameViewController, "Tutorial complete");
             var hint = (starter.GameViewController?.MenuScreen as MenuScreen)?.TutorAnimator?.GameObject.GetComponent<DragHintMotion>();
             if (hint is not null)
                 hint.Path = BuildHintView(hint, process);
@@ -84,8 +85,8 @@ public static class LessonsScene
     {
         var view = hint.GameObject.AddComponent<LessonHintView>();
         view.Process = process;
-        view.DragPath = HintCard.Child(hint.GameObject, "Path");
-        (view.Title, view.Body) = HintCard.MoveToTop(hint.GameObject);
+        view.DragPath = TutorialScreens.Child(hint.GameObject, "Path");
+        (view.Title, view.Body) = TutorialScreens.MoveHintToTop(hint.GameObject);
         return view;
     }
 

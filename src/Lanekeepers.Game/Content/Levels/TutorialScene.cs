@@ -61,13 +61,14 @@ public static class TutorialScene
         foreach (var starter in Find<StarterGame>(scene))
         {
             starter.GameProcess = process;
+            TutorialScreens.SetWinSubtitle(starter.GameViewController, "First step done");
             var hint = (starter.GameViewController?.MenuScreen as MenuScreen)?.TutorAnimator?.GameObject.GetComponent<DragHintMotion>();
             if (hint is not null)
             {
                 var path = hint.GameObject.AddComponent<HeroPairHintPath>();
                 path.Grid = parts.Grid;
                 hint.Path = path;
-                if (HintCard.MoveToTop(hint.GameObject).Title is { } title)
+                if (TutorialScreens.MoveHintToTop(hint.GameObject).Title is { } title)
                     title.Content = LessonPlan.Heading(1);
             }
         }

@@ -222,7 +222,10 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
 
     private void Stage()
     {
-        _lessons!.Stage(LessonPlan.Heroes(_step));
+        if (_lessons is null)
+            return;
+
+        _lessons.Stage(LessonPlan.Heroes(_step));
         _heroCount = _lessons.HeroCount;
     }
 

@@ -1,15 +1,19 @@
 using System.Numerics;
 using Content.Screens;
+using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 
 namespace Content.Levels;
 
-/// <summary>The tutorial's hint card, moved up under the mana bar, where it covers neither the grid nor the near lane, with a heading over its text.</summary>
-internal static class HintCard
+/// <summary>What the tutorial's scenes change on the level's screens.</summary>
+internal static class TutorialScreens
 {
-    /// <summary>Restyles the card of the drag hint <paramref name="hint"/>; returns its heading and its text.</summary>
-    public static (Text? Title, Text? Body) MoveToTop(GameObject hint)
+    /// <summary>
+    /// Moves the card of the drag hint <paramref name="hint"/> up under the mana bar, where it covers neither the grid
+    /// nor the near lane, with a heading over its text; returns the heading and the text.
+    /// </summary>
+    public static (Text? Title, Text? Body) MoveHintToTop(GameObject hint)
     {
         if (Child(hint, "Note") is not { } note || note.GetComponent<UIRect>() is not { } card)
             return (null, null);
@@ -29,6 +33,21 @@ internal static class HintCard
 
         var heading = ScreenStyle.Element("Title", note, new Vector2(0f, 0.7f), Vector2.One, ScreenStyle.Centre, new Vector2(-40f, 0f), new Vector2(0f, -8f));
         return (ScreenStyle.Label(heading, string.Empty, 34f, ScreenStyle.Gold, bold: true), body);
+    }
+
+    /// <summary>The line under the win screen's title.</summary>
+    public static void SetWinSubtitle(GameViewController? screens, string subtitle)
+    {
+        if (screens?.WinScreen is not { } win)
+            return;
+
+        var texts = new List<Text>();
+        win.GameObject.GetComponentsInChildren(texts, includeInactive: true);
+        foreach (var text in texts)
+        {
+            if (text.GameObject.Name == "Subtitle")
+                text.Content = subtitle;
+        }
     }
 
     public static GameObject? Child(GameObject parent, string name) =>
