@@ -29,6 +29,9 @@ public sealed class GameTutorialProcess : LevelProcess, ITutorialRoute
     /// <summary>The scene of the lessons that follow (scene); without it continue leads to the saved level.</summary>
     public string? LessonsScene { get; set; }
 
+    /// <summary>Where a replay ends (scene): the main menu; empty or unknown means the application's start scene.</summary>
+    public string? ReplayReturnScene { get; set; }
+
     /// <summary>The tutorial had been won before this visit.</summary>
     public bool IsReplay => _isReplay;
 
@@ -67,10 +70,13 @@ public sealed class GameTutorialProcess : LevelProcess, ITutorialRoute
         _isReplay = new DataManager().LevelTutorial.IsTutorialCompleted();
         if (SceneDataManager.Instance is { } scenes)
         {
-            scenes.TutorialReturnScene = _isReplay ? scenes.GetAppStartScene() : null;
+            scenes.TutorialReturnScene = _isReplay ? ReplayReturn(scenes) : null;
             scenes.LessonToResume = 0;
         }
     }
+
+    private string ReplayReturn(SceneDataManager scenes) =>
+        !string.IsNullOrEmpty(ReplayReturnScene) && EngineRuntime.Require().Scenes.IsRegistered(ReplayReturnScene) ? ReplayReturnScene : scenes.GetAppStartScene();
 
     protected override void PlaceHeroes(PlayerController player, GameProcessConfig config)
     {

@@ -124,18 +124,25 @@ public sealed class TutorialRouteTests : IDisposable
         Assert.Equal(LessonStep.OwnLaneOnly, _game.Lessons.Step);
     }
 
-    [Fact]
-    public void A_replayed_tutorial_won_with_no_lessons_scene_returns_to_where_the_player_was()
+    [Theory]
+    [InlineData(null, "Level_03")]
+    [InlineData("Sandbox_Grid", "Sandbox_Grid")]
+    [InlineData("Nowhere", "Level_03")]
+    public void A_replay_ends_in_the_scene_it_returns_to_or_else_through_the_start_at_the_saved_level(string? returnScene, string ending)
     {
         Prefs.SetInt(TutorialFlag, 1);
         Prefs.SetInt(Saved, 2);
-        _game.Open(TutorialScene.Name);
-        _game.All<GameTutorialProcess>().Single().LessonsScene = null;
+        _game.Host.LoadScene(TutorialScene.Name);
+        var tutorial = _game.All<GameTutorialProcess>().Single();
+        tutorial.LessonsScene = null;
+        tutorial.ReplayReturnScene = returnScene;
+        _game.Host.Step();
         WinTheTutorial();
         Assert.Equal(2, Prefs.GetInt(Saved, -1));
 
         Continue();
-        _game.StepUntilPlaying("Level_03");
+        _game.StepUntilPlaying(ending);
+        Assert.Equal(2, Prefs.GetInt(Saved, -1));
     }
 
     private static Dictionary<string, int> Progress() => new()
