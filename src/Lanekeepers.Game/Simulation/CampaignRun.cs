@@ -70,9 +70,9 @@ public sealed class CampaignRun
         var scene = host.Runtime.Scenes.ActiveSceneName;
         var started = host.Runtime.Clock.GameTime;
         var hands = new BotHands(host.Touch);
+        var bot = LevelRun.Create(_bot);
         // The lessons are played by reading their hints, as a player new to the game would.
-        var lessons = Lessons(host.Runtime.Scenes.ActiveScene);
-        var bot = lessons is not null && _bot != BotKind.Idle ? new HintFollowerBot(lessons) : LevelRun.Create(_bot);
+        var follower = _bot != BotKind.Idle && Lessons(host.Runtime.Scenes.ActiveScene) is { } lessons ? new HintFollowerBot(lessons) : null;
         var sight = new LevelSight();
         try
         {
@@ -80,7 +80,9 @@ public sealed class CampaignRun
             hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
             while (outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime - started < _maxSecondsPerScene)
             {
-                if (!hands.IsBusy && sight.Look(host.Runtime.Scenes.ActiveScene))
+                if (!hands.IsBusy && follower is not null)
+                    follower.Play(hands, host.Runtime.Clock.GameTime);
+                else if (!hands.IsBusy && sight.Look(host.Runtime.Scenes.ActiveScene))
                     bot.Play(sight, hands, random, host.Runtime.Clock.GameTime);
                 host.Step();
             }
