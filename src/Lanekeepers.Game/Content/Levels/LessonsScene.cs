@@ -27,6 +27,10 @@ public static class LessonsScene
         [Name + "_5"] = LessonStep.Fireballs,
     };
 
+    // The lessons' heroes stand on three lanes and two rows.
+    private const int MIN_LANES = 3;
+    private const int MIN_ROWS = 2;
+
     private const float CLEAR_FOG_START = 34f;
     private const float CLEAR_FOG_END = 70f;
 
@@ -38,6 +42,12 @@ public static class LessonsScene
         if (layoutName is null || !content.Layouts.TryGet(layoutName, out var layout, out var shape))
         {
             Log.Warning($"There is no level layout to build the lessons on; the '{Name}' scenes are left out.");
+            return;
+        }
+
+        if (shape.Columns < MIN_LANES || shape.Rows < MIN_ROWS)
+        {
+            Log.Warning($"{LevelLayouts.Folder}/{layoutName}.json: the lessons need a grid of at least {MIN_LANES} lanes and {MIN_ROWS} rows, not {shape.Columns} × {shape.Rows}; the '{Name}' scenes are left out and the tutorial leads to the saved level.");
             return;
         }
 

@@ -17,12 +17,12 @@ public sealed class LessonsFixture : IDisposable
     public static readonly Vector2 Somewhere = new(270f, 500f);
     private static readonly Vector3 Body = new(0f, 0.8f, 0f);
 
-    public LessonsFixture(string? dataFolder = null)
+    public LessonsFixture(string? dataFolder = null, string? contentFolder = null)
     {
         EventBusRegistry.ResetAll();
         new GameEntityManager().Clear();
         Host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder });
-        Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
+        Content = GameRoot.Compose(Host.Runtime, contentFolder ?? ContentFolders.Shipped);
     }
 
     public HeadlessHost Host { get; }
@@ -70,6 +70,14 @@ public sealed class LessonsFixture : IDisposable
     {
         Host.Touch.Drag(OnScreen(giver), OnScreen(receiver), 12);
         Host.StepSeconds(3);
+    }
+
+    /// <summary>Taps to start the tutorial and moves energy from one of its heroes to another.</summary>
+    public void WinTheTutorial()
+    {
+        TapToStart();
+        var heroes = Assert.Single(All<GameTutorialProcess>()).GridController!.Cells.Select(cell => cell.MyHero).OfType<IHero>().ToList();
+        Drag(heroes[0], heroes[1]);
     }
 
     /// <summary>Does the drag the hint shows.</summary>

@@ -4,6 +4,7 @@ using Core.Helpers;
 using Gameplay.Tutorial;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
+using Lanekeepers.Game.Tests.Fixtures;
 using Services.Events;
 using Services.Scenes;
 
@@ -21,13 +22,6 @@ public sealed class TutorialRouteTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void WinTheTutorial()
-    {
-        _game.TapToStart();
-        var heroes = _game.All<GameTutorialProcess>().Single().GridController!.Cells.Select(cell => cell.MyHero).OfType<global::Gameplay.HeroCharacters.IHero>().ToList();
-        _game.Drag(heroes[0], heroes[1]);
-    }
-
     private static void Continue() => EventBus<PressContinueEvent>.RaiseRegistrationInfo(new PressContinueEvent());
 
     private void PlayTheLessons()
@@ -42,7 +36,7 @@ public sealed class TutorialRouteTests : IDisposable
     {
         _game.Open(GameContent.FirstScene);
         _game.StepUntilPlaying(TutorialScene.Name);
-        WinTheTutorial();
+        _game.WinTheTutorial();
         Assert.Equal(1, Prefs.GetInt(TutorialFlag, 0));
         Assert.Equal(0, Prefs.GetInt(Saved, -1));
 
@@ -66,9 +60,7 @@ public sealed class TutorialRouteTests : IDisposable
             {
                 first.Open(GameContent.FirstScene);
                 first.StepUntilPlaying(TutorialScene.Name);
-                first.TapToStart();
-                var heroes = first.All<GameTutorialProcess>().Single().GridController!.Cells.Select(cell => cell.MyHero).OfType<global::Gameplay.HeroCharacters.IHero>().ToList();
-                first.Drag(heroes[0], heroes[1]);
+                first.WinTheTutorial();
             }
 
             using var next = new LessonsFixture(folder);
@@ -94,7 +86,7 @@ public sealed class TutorialRouteTests : IDisposable
         var tutorial = SceneDataManager.Instance!.ScenesDataConfig.TutorialScene;
         _game.All<NextSceneLoaderWithLoadingScreen>().First().LoadSceneAsync(tutorial, false);
         _game.StepUntilPlaying(TutorialScene.Name);
-        WinTheTutorial();
+        _game.WinTheTutorial();
         AssertKept(progress, "after the tutorial's win");
 
         Continue();
@@ -124,6 +116,29 @@ public sealed class TutorialRouteTests : IDisposable
         Assert.Equal(LessonStep.OwnLaneOnly, _game.Lessons.Step);
     }
 
+    [Fact]
+    public void Without_a_grid_the_lessons_fit_on_the_tutorial_leads_to_the_saved_level_with_one_warning()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "lanekeepers-lessons-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = ContentFolders.CopyOfShipped(folder);
+            var level = Path.Combine(content, "levels", "Level_01.json");
+            File.WriteAllText(level, File.ReadAllText(level).Replace("\"columns\": 3", "\"columns\": 2", StringComparison.Ordinal));
+            using var game = new LessonsFixture(contentFolder: content);
+            Assert.Single(game.Host.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("the lessons need a grid of at least 3 lanes and 2 rows, not 2 × 2", StringComparison.Ordinal));
+
+            game.Open(TutorialScene.Name);
+            game.WinTheTutorial();
+            Continue();
+            game.StepUntilPlaying(GameContent.FirstLevel);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(null, "Level_03")]
     [InlineData("Sandbox_Grid", "Sandbox_Grid")]
@@ -137,7 +152,7 @@ public sealed class TutorialRouteTests : IDisposable
         tutorial.LessonsScene = null;
         tutorial.ReplayReturnScene = returnScene;
         _game.Host.Step();
-        WinTheTutorial();
+        _game.WinTheTutorial();
         Assert.Equal(2, Prefs.GetInt(Saved, -1));
 
         Continue();
