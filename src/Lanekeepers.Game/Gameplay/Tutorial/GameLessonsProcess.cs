@@ -22,6 +22,9 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
     public const float BETWEEN_LESSONS = 1.6f;
     public const float FIRST_ENEMY_DELAY = 2.5f;
     public const float ENEMY_GAP = 1.4f;
+
+    /// <summary>Time to read the lane lesson's hint before its enemy sets out.</summary>
+    public const float LANE_ENEMY_DELAY = 5f;
     public const int ENEMIES_AT_ONCE = 2;
     public const float FINISH_DELAY = 2f;
     public const float FINISH_WAIT_LIMIT = 10f;
@@ -207,7 +210,7 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
         _isBetweenLessons = false;
         _isFullGridShown = false;
         _laneEnemy = null;
-        _nextEnemyAt = firstEnemyAt;
+        _nextEnemyAt = step == LessonStep.OwnLaneOnly ? Math.Max(firstEnemyAt, Time.GameTime + LANE_ENEMY_DELAY) : firstEnemyAt;
         if (SceneDataManager.Instance is { } scenes)
             scenes.LessonToResume = step == LessonStep.Done ? 0 : (int)step;
 
