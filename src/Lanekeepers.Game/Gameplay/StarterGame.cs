@@ -68,7 +68,9 @@ public sealed class StarterGame : Component
         scenes.SaveScene(_nextLevelScene);
     }
 
-    public void SaveMoney() => EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = 0, AddedSum = 100 });
+    /// <summary>The reward: a tutorial played again earns none.</summary>
+    public void SaveMoney() =>
+        EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = 0, AddedSum = _gameProcess is ITutorialRoute { IsReplay: true } ? 0 : 100 });
 
     public void OnGameFailureHandler()
     {

@@ -54,6 +54,8 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
 
     public LessonStep Step => _step;
 
+    public bool IsReplay => SceneDataManager.Instance?.IsTutorialReplay ?? false;
+
     /// <summary>The short pause after a lesson is done, before the next one is staged.</summary>
     public bool IsBetweenLessons => _isBetweenLessons;
 

@@ -70,6 +70,7 @@ public sealed class GameTutorialProcess : LevelProcess, ITutorialRoute
         _isReplay = new DataManager().LevelTutorial.IsTutorialCompleted();
         if (SceneDataManager.Instance is { } scenes)
         {
+            scenes.IsTutorialReplay = _isReplay;
             scenes.TutorialReturnScene = _isReplay ? ReplayReturn(scenes) : null;
             scenes.LessonToResume = 0;
         }

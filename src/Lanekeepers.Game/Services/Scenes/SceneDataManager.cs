@@ -35,6 +35,9 @@ public sealed class SceneDataManager : Component
         set => _fallbackScene = value;
     }
 
+    /// <summary>The tutorial under way had been won before. Kept for this run only.</summary>
+    public bool IsTutorialReplay { get; set; }
+
     /// <summary>Where the tutorial leads when it ends; null sends the player on to the saved level. Kept for this run only.</summary>
     public string? TutorialReturnScene { get; set; }
 

@@ -6,6 +6,8 @@ using Gameplay.Tutorial;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.UI;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 
@@ -109,6 +111,14 @@ public sealed class LessonsFixture : IDisposable
         }
 
         Assert.True(lessons.Step == LessonStep.Done && lessons.Hint is null, $"the lessons did not end; they are at {lessons.Step}");
+    }
+
+    /// <summary>Waits for the win screen's continue button and presses it.</summary>
+    public void PressContinue()
+    {
+        Button? Continue() => (All<GameViewController>().SingleOrDefault()?.WinScreen as WinScreen)?.ContinueButton;
+        Assert.True(Host.StepUntil(() => Continue() is { Interactable: true } button && button.GameObject.ActiveInHierarchy, 600), "continue did not come up");
+        Assert.True(Host.ClickButton(Continue()!));
     }
 
     public void StepUntilPlaying(string scene) =>

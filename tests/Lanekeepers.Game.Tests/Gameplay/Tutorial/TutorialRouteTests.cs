@@ -19,10 +19,11 @@ public sealed class TutorialRouteTests : IDisposable
     private const string Bank = ConstPrm.PrefsKey.PLAYER_BANK;
 
     private readonly LessonsFixture _game = new();
+    private readonly List<int> _rewards = [];
+
+    public TutorialRouteTests() => EventBus<SaveMoneyEvent>.AddListener(evt => _rewards.Add(evt.AddedSum));
 
     public void Dispose() => _game.Dispose();
-
-    private static void Continue() => EventBus<PressContinueEvent>.RaiseRegistrationInfo(new PressContinueEvent());
 
     private void PlayTheLessons()
     {
@@ -40,13 +41,14 @@ public sealed class TutorialRouteTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(TutorialFlag, 0));
         Assert.Equal(0, Prefs.GetInt(Saved, -1));
 
-        Continue();
+        _game.PressContinue();
         _game.StepUntilPlaying(LessonsScene.Name);
         PlayTheLessons();
-        Continue();
+        _game.PressContinue();
 
         _game.StepUntilPlaying(GameContent.FirstLevel);
         Assert.Equal(0, Prefs.GetInt(Saved, -1));
+        Assert.Equal([100, 100], _rewards);
         Assert.DoesNotContain(_game.Host.Log, entry => entry.Level == LogLevel.Error);
     }
 
@@ -89,14 +91,15 @@ public sealed class TutorialRouteTests : IDisposable
         _game.WinTheTutorial();
         AssertKept(progress, "after the tutorial's win");
 
-        Continue();
+        _game.PressContinue();
         _game.StepUntilPlaying(LessonsScene.Name);
         PlayTheLessons();
         AssertKept(progress, "after the lessons' win");
 
-        Continue();
+        _game.PressContinue();
         _game.StepUntilPlaying("Level_05");
         AssertKept(progress, "back in the game");
+        Assert.Equal([0, 0], _rewards);
         Assert.DoesNotContain(_game.Host.Log, entry => entry.Level == LogLevel.Error);
     }
 
@@ -130,7 +133,7 @@ public sealed class TutorialRouteTests : IDisposable
 
             game.Open(TutorialScene.Name);
             game.WinTheTutorial();
-            Continue();
+            game.PressContinue();
             game.StepUntilPlaying(GameContent.FirstLevel);
         }
         finally
@@ -155,7 +158,7 @@ public sealed class TutorialRouteTests : IDisposable
         _game.WinTheTutorial();
         Assert.Equal(2, Prefs.GetInt(Saved, -1));
 
-        Continue();
+        _game.PressContinue();
         _game.StepUntilPlaying(ending);
         Assert.Equal(2, Prefs.GetInt(Saved, -1));
     }
