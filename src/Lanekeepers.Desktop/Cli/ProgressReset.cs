@@ -31,7 +31,7 @@ public static class ProgressReset
                 return CommandRunner.BadArguments;
             }
 
-            output.Write($"This clears the saved progress in {CommandLine.Quote(path)} (tutorial, saved level, bank, analytics). Type {Confirmation} to go on: ");
+            output.Write($"This clears the saved progress in {CommandLine.Quote(path)} (tutorial, saved level, bank, stars, analytics). Type {Confirmation} to go on: ");
             output.Flush();
             if (!string.Equals(input.Reader.ReadLine()?.Trim(), Confirmation, StringComparison.Ordinal))
             {

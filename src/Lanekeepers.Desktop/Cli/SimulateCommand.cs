@@ -8,7 +8,7 @@ namespace Lanekeepers.Desktop.Cli;
 /// <c>lanekeepers simulate</c>: plays a level headless many times with a bot and reports the runs. Each job is a
 /// process of its own running a block of the seeds: the game's event channels and tick registries are global, so
 /// runs side by side in one process would share them; and a job process compiles the game fully optimised from the
-/// first call, which a window does not need but minutes of simulation do.
+/// first call (framework code included), which a window does not need but minutes of simulation do.
 /// </summary>
 internal static class SimulateCommand
 {
@@ -85,6 +85,8 @@ internal static class SimulateCommand
         };
         info.Environment[JobVariable] = "1";
         info.Environment["DOTNET_TieredCompilation"] = "0";
+        // The precompiled framework code is never recompiled with tiering off; compiled here it runs faster.
+        info.Environment["DOTNET_ReadyToRun"] = "0";
         foreach (var arg in prefix)
             info.ArgumentList.Add(arg);
         string[] args =

@@ -29,12 +29,12 @@ public static class Usage
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
-          --haptics on|off   play: the short camera nudges that stand in for vibration, on or off (remembered; on at first)
-          --reset-progress   play: first clear the saved progress (tutorial, saved level, bank, analytics) after
-                             you type yes on the terminal; the haptics choice and the window's place stay
+          --haptics on|off   play: the short camera nudges that stand in for vibration, on or off (a setting, remembered; on at first)
+          --reset-progress   play: first clear the saved progress (tutorial, saved level, bank, stars, analytics) after
+                             you type yes on the terminal; the settings and the window's place stay
           --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
-          --scene NAME       a scene to play in or render (Boot, Start, Tutorial, Tutorial_Lessons, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Bench_Crowd)
+          --scene NAME       a scene to play in or render (Boot, Start, Menu, Tutorial, Tutorial_Lessons, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Sandbox_Feedback, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           --tap              screenshot: tap the middle of the window a few frames in, which starts a level
@@ -47,10 +47,11 @@ public static class Usage
 
         Controls:
           mouse (left button) or touch screen   tap and drag
-          Esc, or the window losing focus      pause (the panel offers resume, restart, main menu)
+          Esc, or the window losing focus      pause (the panel offers resume, restart, settings, main menu)
           F11                                   toggle fullscreen
 
-        Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level.
+        Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level;
+        the main menu (Menu: the campaign map, settings, how to play) is one tap away.
 
         Exit codes: 0 success, 1 a failure (an exception or an error in the log; for simulate, a run with an error), 2 bad arguments.
         """;

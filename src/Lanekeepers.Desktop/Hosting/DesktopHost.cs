@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Content;
+using Content.Heroes;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Desktop.Rendering;
 using Lanekeepers.Engine;
@@ -8,6 +9,7 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
 using Raylib_cs;
+using Services.Data.Player;
 using Services.Events;
 
 namespace Lanekeepers.Desktop.Hosting;
@@ -29,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IPointerSampler _pointer;
     private readonly PointerFrame _pointerFrame = new();
     private readonly WindowPlacementFile? _placementFile;
+    private readonly RacePalette _colorBlindPalette;
     private bool _firstFrameDrawn;
     private bool _disposed;
 
@@ -57,10 +60,15 @@ public sealed class DesktopHost : IDisposable
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
             var height = options.Height ?? remembered?.Height ?? ScreenInfo.DefaultHeight;
             _window = new GameWindow(width, height, remembered, log);
-            Nudge = new CameraNudge(Runtime.Clock) { Enabled = HapticsSetting(options.Haptics) };
+            ChooseHaptics(options.Haptics);
+            Nudge = new CameraNudge(Runtime.Clock);
             Runtime.Haptics = Nudge;
             Runtime.Analytics = new LocalAnalytics(log);
             _renderer = new SceneRenderer(log, Nudge);
+            var heroes = Content.GameConfig.HeroCharacterSettings.UnitSettings;
+            _colorBlindPalette = RacePalette.ColorBlind(heroes.RaceOneColor, heroes.RaceTwoColor);
+            ApplySettings(PlayerSettingsStore.Load());
+            EventBus<SettingsChangedEvent>.AddListener(OnSettingsChanged);
             ApplyLayout();
         }
         catch
@@ -80,7 +88,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The key under which the player's choice of camera nudges is kept.</summary>
-    public const string HapticsKey = "DesktopHaptics";
+    public const string HapticsKey = PlayerSettingsStore.HapticsKey;
 
     /// <summary>Raised when the player asks to pause: Esc, the window losing focus or being minimised.</summary>
     public event Action? PauseRequested;
@@ -167,6 +175,11 @@ public sealed class DesktopHost : IDisposable
             PauseRequested?.Invoke();
         }
 
+        if (_window.FullscreenToggled)
+        {
+            PlayerSettingsStore.Save(PlayerSettingsStore.Load() with { Fullscreen = _window.IsFullscreen });
+        }
+
         ApplyLayout();
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
@@ -224,15 +237,34 @@ public sealed class DesktopHost : IDisposable
         Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{Path.GetFullPath(path)}'.");
     }
 
-    private bool HapticsSetting(bool? chosen)
+    private void ChooseHaptics(bool? chosen)
     {
-        if (chosen is { } on)
+        if (chosen is not { } on)
         {
-            Runtime.Store.SetInt(HapticsKey, on ? 1 : 0);
-            Runtime.Logger.Info($"Camera nudges for vibration turned {(on ? "on" : "off")}.");
+            return;
         }
 
-        return Runtime.Store.GetInt(HapticsKey, 1) != 0;
+        Runtime.Store.SetInt(HapticsKey, on ? 1 : 0);
+        Runtime.Logger.Info($"Camera nudges for vibration turned {(on ? "on" : "off")}.");
+    }
+
+    /// <summary>The settings this host carries out: camera nudges, calmer effects, the race palette and fullscreen.</summary>
+    public PlayerSettings AppliedSettings { get; private set; } = PlayerSettings.Defaults;
+
+    private void OnSettingsChanged(SettingsChangedEvent evt) => ApplySettings(evt.Settings);
+
+    private void ApplySettings(PlayerSettings settings)
+    {
+        AppliedSettings = settings;
+        Nudge.Enabled = settings.PlaysCameraNudges;
+        _renderer.CalmEffects = settings.ReducedMotion;
+        _renderer.Palette = settings.ColorBlindPalette ? _colorBlindPalette : null;
+
+        // Screenshots and tests keep the window they asked for.
+        if (Options.RememberWindow && _window.IsFullscreen != settings.Fullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
     }
 
     public void Dispose()
@@ -243,6 +275,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         _disposed = true;
+        EventBus<SettingsChangedEvent>.RemoveListener(OnSettingsChanged);
         Runtime.Store.Save();
         if (_placementFile is not null && _window.WindowedPlacement is { } placement)
         {

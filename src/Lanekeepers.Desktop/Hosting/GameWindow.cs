@@ -74,12 +74,18 @@ internal sealed class GameWindow : IDisposable
         return changed;
     }
 
+    /// <summary>F11 switched fullscreen on or off in the last poll.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     /// <summary>Handles the window's keys and state changes of the last frame; true when the game should pause.</summary>
     public bool PollPauseRequest()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
+        if (FullscreenToggled)
         {
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullscreen();
         }
 
         return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());

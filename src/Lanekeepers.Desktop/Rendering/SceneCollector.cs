@@ -1,3 +1,4 @@
+using Content.Heroes;
 using System.Numerics;
 using Lanekeepers.Desktop.Rendering.Meshes;
 using Lanekeepers.Engine;
@@ -38,6 +39,9 @@ internal sealed class SceneCollector
     private static readonly Vector3[] ShapeExtents = CreateShapeExtents();
 
     private readonly List<Pending> _pending = new();
+
+    /// <summary>The colour-blind palette for the race colours; none draws them as they are.</summary>
+    public RacePalette? Palette { get; set; }
     private FrameView _view;
 
     public SceneCollector()
@@ -95,7 +99,7 @@ internal sealed class SceneCollector
     /// The instance of a renderer: its world matrix with offset, size and thinness, its material, and the overlay of
     /// the outlines shown by <paramref name="outlined"/>, the object whose outlines it wears.
     /// </summary>
-    public static InstanceData InstanceOf(MeshRenderer renderer, GameObject? outlined)
+    public static InstanceData InstanceOf(MeshRenderer renderer, GameObject? outlined, RacePalette? palette = null)
     {
         var size = renderer.LocalSize;
         if (renderer is SkinnedMeshRenderer skinned)
@@ -106,10 +110,17 @@ internal sealed class SceneCollector
 
         var material = renderer.Material;
         var emission = material.GetColor(Material.EmissionColorProperty);
+        var color = material.Color;
+        if (palette is not null && RaceTint.IsMarked(material))
+        {
+            color = palette.Map(color);
+            emission = palette.Map(emission);
+        }
+
         var instance = new InstanceData
         {
             Model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(renderer.LocalOffset) * renderer.Transform.WorldMatrix,
-            Color = material.Color.ToVector4(),
+            Color = color.ToVector4(),
             Emission = new Vector4(emission.R, emission.G, emission.B, Math.Clamp(material.GetFloat(Material.DissolveAmountProperty), 0f, 1f)),
         };
         if (outlined is not null)
@@ -242,7 +253,7 @@ internal sealed class SceneCollector
         {
             if (components[i] is MeshRenderer { IsActiveAndEnabled: true, CastShadows: true } renderer && LodGroup.IsShown(renderer))
             {
-                var instance = InstanceOf(renderer, null);
+                var instance = InstanceOf(renderer, null, Palette);
                 var bounds = BoundsOf(instance.Model, renderer.Shape);
                 if (FitsOneShadow(bounds))
                 {
@@ -275,7 +286,7 @@ internal sealed class SceneCollector
             return Bounds.Empty;
         }
 
-        var instance = InstanceOf(renderer, outlined);
+        var instance = InstanceOf(renderer, outlined, Palette);
         var bounds = BoundsOf(instance.Model, renderer.Shape);
         var casts = renderer.CastShadows && instance.Emission.W < DissolvedShadowless ? bounds : Bounds.Empty;
         if (!IsVisible(bounds, out var depth))

@@ -57,6 +57,24 @@ internal sealed class SceneRenderer : IDisposable
 
     private long _prepareTicks;
 
+    /// <summary>The colour-blind palette for the race colours; none draws them as they are.</summary>
+    public Content.Heroes.RacePalette? Palette
+    {
+        get => _collector.Palette;
+        set
+        {
+            _collector.Palette = value;
+            _ui.Palette = value;
+        }
+    }
+
+    /// <summary>Reduced motion: particle effects emit half as much, slower.</summary>
+    public bool CalmEffects
+    {
+        get => _particles.Calm;
+        set => _particles.Calm = value;
+    }
+
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
 

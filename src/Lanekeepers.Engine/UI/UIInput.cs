@@ -112,6 +112,11 @@ public sealed class UIInput
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>Counts the frames' layout passes; a size remembered in the current pass still holds.</summary>
+    internal int LayoutPass { get; private set; }
+
+    internal bool IsLayingOut { get; private set; }
+
     internal void Register(UIRect rect) => _rects.Add(rect);
 
     internal void Unregister(UIRect rect) => _rects.Remove(rect);
@@ -151,9 +156,19 @@ public sealed class UIInput
     /// <summary>Runs once a frame before the late updates: lays out the rectangles, then checks the triggers.</summary>
     internal void RunFrame()
     {
-        for (var i = 0; i < _rects.Count; i++)
+        // Laying out moves elements but never resizes one, so each size is worked out once in the pass.
+        LayoutPass++;
+        IsLayingOut = true;
+        try
         {
-            _rects[i].Layout();
+            for (var i = 0; i < _rects.Count; i++)
+            {
+                _rects[i].Layout();
+            }
+        }
+        finally
+        {
+            IsLayingOut = false;
         }
 
         CheckTriggers();

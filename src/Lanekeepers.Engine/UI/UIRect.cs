@@ -26,6 +26,12 @@ public sealed class UIRect : Component
     private Vector2 _writtenPosition;
     private bool _laidOut;
 
+    [NotCopied]
+    private Vector2 _passSize;
+
+    [NotCopied]
+    private int _sizePass = -1;
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
@@ -73,14 +79,21 @@ public sealed class UIRect : Component
     {
         get
         {
-            var ownCanvas = GameObject.GetComponent<Canvas>();
-            if (ownCanvas is not null)
+            var input = UIInput.Of(this);
+            if (input.IsLayingOut && _sizePass == input.LayoutPass)
             {
-                return ownCanvas.Size;
+                return _passSize;
             }
 
-            var parentSize = ParentRect().Size;
-            return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
+            var ownCanvas = GameObject.GetComponent<Canvas>();
+            var size = ownCanvas is not null ? ownCanvas.Size : ParentRect().Size * (_anchorMax - _anchorMin) + _sizeDelta;
+            if (input.IsLayingOut)
+            {
+                _passSize = size;
+                _sizePass = input.LayoutPass;
+            }
+
+            return size;
         }
     }
 

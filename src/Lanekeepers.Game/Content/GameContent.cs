@@ -1,4 +1,6 @@
 using Content.Levels;
+using Content.Menu;
+using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
 using Content.Showcase;
@@ -17,7 +19,7 @@ public static class GameContent
     public const string FirstLevel = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, TutorialScene.Name, .. LessonsScene.Names, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, BenchCrowdScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, MenuScene.Name, TutorialScene.Name, .. LessonsScene.Names, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
@@ -29,12 +31,14 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(content);
         BootScene.Register(scenes, content);
         StartScene.Register(scenes, content);
+        MenuScene.Register(scenes, content);
         TutorialScene.Register(scenes, content);
         LessonsScene.Register(scenes, content);
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);
         SandboxScreensScene.Register(scenes, content);
+        SandboxFeedbackScene.Register(scenes, content);
         BenchCrowdScene.Register(scenes, content);
         foreach (var name in content.Layouts.Names)
         {
@@ -45,7 +49,8 @@ public static class GameContent
             }
 
             content.Layouts.TryGet(name, out var layout, out var shape);
-            scenes.Register(name, _ => LevelScene.Build(content, layout, shape));
+            var caption = LevelCaption.For(content.Levels, name, layout.Title);
+            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, caption));
         }
     }
 }

@@ -1,3 +1,4 @@
+using Lanekeepers.Engine;
 using Gameplay.EnemyCharacters;
 using Gameplay.FX;
 using Gameplay.GameCamera;
@@ -90,7 +91,7 @@ public abstract class LevelProcess : BaseGameProcess
 
     public void OnPlayerTapToScreen(InputData data)
     {
-        if (data.State != EInputState.End)
+        if (data.State != EInputState.End || IsOnButton(data.StartPoint) || IsOnButton(data.EndPoint))
             return;
 
         _inputManager!.TouchInputEvent -= OnPlayerTapToScreen;
@@ -127,6 +128,10 @@ public abstract class LevelProcess : BaseGameProcess
     protected abstract void PlaceHeroes(PlayerController player, GameProcessConfig config);
 
     /// <summary>The first completed tap, before the level is told to start.</summary>
+    /// <summary>A tap on one of the interface's buttons (the menu button) is that button's, not the first tap.</summary>
+    private static bool IsOnButton(System.Numerics.Vector3 point) =>
+        point != System.Numerics.Vector3.Zero && EngineRuntime.Current?.UI.ButtonAt(new System.Numerics.Vector2(point.X, point.Y)) is not null;
+
     protected virtual void OnFirstTap()
     {
     }

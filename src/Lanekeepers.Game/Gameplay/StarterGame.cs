@@ -1,5 +1,6 @@
 using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Services.Data.GameSettings;
@@ -19,7 +20,10 @@ public sealed class StarterGame : Component
     private GameViewController? _gameViewController;
     private DataManager? _dataManager;
     private NextSceneLoaderWithLoadingScreen? _sceneLoader;
+    private EnemyDepthWatch? _depthWatch;
     private string? _nextLevelScene;
+    private string _mainMenuScene = string.Empty;
+    private bool _isReplay;
     private bool _isStarted;
 
     /// <summary>The level's process (scene).</summary>
@@ -35,6 +39,23 @@ public sealed class StarterGame : Component
         get => _gameViewController;
         set => _gameViewController = value;
     }
+
+    /// <summary>Rates a win of a listed level in stars (scene); none rates nothing.</summary>
+    public EnemyDepthWatch? DepthWatch
+    {
+        get => _depthWatch;
+        set => _depthWatch = value;
+    }
+
+    /// <summary>The scene the main-menu buttons load (scene); empty or unknown falls back to the start scene.</summary>
+    public string MainMenuScene
+    {
+        get => _mainMenuScene;
+        set => _mainMenuScene = value;
+    }
+
+    /// <summary>The level is a won one played again: it keeps the saved level where it is.</summary>
+    public bool IsReplay => _isReplay;
 
     /// <summary>The scene the continue button loads; set when the level is won.</summary>
     public string? NextLevelScene => _nextLevelScene;
@@ -56,16 +77,38 @@ public sealed class StarterGame : Component
     {
         _gameProcess!.StopGame();
         EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
-        SaveMoney();
         var scenes = SceneDataManager.Instance!;
+        RateWin(scenes);
+        SaveMoney();
         if (_gameProcess is ITutorialRoute tutorial)
         {
             _nextLevelScene = tutorial.SceneAfterWin(scenes, _sceneLoader!.CurrentScene);
             return;
         }
 
+        if (_isReplay)
+        {
+            _nextLevelScene = scenes.GetSceneAfter(_sceneLoader!.CurrentScene);
+            return;
+        }
+
         _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
         scenes.SaveScene(_nextLevelScene);
+    }
+
+    /// <summary>The stars of a won listed level, kept when they beat the best so far.</summary>
+    private void RateWin(SceneDataManager scenes)
+    {
+        var sceneName = _sceneLoader!.CurrentScene;
+        if (_depthWatch is null || !_depthWatch.IsAlive || !scenes.IsListed(sceneName))
+            return;
+
+        var depth = _depthWatch.DeepestDepth;
+        var stars = StarRules.StarsFor(depth);
+        var before = LevelStars.GetBest(sceneName);
+        var best = LevelStars.Record(sceneName, stars);
+        Log.Info($"Level {sceneName} won with {stars} stars (deepest enemy at {depth * 100f:0} % of its lane); best {best}.");
+        EventBus<LevelStarsEvent>.RaiseRegistrationInfo(new LevelStarsEvent { Stars = stars, BestStars = best, IsNewBest = stars > before, DeepestDepth = depth });
     }
 
     /// <summary>The reward: a tutorial played again earns none.</summary>
@@ -86,7 +129,13 @@ public sealed class StarterGame : Component
 
     public void OnRestartHandler(PressRestartEvent evt) => _sceneLoader!.LoadSceneAsync(_sceneLoader.CurrentScene, false);
 
-    public void OnMainMenuHandler(PressMainMenuEvent evt) => _sceneLoader!.LoadSceneAsync(SceneDataManager.Instance!.GetAppStartScene(), false);
+    public void OnMainMenuHandler(PressMainMenuEvent evt)
+    {
+        var menu = !string.IsNullOrEmpty(_mainMenuScene) && EngineRuntime.Require().Scenes.IsRegistered(_mainMenuScene)
+            ? _mainMenuScene
+            : SceneDataManager.Instance!.GetAppStartScene();
+        _sceneLoader!.LoadSceneAsync(menu, false);
+    }
 
     protected override void Start()
     {
@@ -101,7 +150,11 @@ public sealed class StarterGame : Component
         EventBus<StartInitGameEvent>.RaiseRegistrationInfo(new StartInitGameEvent());
         _gameViewController.Init();
         var sceneName = _sceneLoader.CurrentScene;
-        scenes.SaveScene(sceneName);
+        _isReplay = scenes.IsReplay(sceneName);
+        if (_isReplay)
+            Log.Info($"Replaying the won level {sceneName}; the saved level stays {scenes.GetLastSaveScene()}.");
+        else
+            scenes.SaveScene(sceneName);
         var config = settings.GameProcessConfig;
         var levelSettings = scenes.GetCurrentSceneLevelSettings(sceneName);
         _dataManager = new DataManager();

@@ -1,4 +1,5 @@
 using Core.Helpers;
+using Services.Data.Player;
 using Lanekeepers.Desktop.Cli;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine;
@@ -24,6 +25,7 @@ public sealed class ProgressResetTests : IDisposable
         store.SetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, 2);
         store.SetInt(ConstPrm.PrefsKey.PLAYER_BANK, 300);
         store.SetString(ConstPrm.Analitycs.GAME_DATA, "{}");
+        store.SetString(LevelStars.Key, "{\"Level_01\":3}");
         store.SetInt(KeptSetting, 0);
         store.Save();
     }
@@ -35,7 +37,7 @@ public sealed class ProgressResetTests : IDisposable
     private static readonly string[] Progress =
     [
         ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, ConstPrm.PrefsKey.GAME_TUTORIAL_STARTED, ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME,
-        ConstPrm.PrefsKey.PLAYER_BANK, ConstPrm.Analitycs.GAME_DATA,
+        ConstPrm.PrefsKey.PLAYER_BANK, ConstPrm.Analitycs.GAME_DATA, LevelStars.Key,
     ];
 
     private int? Reset(bool assumeYes, string typed, bool isTerminal) =>

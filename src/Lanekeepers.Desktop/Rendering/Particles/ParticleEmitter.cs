@@ -37,6 +37,11 @@ public sealed class ParticleEmitter
 
     public ParticleEffect Effect { get; }
 
+    /// <summary>Reduced motion: half the particles, and slower.</summary>
+    public bool Calm { get; set; }
+
+    private const float CalmShare = 0.5f;
+
     public int Count { get; private set; }
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, Count);
@@ -107,7 +112,8 @@ public sealed class ParticleEmitter
             _random.Reseed((int)(_seed ^ ((uint)effect.PlayCount * 0x9E3779B9u)));
             _playTime = 0;
             _emissionCarry = 0f;
-            for (var i = 0; i < effect.Burst; i++)
+            var burst = Calm ? (effect.Burst + 1) / 2 : effect.Burst;
+            for (var i = 0; i < burst; i++)
             {
                 Emit(emitAt);
             }
@@ -115,7 +121,7 @@ public sealed class ParticleEmitter
 
         if (effect.IsPlaying && effect.RatePerSecond > 0f && (effect.Loop || _playTime < effect.Duration))
         {
-            _emissionCarry += effect.RatePerSecond * Step;
+            _emissionCarry += effect.RatePerSecond * (Calm ? CalmShare : 1f) * Step;
             while (_emissionCarry >= 1f)
             {
                 _emissionCarry -= 1f;
@@ -165,7 +171,7 @@ public sealed class ParticleEmitter
         _particles[Count++] = new Particle
         {
             Position = at,
-            Velocity = direction * effect.Speed * _random.Range(0.55f, 1f),
+            Velocity = direction * effect.Speed * (Calm ? CalmShare : 1f) * _random.Range(0.55f, 1f),
             Lifetime = MathF.Max(Step, effect.Lifetime * _random.Range(0.7f, 1f)),
             SizeScale = _random.Range(0.75f, 1.25f),
         };

@@ -11,6 +11,9 @@ public sealed class ParticleWorld
 
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
+    /// <summary>Reduced motion: every effect emits half its particles, slower.</summary>
+    public bool Calm { get; set; }
+
     /// <summary>Advances the emitters of this frame's effects by the frame's game time; drops the others.</summary>
     public void Advance(List<ParticleEffect> effects, float deltaTime)
     {
@@ -26,6 +29,7 @@ public sealed class ParticleWorld
             }
 
             emitter.LastSeenFrame = _frame;
+            emitter.Calm = Calm;
             emitter.Advance(deltaTime);
         }
 

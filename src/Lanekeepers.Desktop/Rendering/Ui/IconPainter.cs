@@ -6,7 +6,7 @@ namespace Lanekeepers.Desktop.Rendering.Ui;
 /// <summary>The named icons an image can show, drawn from flat shapes inside the image's square.</summary>
 internal static class IconPainter
 {
-    public static readonly string[] Names = ["pause", "play", "star", "heart", "bolt", "cross", "check", "plus", "coin"];
+    public static readonly string[] Names = ["pause", "play", "star", "heart", "bolt", "cross", "check", "plus", "minus", "lock", "coin", "warning"];
 
     public static bool IsKnown(string? name) => name is not null && Array.IndexOf(Names, name) >= 0;
 
@@ -44,12 +44,23 @@ internal static class IconPainter
                 painter.RoundedRectangle(new PixelRect(c.X - s * 0.75f, c.Y - s * 0.15f, s * 1.5f, s * 0.3f), s * 0.15f, color);
                 painter.RoundedRectangle(new PixelRect(c.X - s * 0.15f, c.Y - s * 0.75f, s * 0.3f, s * 1.5f), s * 0.15f, color);
                 break;
+            case "minus":
+                painter.RoundedRectangle(new PixelRect(c.X - s * 0.75f, c.Y - s * 0.15f, s * 1.5f, s * 0.3f), s * 0.15f, color);
+                break;
+            case "lock":
+                Lock(painter, c, s, color);
+                break;
             case "check":
                 Bar(painter, new Vector2(c.X - s * 0.3f, c.Y + s * 0.2f), s * 0.7f, s * 0.28f, MathF.PI / 4f, color);
                 Bar(painter, new Vector2(c.X + s * 0.18f, c.Y - s * 0.05f), s * 1.2f, s * 0.28f, -MathF.PI / 3.2f, color);
                 break;
             case "coin":
                 Coin(painter, c, s, color);
+                break;
+            case "warning":
+                // An exclamation mark: a tapering bar over a dot.
+                painter.RoundedRectangle(new PixelRect(c.X - s * 0.16f, c.Y - s * 0.78f, s * 0.32f, s * 1.0f), s * 0.14f, color);
+                painter.Circle(new Vector2(c.X, c.Y + s * 0.56f), s * 0.19f, color);
                 break;
             default:
                 painter.RoundedRectangle(new PixelRect(c.X - s * 0.7f, c.Y - s * 0.7f, s * 1.4f, s * 1.4f), s * 0.25f, color);
@@ -65,6 +76,26 @@ internal static class IconPainter
         painter.Circle(new Vector2(centre.X, centre.Y - radius * 0.06f), radius * 0.86f, gold);
         painter.Circle(new Vector2(centre.X, centre.Y - radius * 0.06f), radius * 0.6f, UiPainter.Lighten(gold, 0.18f));
         painter.Circle(new Vector2(centre.X - radius * 0.28f, centre.Y - radius * 0.36f), radius * 0.16f, UiPainter.Lighten(gold, 0.7f));
+    }
+
+    /// <summary>A padlock: a shackle of short bars round a half circle over a rounded body.</summary>
+    private static void Lock(UiPainter painter, Vector2 c, float s, EngineColor color)
+    {
+        var hub = new Vector2(c.X, c.Y - s * 0.2f);
+        var radius = s * 0.38f;
+        const int Steps = 8;
+        for (var i = 0; i < Steps; i++)
+        {
+            var from = MathF.PI + MathF.PI * i / Steps;
+            var to = MathF.PI + MathF.PI * (i + 1) / Steps;
+            var a = hub + new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
+            var b = hub + new Vector2(MathF.Cos(to), MathF.Sin(to)) * radius;
+            Bar(painter, (a + b) * 0.5f, Vector2.Distance(a, b), s * 0.16f, MathF.Atan2(b.Y - a.Y, b.X - a.X), color);
+        }
+
+        Bar(painter, new Vector2(c.X - radius, c.Y - s * 0.05f), s * 0.3f, s * 0.16f, MathF.PI / 2f, color);
+        Bar(painter, new Vector2(c.X + radius, c.Y - s * 0.05f), s * 0.3f, s * 0.16f, MathF.PI / 2f, color);
+        painter.RoundedRectangle(new PixelRect(c.X - s * 0.62f, c.Y + s * 0.02f, s * 1.24f, s * 0.8f), s * 0.14f, color);
     }
 
     private static EngineColor Multiply(EngineColor a, EngineColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -192,9 +192,17 @@ internal sealed class UiRenderer : IDisposable
         return false;
     }
 
+    /// <summary>The colour-blind palette for images marked with a race's colour; none draws them as they are.</summary>
+    public Content.Heroes.RacePalette? Palette { get; set; }
+
     private void DrawImage(Image image, in PixelRect area, Button? button)
     {
         var color = image.Color;
+        if (Palette is not null && image.GetComponent<Content.Heroes.RaceTintMark>() is not null)
+        {
+            color = Palette.Map(color);
+        }
+
         if (button is { IsActiveAndEnabled: true } && ReferenceEquals(button.GameObject, image.GameObject))
         {
             color = button.State switch

@@ -39,12 +39,17 @@ internal static class HeroTemplate
 
         var model = Node(template, ModelName, Vector3.Zero);
         var body = HeroFigure.Build(model, tuning.Race, tuning.Level, raceColor, controller);
+        RaceTint.MarkShadesOf(model, raceColor);
         var selected = model.AddComponent<OutlineHighlight>();
         selected.OutlineColor = new Color(1f, 0.96f, 0.75f);
         selected.Width = 0.07f;
         var lowEnergy = model.AddComponent<OutlineHighlight>();
         lowEnergy.OutlineColor = new Color(1f, 0.3f, 0.2f);
         lowEnergy.Width = 0.045f;
+        var refused = model.AddComponent<OutlineHighlight>();
+        refused.OutlineColor = new Color(0.9f, 0.08f, 0.06f);
+        refused.Width = 0.09f;
+        refused.OverlayColor = new Color(0.75f, 0.05f, 0.05f, 0.35f);
         var sparkles = Node(model, "Upgrade Sparkles", new Vector3(0f, 0.2f, 0f)).AddComponent<ParticleEffect>();
         sparkles.Loop = true;
         sparkles.Burst = 12;
@@ -71,6 +76,7 @@ internal static class HeroTemplate
         var view = template.AddComponent<HeroViewController>();
         view.SelectedHighlightEffect = selected;
         view.LowEnergyHighlightEffect = lowEnergy;
+        view.RefusedHighlightEffect = refused;
         view.UpgradeVFX = sparkles;
 
         hero.SetTemplateParts(model.Transform, ui, muzzle, tuning.MaxDamage);
@@ -89,6 +95,7 @@ internal static class HeroTemplate
         badgeImage.Shape = ImageShape.Circle;
         badgeImage.Color = Shade(raceColor, 0.75f);
         badgeImage.RaycastTarget = false;
+        badge.AddComponent<RaceTintMark>();
         var number = Element(display, "Level", new Vector2(0f, 18f), new Vector2(64f, 64f)).AddComponent<Text>();
         number.FontSize = 44f;
         number.Bold = true;

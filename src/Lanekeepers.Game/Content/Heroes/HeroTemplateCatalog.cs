@@ -73,6 +73,7 @@ public sealed class HeroTemplateCatalog
                 Above(tuning.ScaleSize, $"{path}.scaleSize", ShellTemplateTuning.DefaultScaleSize),
                 AtLeast(tuning.DamageRadius, 0f, $"{path}.damageRadius", ShellTemplateTuning.DefaultDamageRadius));
             ShellFigure.Build(template, values);
+            RaceTint.MarkShadesOf(template, values.RaceColor);
         }
     }
 

@@ -31,6 +31,7 @@ internal sealed record LaneCells(int Rows, int Columns, Func<int, int, Vector3> 
                 tile.LocalOffset = new Vector3(0f, 0.03f, 0f);
                 tile.LocalSize = new Vector3(Tile.X, 0.06f, Tile.Y);
                 tile.Material = new Material("Cell", Color.White);
+                Heroes.RaceTint.Mark(tile.Material);
                 tile.CastShadows = false;
                 if (Frame is { } frame)
                     Part(cell, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.015f, 0f), new Vector3(frame.X, 0.03f, frame.Y), new Color(0.6f, 0.55f, 0.46f), castShadows: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Lane;
+using Content.Menu;
 using Content.Screens;
 using Content.Startup;
 using Gameplay;
@@ -7,6 +8,7 @@ using Gameplay.EnemyCharacters;
 using Gameplay.FX;
 using Gameplay.GameCamera;
 using Gameplay.Grid;
+using Gameplay.LevelEnvironment;
 using Gameplay.Player;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Animation;
@@ -36,7 +38,8 @@ public static class LevelScene
         EnemyGenerator Generator,
         TouchInputHandler Input,
         CameraController Cameras,
-        BackgroundController Background);
+        BackgroundController Background,
+        LaneWatch Lanes);
 
     /// <summary>Centre of a cell; row 0 is the front row, nearest the enemies.</summary>
     public static Vector3 CellPosition(LevelShape shape, int row, int column) =>
@@ -46,7 +49,8 @@ public static class LevelScene
 
     public static float SpawnZ(LevelShape shape) => HeroZoneZ(shape) + shape.LaneLength;
 
-    public static Parts Build(LoadedContent content, LevelLayout layout, LevelShape shape)
+    /// <summary>The scene of one level; <paramref name="caption"/> names it during play (nothing shows when empty).</summary>
+    public static Parts Build(LoadedContent content, LevelLayout layout, LevelShape shape, string caption = "")
     {
         var sun = BuildSun(layout);
         BuildMainCamera(layout);
@@ -61,6 +65,10 @@ public static class LevelScene
         var gridRoot = new GameObject("Hero Grid");
         var grid = gridRoot.AddComponent<HeroGridController>();
         BuildCells(gridRoot.Transform, grid, shape);
+        var lanes = BuildLaneWatch(world, shape, generator, grid);
+        var refusedMarks = gridRoot.AddComponent<RefusedDropMarks>();
+        refusedMarks.Grid = grid;
+        refusedMarks.Mark = WorldSigns.RefusedMark(world);
 
         var input = new GameObject("Touch Input").AddComponent<TouchInputHandler>();
         input.ReceiveUserControl = true;
@@ -68,6 +76,10 @@ public static class LevelScene
         var background = BuildFog(content, sun, layout);
 
         level.AddComponent<PauseController>();
+        var depthWatch = level.AddComponent<EnemyDepthWatch>();
+        depthWatch.Generator = generator;
+        depthWatch.SpawnZ = SpawnZ(shape);
+        depthWatch.HeroZoneZ = HeroZoneZ(shape);
         var process = level.AddComponent<GameProcess>();
         process.InputManager = input;
         process.GridController = grid;
@@ -75,15 +87,17 @@ public static class LevelScene
         process.BackgroundController = background;
         process.CameraController = cameras;
 
-        var screens = ScreensTemplate.BuildInGameCanvas(content);
+        var screens = ScreensTemplate.BuildInGameCanvas(content, caption);
         var bootstrap = new GameObject("Starter Game");
         bootstrap.AddComponent<NextSceneLoaderWithLoadingScreen>();
         var starter = bootstrap.AddComponent<StarterGame>();
         starter.GameProcess = process;
         starter.GameViewController = screens;
+        starter.DepthWatch = depthWatch;
+        starter.MainMenuScene = MenuScene.Name;
         // A level opened directly has the scene data and the loading screen too.
         LongLivedObjects.Build(content);
-        return new Parts(process, grid, generator, input, cameras, background);
+        return new Parts(process, grid, generator, input, cameras, background, lanes);
     }
 
     private static DirectionalLight BuildSun(LevelLayout layout) =>
@@ -183,6 +197,18 @@ public static class LevelScene
         LaneZones.HeroZone(world, HeroZoneZ(shape), size: new Vector3(shape.Columns * shape.CellSize + 4f, 3f, 1f), center: new Vector3(0f, 1.5f, 0f));
         LaneZones.ShellWall(world, SpawnZ(shape) + 4f);
         LaneZones.ShellFloor(world, SpawnZ(shape));
+    }
+
+    // The lanes run from the spawn points to the hero zone, one per column; their marks lie on the drawn line.
+    private static LaneWatch BuildLaneWatch(Transform world, LevelShape shape, EnemyGenerator generator, HeroGridController grid)
+    {
+        var geometry = new LaneGeometry(Enumerable.Range(0, shape.Columns).Select(column => CellPosition(shape, 0, column).X), SpawnZ(shape), HeroZoneZ(shape));
+        var watch = new GameObject("Lane Watch").AddComponent<LaneWatch>();
+        watch.Generator = generator;
+        watch.Grid = grid;
+        watch.Geometry = geometry;
+        LaneDangerSigns.Build(world, geometry, watch, shape.CellSize, HeroZoneZ(shape) - 0.5f);
+        return watch;
     }
 
     private static Transform[] BuildSpawnPoints(Transform world, LevelShape shape) =>

@@ -1,3 +1,4 @@
+using Content.Menu;
 using Content.Screens;
 using Gameplay;
 using Gameplay.EnemyCharacters;
@@ -50,6 +51,7 @@ public static class TutorialScene
         var level = new GameObject("Level");
         var generator = level.AddComponent<EnemyGenerator>();
         generator.SpawnPoints = spawnPoints;
+        parts.Lanes.Generator = generator;
         level.AddComponent<PauseController>();
         var process = level.AddComponent<GameTutorialProcess>();
         process.InputManager = parts.Input;
@@ -57,6 +59,7 @@ public static class TutorialScene
         process.EnemyGenerator = generator;
         process.CameraController = parts.Cameras;
         process.LessonsScene = LessonsScene.Name;
+        process.ReplayReturnScene = MenuScene.Name;
 
         foreach (var starter in Find<StarterGame>(scene))
         {

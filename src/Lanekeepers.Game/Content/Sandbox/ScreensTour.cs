@@ -16,6 +16,8 @@ public sealed class ScreensTour : Component
     public const float StartAt = 2f;
     public const float HideHintAt = 4.5f;
     public const float PauseAt = 6.5f;
+    public const float SettingsAt = 7f;
+    public const float SettingsClosedAt = 8.2f;
     public const float ResumeAt = 8.5f;
     public const float WinAt = 9f;
     public const float LoseAt = 13.5f;
@@ -51,11 +53,17 @@ public sealed class ScreensTour : Component
 
             yield return new WaitForSeconds(PauseAt - elapsed);
             Raise(new ChangeGamePauseEvent { IsPaused = true });
-            yield return new WaitForSeconds(ResumeAt - PauseAt);
+            yield return new WaitForSeconds(SettingsAt - PauseAt);
+            var settings = (Screens.InGameScreen as InGameScreen)?.SettingsPanel;
+            settings?.Open();
+            yield return new WaitForSeconds(SettingsClosedAt - SettingsAt);
+            settings?.Close();
+            yield return new WaitForSeconds(ResumeAt - SettingsClosedAt);
             Raise(new ChangeGamePauseEvent { IsPaused = false });
             yield return new WaitForSeconds(WinAt - ResumeAt);
 
             Raise(new GameCompletedEvent());
+            Raise(new LevelStarsEvent { Stars = 2, BestStars = 3, DeepestDepth = 0.78f });
             Raise(new SaveMoneyEvent { CurrentSum = 120, AddedSum = 100 });
             yield return new WaitForSeconds(LoseAt - WinAt);
 

@@ -19,15 +19,18 @@ public static class ScreensTemplate
     public const string HintsController = "MenuHints";
     private const int TrailDots = 5;
 
-    /// <summary>The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>.</summary>
-    public static GameViewController BuildInGameCanvas(LoadedContent content)
+    /// <summary>
+    /// The canvas with its screens, not yet initialised: the level calls <see cref="GameViewController.Init"/>. The
+    /// caption names the level during play; an empty one shows nothing.
+    /// </summary>
+    public static GameViewController BuildInGameCanvas(LoadedContent content, string caption = "")
     {
         ArgumentNullException.ThrowIfNull(content);
         var canvasObject = new GameObject(CanvasName);
         canvasObject.AddComponent<Canvas>().SortOrder = 10;
         var controller = canvasObject.AddComponent<GameViewController>();
         controller.MenuScreen = BuildMenu(canvasObject, content.Animations);
-        controller.InGameScreen = BuildInGame(canvasObject);
+        controller.InGameScreen = BuildInGame(canvasObject, caption);
         controller.WinScreen = BuildWin(canvasObject);
         controller.LoseScreen = BuildLose(canvasObject);
         return controller;
@@ -50,6 +53,8 @@ public static class ScreensTemplate
         var glow = Fill(invitation, ImageShape.RoundedRectangle, Warm, raycastTarget: false);
         Icon(Element("Finger", invitation, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(80f, 80f), new Vector2(95f, 0f)), "play", Color.White);
         Label(Element("Label", invitation, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(40f, 0f)), "TAP TO PLAY", 76f, Color.White, bold: true);
+        var menuButton = Button("Main Menu Button", tap, string.Empty, new Color(Navy.R, Navy.G, Navy.B, 0.92f), new Vector2(0f, 1f), new Vector2(140f, -460f), size: new Vector2(210f, 110f));
+        Label(Stretch("Label", menuButton.GameObject), "MENU", 46f, Color.White, bold: true);
         var pulse = tap.AddComponent<TapToPlayPulse>();
         pulse.Target = invitation.Transform;
         pulse.Glow = glow;
@@ -97,10 +102,11 @@ public static class ScreensTemplate
 
         screen.TapToPlayAnimator = tapAnimator;
         screen.TutorAnimator = dragAnimator;
+        screen.MainMenuButton = menuButton;
         return screen;
     }
 
-    private static InGameScreen BuildInGame(GameObject canvas)
+    private static InGameScreen BuildInGame(GameObject canvas, string caption)
     {
         var screenObject = Stretch("In Game Screen", canvas);
         var screen = screenObject.AddComponent<InGameScreen>();
@@ -125,13 +131,25 @@ public static class ScreensTemplate
         var pause = Button("Pause Button", hud, string.Empty, Navy, new Vector2(1f, 1f), new Vector2(-120f, -130f), size: new Vector2(130f, 130f));
         Icon(Stretch("Pause Icon", pause.GameObject, 30f), "pause", Color.White);
 
+        var captionPanel = Place("Level Caption", hud, Top, new Vector2(700f, 80f), new Vector2(-50f, -250f));
+        Fill(captionPanel, ImageShape.RoundedRectangle, new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.7f), raycastTarget: false);
+        var captionText = Label(Stretch("Label", captionPanel, 8f), caption, 42f, Color.White, bold: true);
+
+        var boughtMark = Note(hud, "Hero Bought Mark", Top, new Vector2(300f, 96f), new Vector2(-50f, -130f), Gold, DeepNavy, 52f, rise: 70f);
+        var manaNote = Note(hud, "No Room Note", Top, new Vector2(860f, 110f), new Vector2(-50f, -360f), Warm, Color.White, BodySize, rise: 0f);
+        var dropNote = Note(hud, "Drop Note", Bottom, new Vector2(1000f, 110f), new Vector2(0f, 800f), Danger, Color.White, BodySize, rise: 40f);
+        dropNote.MaxWidth = 1000f;
+        manaNote.MaxWidth = 900f;
+
         var panel = Stretch("Pause Panel", screenObject);
         Fill(panel, ImageShape.Rectangle, Dim);
-        var card = Card("Card", panel, Centre, new Vector2(800f, 900f), Vector2.Zero, Cream);
+        var card = Card("Card", panel, Centre, new Vector2(800f, 1060f), Vector2.Zero, Cream);
         Label(Place("Title", card, Top, new Vector2(700f, 140f), new Vector2(0f, -130f)), "PAUSED", HeadingSize, Navy, bold: true);
-        var resume = Button("Resume Button", card, "RESUME", Go, Centre, new Vector2(0f, 110f), icon: "play");
-        var restart = Button("Restart Button", card, "RESTART", Warm, Centre, new Vector2(0f, -70f));
-        var menu = Button("Main Menu Button", card, "MAIN MENU", Calm, Centre, new Vector2(0f, -250f));
+        var resume = Button("Resume Button", card, "RESUME", Go, Centre, new Vector2(0f, 170f), icon: "play");
+        var restart = Button("Restart Button", card, "RESTART", Warm, Centre, new Vector2(0f, -5f));
+        var settings = Button("Settings Button", card, "SETTINGS", Navy, Centre, new Vector2(0f, -180f));
+        var menu = Button("Main Menu Button", card, "MAIN MENU", Calm, Centre, new Vector2(0f, -355f));
+        var settingsPanel = SettingsTemplate.Build(panel);
 
         screen.MoneyCounter = money;
         screen.MoneyText = moneyText;
@@ -142,7 +160,28 @@ public static class ScreensTemplate
         screen.ResumeButton = resume;
         screen.RestartButton = restart;
         screen.MainMenuButton = menu;
+        screen.SettingsButton = settings;
+        screen.SettingsPanel = settingsPanel;
+        screen.LevelCaption = captionText;
+        screen.HeroBoughtMark = boughtMark;
+        screen.ManaNote = manaNote;
+        screen.DropNote = dropNote;
         return screen;
+    }
+
+    // A one-line note: a rounded panel with a rim and its text, off until shown.
+    private static ScreenNote Note(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color panel, Color ink, float textSize, float rise)
+    {
+        var element = Place(name, parent, anchor, size, position);
+        var back = Fill(element, ImageShape.RoundedRectangle, new Color(panel.R * 0.72f, panel.G * 0.72f, panel.B * 0.72f, 0.95f), raycastTarget: false);
+        var face = Fill(Stretch("Face", element, 6f), ImageShape.RoundedRectangle, new Color(panel.R, panel.G, panel.B, 0.95f), raycastTarget: false);
+        var text = Label(Stretch("Label", element, 12f), string.Empty, textSize, ink, bold: true);
+        var note = element.AddComponent<ScreenNote>();
+        note.Text = text;
+        note.Background = back;
+        note.Face = face;
+        note.Rise = rise;
+        return note;
     }
 
     private static WinScreen BuildWin(GameObject canvas)
@@ -155,11 +194,7 @@ public static class ScreensTemplate
         var banner = Card("Banner", content, Top, new Vector2(900f, 360f), new Vector2(0f, -300f), Navy);
         Label(Element("Title", banner, new Vector2(0f, 0.3f), new Vector2(1f, 0.78f), Centre, Vector2.Zero, Vector2.Zero), "VICTORY!", TitleSize, Gold, bold: true);
         Label(Element("Subtitle", banner, Vector2.Zero, new Vector2(1f, 0.3f), Centre, Vector2.Zero, new Vector2(0f, 24f)), "Level complete", BodySize, new Color(0.8f, 0.86f, 1f));
-        for (var i = -1; i <= 1; i++)
-        {
-            var size = i == 0 ? 150f : 115f;
-            Icon(Place("Star", banner, Top, new Vector2(size, size), new Vector2(i * 170f, i == 0 ? 10f : -12f)), "star", Gold);
-        }
+        var stars = BuildStars(content);
 
         var next = Button("Continue Button", content, "CONTINUE", Go, Bottom, new Vector2(0f, 420f), icon: "play");
         next.GameObject.AddComponent<PopIn>();
@@ -186,7 +221,37 @@ public static class ScreensTemplate
         screen.ContinueButton = next;
         screen.MainMenuButton = menu;
         screen.MoneyView = view;
+        screen.StarsRoot = stars.Root;
+        screen.StarImages = stars.Images;
+        screen.StarsVerdict = stars.Verdict;
+        screen.StarsBest = stars.Best;
         return screen;
+    }
+
+    /// <summary>The win's three stars over the banner's top edge, and a card under the reward with how they were earned.</summary>
+    private static (GameObject Root, Image[] Images, Text Verdict, Text Best) BuildStars(GameObject content)
+    {
+        var root = Stretch("Stars", content);
+        var images = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var side = i - 1;
+            var size = side == 0 ? 170f : 130f;
+            var star = Place($"Star {i + 1}", root, Top, new Vector2(size, size), new Vector2(side * 190f, side == 0 ? -105f : -128f));
+            Icon(Stretch("Rim", star, -10f), "star", DeepNavy);
+            images[i] = Icon(Stretch("Face", star), "star", Gold);
+            var pop = images[i].GameObject.AddComponent<PopIn>();
+            pop.StartScale = 0.2f;
+            pop.Duration = 0.35f + 0.18f * i;
+        }
+
+        var card = Card("Rule Card", root, Top, new Vector2(900f, 290f), new Vector2(0f, -860f), new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.9f));
+        var verdict = Label(Place("Verdict", card, Top, new Vector2(840f, 60f), new Vector2(0f, -50f)), string.Empty, 42f, Color.White, bold: true);
+        var best = Label(Place("Best", card, Top, new Vector2(840f, 50f), new Vector2(0f, -105f)), string.Empty, 38f, Gold, bold: true);
+        var lines = Gameplay.StarRules.RULE_TEXT.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+            Label(Place($"Rule {i + 1}", card, Top, new Vector2(840f, 46f), new Vector2(0f, -175f - 46f * i)), lines[i], 34f, new Color(0.72f, 0.8f, 1f));
+        return (root, images, verdict, best);
     }
 
     private static LoseScreen BuildLose(GameObject canvas)

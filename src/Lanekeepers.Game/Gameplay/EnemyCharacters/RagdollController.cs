@@ -9,7 +9,7 @@ namespace Gameplay.EnemyCharacters;
 
 /// <summary>
 /// Switches an enemy's model between animated and ragdoll. The ragdoll's parts are the physics bodies and colliders
-/// below this object: kinematic, without gravity and with their colliders off while the animator and the poser move
+/// below this object: out of the physics (bodies and joints off, colliders off) while the animator and the poser move
 /// them; dynamic under gravity, colliding, once the enemy dies. Going back to animated puts every part at its rest
 /// pose again, so a pooled enemy comes back whole.
 /// <para>
@@ -39,6 +39,7 @@ public sealed class RagdollController : Component
     public const float TopplingSpeed = 1.6f;
 
     private Rigidbody[] _rigidbodies = [];
+    private Joint[] _joints = [];
     private Collider[] _colliders = [];
     private Transform[] _parts = [];
     private Vector3[] _colDefaultLocalPositions = [];
@@ -93,7 +94,10 @@ public sealed class RagdollController : Component
         GameObject.GetComponentsInChildren(bodies);
         var colliders = new List<Collider>();
         GameObject.GetComponentsInChildren(colliders);
+        var joints = new List<Joint>();
+        GameObject.GetComponentsInChildren(joints);
         _rigidbodies = bodies.ToArray();
+        _joints = joints.ToArray();
         _colliders = colliders.ToArray();
         _parts = bodies.Select(body => body.Transform)
             .Concat(colliders.Select(collider => collider.Transform))
@@ -129,6 +133,7 @@ public sealed class RagdollController : Component
         foreach (var collider in _colliders)
             collider.Enabled = false;
 
+        SetPhysical(false);
         SetAnimated(true);
         if (_mainCollider is not null)
             _mainCollider.Enabled = true;
@@ -144,6 +149,7 @@ public sealed class RagdollController : Component
         if (_mainCollider is not null)
             _mainCollider.Enabled = false;
 
+        SetPhysical(true);
         foreach (var body in _rigidbodies)
         {
             body.IsKinematic = false;
@@ -198,6 +204,18 @@ public sealed class RagdollController : Component
             if (!ReferenceEquals(collider, _mainCollider))
                 collider.Enabled = false;
         }
+
+        SetPhysical(false);
+    }
+
+    // The parts are bodies and joints only while they fall: animated or at rest, the physics never sees them.
+    private void SetPhysical(bool physical)
+    {
+        foreach (var joint in _joints)
+            joint.Enabled = physical;
+
+        foreach (var body in _rigidbodies)
+            body.Enabled = physical;
     }
 
     protected override void FixedUpdate()

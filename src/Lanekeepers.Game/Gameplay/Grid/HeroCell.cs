@@ -20,6 +20,12 @@ public sealed class HeroCell : Component
         NOT_AVAILABLE = 2,
     }
 
+    /// <summary>The colour a cell flashes when a drop onto it is refused; dark enough to read on either race's colour.</summary>
+    public static readonly Color REFUSED_COLOR = new(0.36f, 0.04f, 0.05f);
+    public const float REFUSED_FLASH_IN = 0.06f;
+    public const float REFUSED_FLASH_HOLD = 0.25f;
+    public const float REFUSED_FLASH_OUT = 0.35f;
+
     private MeshRenderer? _renderer;
     private CellSettings _settings = new();
     private IHero? _currentHero;
@@ -72,6 +78,19 @@ public sealed class HeroCell : Component
                 SetDefaultCellColor(_settings.ChangeColorDuration);
                 break;
         }
+    }
+
+    /// <summary>A short dark-red flash, then back to the cell's plain look (its hero's colour, or the empty colour).</summary>
+    public void ShowRefused()
+    {
+        if (_renderer is null)
+            return;
+
+        var material = _renderer.Material;
+        var link = _renderer.GameObject;
+        Tweens.Color(material, Material.ColorProperty, REFUSED_COLOR, REFUSED_FLASH_IN, link)
+            .OnComplete(() => Tweens.Color(material, Material.ColorProperty, REFUSED_COLOR, REFUSED_FLASH_HOLD, link)
+                .OnComplete(() => SetCellColor(_currentHero?.MyColor ?? _settings.CellDefaultColor, REFUSED_FLASH_OUT)));
     }
 
     private void OnHeroChangeLevelHandler(IHero hero)

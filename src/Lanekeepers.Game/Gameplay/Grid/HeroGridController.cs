@@ -158,6 +158,53 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
             cell.SetHighlight(HeroCell.HighlightType.DEFAULT);
     }
 
+    public bool HasFreeCell
+    {
+        get
+        {
+            foreach (var cell in _grid)
+            {
+                if (!cell.IsHeroExist)
+                    return true;
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>The cell whose square (the cell radius around its centre, across and along) holds the point, if any.</summary>
+    public HeroCell? CellAt(Vector3 point)
+    {
+        HeroCell? nearest = null;
+        var best = float.PositiveInfinity;
+        foreach (var cell in _grid)
+        {
+            var position = cell.Transform.Position;
+            var dx = MathF.Abs(position.X - point.X);
+            var dz = MathF.Abs(position.Z - point.Z);
+            if (dx > _gridSettings.CellRadius || dz > _gridSettings.CellRadius || dx + dz >= best)
+                continue;
+
+            best = dx + dz;
+            nearest = cell;
+        }
+
+        return nearest;
+    }
+
+    /// <summary>Whether a hero with a weapon (level 1 and up) stands close enough across the lane to aim at the point.</summary>
+    public bool CanAnyHeroShoot(Vector3 point)
+    {
+        var reach = _heroSettings.UnitSettings.FindEnemyRadius;
+        foreach (var cell in _grid)
+        {
+            if (cell.MyHero is { Level: > 0 } hero && Vector3Math.GetDistanceX(point, hero.MyPosition) <= reach)
+                return true;
+        }
+
+        return false;
+    }
+
     public bool TryGetHero(Ray ray, out IHero? hero)
     {
         if (RaycastUtil.TryGetComponent<IHero>(ray, out var found, HERO_RAY_DISTANCE, isShowDebugLine: false))

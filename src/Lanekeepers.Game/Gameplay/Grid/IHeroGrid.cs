@@ -26,6 +26,9 @@ public interface IHeroGrid
     /// </summary>
     void TrySpawnHeroInFreeCell(int desireHeroLevel, Action? spawnCallback);
 
+    /// <summary>Whether some cell holds no hero, so that a hero bought with mana has somewhere to stand.</summary>
+    bool HasFreeCell { get; }
+
     /// <summary>The hero whose collider is the first one the ray hits within 100 units.</summary>
     bool TryGetHero(Ray ray, out IHero? hero);
 }

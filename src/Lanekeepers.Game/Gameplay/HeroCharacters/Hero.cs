@@ -24,6 +24,8 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
 {
     public const float DO_SCALE_DURATION = 0.4f;
     public const float VIBRATION_DELAY = 0.2f;
+    public const float REFUSED_SECONDS = 0.45f;
+    public const float REFUSED_SHAKE = 0.14f;
 
     private const float APPEAR_SCALE = 0.9f;
     private const float APPEAR_DURATION = 0.1f;
@@ -212,6 +214,13 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
 
     public void EnableHighlight(bool isActive) => _viewController?.EnableHighlight(isActive);
 
+    /// <summary>The answer to a drop refused on this hero: a red outline and a shake of its level badge.</summary>
+    public void ShowRefused()
+    {
+        _viewController?.ShowRefused(REFUSED_SECONDS);
+        _heroUI?.Shake(REFUSED_SECONDS, REFUSED_SHAKE);
+    }
+
     public void Win() => SwitchState<HeroStopGameState>();
 
     public void Lose() => SwitchState<HeroStopGameState>();
@@ -221,6 +230,8 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _currentState?.OnStop();
         _appearTween?.Kill();
         _appearTween = null;
+        _heroUI?.StopShake();
+        _viewController?.HideRefused();
         StopAllRoutines();
         if (_heroModelRoot is not null)
             _heroModelRoot.LocalScale = Vector3.One;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Tweening;
 using Lanekeepers.Engine.UI;
@@ -9,11 +10,14 @@ namespace Gameplay.HeroCharacters;
 public sealed class HeroUI : Component
 {
     private const float FILL_DURATION = 0.01f;
+    private const float SHAKE_SWINGS = 6f;
 
     private Text? _level;
     private Image? _upgradeProgressBar;
     private Image? _downgradeProgressBar;
     private bool _isShowProgressBar;
+    private Tween? _shake;
+    private Vector3 _restPosition;
 
     /// <summary>Shows the level (template).</summary>
     public Text? LevelText
@@ -47,6 +51,31 @@ public sealed class HeroUI : Component
     {
         if (_level is not null)
             _level.Content = string.Format(CultureInfo.InvariantCulture, "{0}", level);
+    }
+
+    /// <summary>Shakes the display sideways, a head-shake that fades out over <paramref name="seconds"/>.</summary>
+    public void Shake(float seconds, float amplitude)
+    {
+        if (_shake is not { IsActive: true })
+            _restPosition = Transform.LocalPosition;
+
+        _shake?.Kill();
+        var rest = _restPosition;
+        _shake = Tweens.Progress(seconds, GameObject, progress =>
+        {
+            var offset = MathF.Sin(progress * MathF.PI * SHAKE_SWINGS) * amplitude * (1f - progress);
+            Transform.LocalPosition = rest + new Vector3(offset, 0f, 0f);
+        }).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Ends a shake with the display back in its place.</summary>
+    public void StopShake()
+    {
+        if (_shake is not { IsActive: true })
+            return;
+
+        _shake.Kill();
+        Transform.LocalPosition = _restPosition;
     }
 
     public void SetUpgradeProgress(float value) => TweenFill(_upgradeProgressBar, value);

@@ -1,5 +1,6 @@
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
+using Lanekeepers.Engine.Tweening;
 using Services.Data.GameSettings;
 
 namespace Gameplay.HeroCharacters;
@@ -15,6 +16,8 @@ public sealed class HeroViewController : Component
     private OutlineHighlight? _selectedHighlightEffect;
     private OutlineHighlight? _lowEnergyHighlightEffect;
     private ParticleEffect? _upgradeVFX;
+    private OutlineHighlight? _refusedHighlightEffect;
+    private Tween? _refusedTween;
     private HeroCharacterSettings.HeroViewSettings _settings = new();
     private SkinnedMeshRenderer? _skinnedMeshRenderer;
 
@@ -46,6 +49,13 @@ public sealed class HeroViewController : Component
         set => _lowEnergyHighlightEffect = value;
     }
 
+    /// <summary>Outline flashed when a drop onto the hero is refused (template).</summary>
+    public OutlineHighlight? RefusedHighlightEffect
+    {
+        get => _refusedHighlightEffect;
+        set => _refusedHighlightEffect = value;
+    }
+
     /// <summary>Played on the receiver of a transfer (template).</summary>
     public ParticleEffect? UpgradeVFX
     {
@@ -59,6 +69,7 @@ public sealed class HeroViewController : Component
         _skinnedMeshRenderer = GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         EnableHighlight(false);
         EnabledLowEnergyColor(false);
+        HideRefused();
         StopUpgradeVFX();
     }
 
@@ -94,6 +105,26 @@ public sealed class HeroViewController : Component
 
         _selectedHighlightEffect.Enabled = isActive;
         _selectedHighlightEffect.OverlayColor = _settings.HeroHighlightColor;
+    }
+
+    /// <summary>Shows the refused outline for <paramref name="seconds"/>.</summary>
+    public void ShowRefused(float seconds)
+    {
+        if (_refusedHighlightEffect is null)
+            return;
+
+        var effect = _refusedHighlightEffect;
+        effect.Enabled = true;
+        _refusedTween?.Kill();
+        _refusedTween = Tweens.Progress(seconds, GameObject, static _ => { }).OnComplete(() => effect.Enabled = false);
+    }
+
+    public void HideRefused()
+    {
+        _refusedTween?.Kill();
+        _refusedTween = null;
+        if (_refusedHighlightEffect is not null)
+            _refusedHighlightEffect.Enabled = false;
     }
 
     public void PlayUpgradeVFX() => _upgradeVFX?.Play();

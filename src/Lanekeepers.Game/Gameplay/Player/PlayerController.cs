@@ -22,6 +22,9 @@ public sealed class PlayerController
     private static readonly Color BLUE_ARROW_COLOR = new(0f, 0f, 1f, 1f);
     private static readonly Color RED_ARROW_COLOR = new(1f, 0f, 0f, 1f);
 
+    // Below this many pixels between press and release a gesture that began off every hero is a tap, not a drag.
+    private const float MIN_DRAG_PIXELS = 12f;
+
     private readonly PlayerControllerSettings _playerSettings;
     private readonly HeroSpawnSettings _heroSettings;
     private readonly TouchInputHandler _inputManager;
@@ -34,6 +37,8 @@ public sealed class PlayerController
     private IHero? _secondHero;
     private IHero? _tempSecondHero;
     private bool _isCanControl;
+    private bool _isNoRoomAnnounced;
+    private bool _isGiverBusy;
 
     public PlayerController(
         PlayerControllerSettings playerPlayerSettings,
@@ -70,7 +75,8 @@ public sealed class PlayerController
 
     /// <summary>
     /// Whether <paramref name="first"/> may give its energy to <paramref name="second"/>: the same race, neither in a
-    /// transfer, and a level-0 giver only to a level-0 receiver.
+    /// transfer, and a level-0 giver only to a level-0 receiver. Whether the receiver has room to grow is
+    /// <see cref="DropRefusal"/>'s to say.
     /// </summary>
     public static bool IsHeroesFitForEnergyTransfer(IHero first, IHero second) =>
         first.MyRace == second.MyRace
@@ -143,6 +149,8 @@ public sealed class PlayerController
                 ResetSelection();
                 if (_isCanControl && TrySelectHero(data.StartPoint, out _firstHero))
                 {
+                    // A hero in a transfer may be replaced while the finger is down; the whole gesture stays refused.
+                    _isGiverBusy = _firstHero!.IsTransferEnergyProcess;
                     _grid.ShowAvailableCell(_firstHero!, IsHeroesFitForEnergyTransfer);
                     SendVibrationSignal();
                 }
@@ -153,10 +161,11 @@ public sealed class PlayerController
                     VisualizationSecondSelectedHero(data.EndPoint);
                 break;
             case EInputState.End:
-                if (_isCanControl && !IsControlOffRecord(data) && TrySelectSecondCellWithHero(data.EndPoint, _firstHero, out _secondHero))
-                    TryTransferEnergy();
-
+                var refusal = _isCanControl && !IsControlOffRecord(data) ? Drop(data) : null;
                 ResetSelection();
+                // After the highlights are cleared, so that the answer's own marks are not cleared with them.
+                if (refusal is not null)
+                    EventBus<DropRefusedEvent>.RaiseRegistrationInfo(refusal);
                 break;
         }
     }
@@ -189,20 +198,41 @@ public sealed class PlayerController
         if (!_grid.TryGetHero(_cameraMain.ScreenPointToRay(endPosition), out other) || other is null)
             return false;
 
-        return !ReferenceEquals(other, firstHero) && !ReferenceEquals(other, old) && other.MyRace == firstHero.MyRace;
+        // Only a receiver that would take the drop is outlined.
+        return !ReferenceEquals(other, firstHero) && !ReferenceEquals(other, old) && RefusalFor(other) is null;
     }
 
-    private bool TrySelectSecondCellWithHero(Vector3 endPosition, IHero? firstHero, out IHero? otherHero)
+    // The end of a gesture: the transfer when the drop is taken, otherwise the answer to give, for every drag and
+    // for a tap on a hero.
+    private DropRefusedEvent? Drop(InputData data)
     {
-        if (firstHero is not null
-            && _grid.TryGetHero(_cameraMain.ScreenPointToRay(endPosition), out otherHero)
-            && otherHero is not null
-            && otherHero.IsCanUpgrade
-            && IsHeroesFitForEnergyTransfer(firstHero, otherHero))
-            return true;
+        var ray = _cameraMain.ScreenPointToRay(data.EndPoint);
+        var receiver = _grid.TryGetHero(ray, out var hit) ? hit : null;
+        var reason = RefusalFor(receiver);
+        if (reason is null)
+        {
+            _secondHero = receiver;
+            TryTransferEnergy();
+            return null;
+        }
 
-        otherHero = null;
-        return false;
+        if (_firstHero is null && receiver is null && Vector3.Distance(data.StartPoint, data.EndPoint) < MIN_DRAG_PIXELS)
+            return null;
+
+        var position = receiver?.MyPosition ?? (_isGiverBusy && _firstHero is { } busy ? busy.MyPosition : GroundUnder(ray));
+        return new DropRefusedEvent { Reason = reason, Position = position };
+    }
+
+    private string? RefusalFor(IHero? receiver) =>
+        _isGiverBusy ? DropRefusal.Busy : DropRefusal.ReasonFor(_firstHero, receiver);
+
+    // Where the ray meets the ground (y = 0); a ray that never comes down gives the point below its origin.
+    private static Vector3 GroundUnder(Ray ray)
+    {
+        if (ray.Direction.Y >= -1e-5f)
+            return ray.Origin with { Y = 0f };
+
+        return ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
     }
 
     private void TryTransferEnergy()
@@ -242,6 +272,7 @@ public sealed class PlayerController
 
     private void ResetAllSelectedHeroes()
     {
+        _isGiverBusy = false;
         _firstHero = null;
         _secondHero = null;
         _tempSecondHero = null;
@@ -260,6 +291,25 @@ public sealed class PlayerController
         if (_stats.Mana < _heroSettings.NewUnitSpawnCost)
             return;
 
-        _grid.TrySpawnHeroInFreeCell(_heroSettings.SpawnedHeroLevel, () => _stats.Mana -= _heroSettings.NewUnitSpawnCost);
+        if (!_grid.HasFreeCell)
+        {
+            // Every kill at full mana tries again; the player hears of it once until a hero is bought.
+            if (!_isNoRoomAnnounced)
+            {
+                _isNoRoomAnnounced = true;
+                EventBus<NoRoomForHeroEvent>.RaiseRegistrationInfo(new NoRoomForHeroEvent());
+            }
+
+            return;
+        }
+
+        _grid.TrySpawnHeroInFreeCell(_heroSettings.SpawnedHeroLevel, OnHeroBought);
+    }
+
+    private void OnHeroBought()
+    {
+        _isNoRoomAnnounced = false;
+        EventBus<HeroBoughtEvent>.RaiseRegistrationInfo(new HeroBoughtEvent { Level = _heroSettings.SpawnedHeroLevel });
+        _stats.Mana -= _heroSettings.NewUnitSpawnCost;
     }
 }

@@ -52,30 +52,36 @@ public sealed class SceneDataManager : Component
     /// <summary>The position of the one list entry named <paramref name="sceneName"/>; a name listed twice counts as not listed.</summary>
     public bool TryGetSceneIndex(string sceneName, out int index)
     {
-        index = 0;
-        var found = -1;
-        for (var i = 0; i < Scenes.Count; i++)
-        {
-            if (!string.Equals(Scenes[i].SceneName, sceneName, StringComparison.Ordinal))
-                continue;
+        var found = FindIndex(sceneName);
+        index = Math.Max(found, 0);
+        if (found >= 0)
+            return true;
 
-            if (found >= 0)
-            {
-                found = -1;
-                break;
-            }
+        Log.Warning("NOT SAVE SCENE: scene name not found!!!");
+        return false;
+    }
 
-            found = i;
-        }
+    /// <summary>True when <paramref name="sceneName"/> is one entry of the level list; asks quietly.</summary>
+    public bool IsListed(string sceneName) => FindIndex(sceneName) >= 0;
 
-        if (found < 0)
-        {
-            Log.Warning("NOT SAVE SCENE: scene name not found!!!");
-            return false;
-        }
+    /// <summary>
+    /// True when <paramref name="sceneName"/> is a listed level before the saved one: a won level played again, which
+    /// leaves the saved level where it is.
+    /// </summary>
+    public bool IsReplay(string sceneName)
+    {
+        var index = FindIndex(sceneName);
+        return index >= 0 && Prefs.HasKey(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME) && index < SavedLevelIndex.Read(Scenes.Count);
+    }
 
-        index = found;
-        return true;
+    /// <summary>The listed level after <paramref name="sceneName"/>, back to the first after the last; the first level for a scene not listed.</summary>
+    public string GetSceneAfter(string sceneName)
+    {
+        if (IsListEmpty())
+            return _fallbackScene;
+
+        var index = FindIndex(sceneName);
+        return Scenes[index < 0 || index + 1 >= Scenes.Count ? 0 : index + 1].SceneName;
     }
 
     public string GetAppStartScene() =>
@@ -129,6 +135,23 @@ public sealed class SceneDataManager : Component
     }
 
     protected override void Awake() => _instance.Claim(this);
+
+    private int FindIndex(string sceneName)
+    {
+        var found = -1;
+        for (var i = 0; i < Scenes.Count; i++)
+        {
+            if (!string.Equals(Scenes[i].SceneName, sceneName, StringComparison.Ordinal))
+                continue;
+
+            if (found >= 0)
+                return -1;
+
+            found = i;
+        }
+
+        return found;
+    }
 
     private bool IsListEmpty()
     {

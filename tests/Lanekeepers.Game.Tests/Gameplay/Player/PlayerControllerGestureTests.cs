@@ -132,7 +132,7 @@ public sealed class PlayerControllerGestureTests
     }
 
     [Fact]
-    public void A_hero_at_the_top_level_is_outlined_under_the_finger_but_takes_nothing()
+    public void A_hero_at_the_top_level_is_not_outlined_under_the_finger_and_takes_nothing()
     {
         using var rig = new PlayerRig(Row);
         rig.Grid.Place(1, Red);
@@ -142,7 +142,7 @@ public sealed class PlayerControllerGestureTests
         rig.Touch.Press(rig.On(0));
         rig.Touch.MoveTo(rig.On(1));
         rig.Play();
-        Assert.True(rig.IsOutlined(1));
+        Assert.False(rig.IsOutlined(1));
         Assert.False(rig.IsLitAvailable(1));
 
         rig.Touch.Release();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gameplay.HeroCharacters;
+using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
@@ -125,6 +126,34 @@ public sealed class PlayerControllerManaTests
         rig.Grid.Enemies.RaiseDestroyed();
         Assert.True(rig.Grid.Cells[0].IsHeroExist);
         Assert.Equal(0, rig.Controller.Stats.Mana);
+    }
+
+    [Fact]
+    public void A_full_grid_at_full_mana_is_announced_once_each_time_it_comes_about_and_a_bought_hero_each_time()
+    {
+        using var rig = new PlayerRig(TwoRows, Spawn(startMana: 0, maxMana: 2, reward: 1, cost: 2));
+        var noRoom = 0;
+        var bought = new List<int>();
+        EventBus<NoRoomForHeroEvent>.AddListener(_ => noRoom++);
+        EventBus<HeroBoughtEvent>.AddListener(evt => bought.Add(evt.Level));
+        rig.Grid.Place(0, RaceType.RED, RaceType.RED);
+        rig.Grid.Place(1, RaceType.BLUE, RaceType.BLUE);
+        rig.Start();
+
+        for (var i = 0; i < 4; i++)
+            rig.Grid.Enemies.RaiseDestroyed();
+        Assert.Equal((1, 0), (noRoom, bought.Count));
+
+        // A merge frees a cell; the next kill buys a hero into it, and the grid is full again.
+        rig.Touch.Drag(rig.On(0), rig.On(1), frames: 2);
+        rig.Play();
+        rig.Grid.Enemies.RaiseDestroyed();
+        Assert.Equal([1], bought);
+        Assert.Equal(1, noRoom);
+
+        for (var i = 0; i < 4; i++)
+            rig.Grid.Enemies.RaiseDestroyed();
+        Assert.Equal((2, 1), (noRoom, bought.Count));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content;
+using Content.Menu;
 using Core.Helpers;
 using Gameplay;
 using Gameplay.Level.GameEntity;
@@ -75,16 +76,16 @@ public sealed class StarterGameTests : IDisposable
     [Fact]
     public void Entering_a_level_saves_it_at_once_and_the_first_completed_tap_starts_it_once()
     {
-        Prefs.SetInt(Saved, 2);
-        Enter("Level_01");
-        Assert.Equal(0, Prefs.GetInt(Saved, -1));
+        Prefs.SetInt(Saved, 0);
+        Enter("Level_03");
+        Assert.Equal(2, Prefs.GetInt(Saved, -1));
         Assert.Empty(_announced);
 
         StartPlaying();
         _host.Touch.Tap(Somewhere);
         _host.Step(10);
 
-        Assert.Equal(["init Level_01", "start"], _announced);
+        Assert.Equal(["init Level_03", "start"], _announced);
     }
 
     public static TheoryData<string, int, string, int> Wins => new()
@@ -115,7 +116,7 @@ public sealed class StarterGameTests : IDisposable
     }
 
     [Fact]
-    public void After_a_loss_restart_plays_the_same_level_again_and_main_menu_goes_through_the_start_scene_to_the_saved_level()
+    public void After_a_loss_restart_plays_the_same_level_again_and_main_menu_opens_the_menu()
     {
         Enter("Level_02");
         StartPlaying();
@@ -128,10 +129,8 @@ public sealed class StarterGameTests : IDisposable
         StepUntilLoaded("Level_02");
         Assert.NotSame(before, Process);
 
-        Prefs.SetInt(Saved, 0);
-        Prefs.SetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 1);
         Press<PressMainMenuEvent>();
-        StepUntilLoaded("Level_01");
+        StepUntilLoaded(MenuScene.Name);
     }
 
     [Fact]

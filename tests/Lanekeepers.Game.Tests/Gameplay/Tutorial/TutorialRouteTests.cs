@@ -1,5 +1,7 @@
 using Content;
 using Content.Levels;
+using Content.Menu;
+using Gameplay.UI.Menu;
 using Core.Helpers;
 using Gameplay.Tutorial;
 using Lanekeepers.Engine.Logging;
@@ -76,17 +78,16 @@ public sealed class TutorialRouteTests : IDisposable
     }
 
     [Fact]
-    public void How_to_play_replays_the_tutorial_and_its_lessons_without_losing_progress_and_returns_to_the_game()
+    public void How_to_play_replays_the_tutorial_and_its_lessons_without_losing_progress_and_returns_to_the_menu()
     {
         Prefs.SetInt(TutorialFlag, 1);
+        Prefs.SetInt(Saved, 4);
         Prefs.SetInt(Bank, 250);
-        _game.Open("Level_05");
+        _game.Open(MenuScene.Name);
         var progress = Progress();
-        Assert.Equal(4, progress[Saved]);
 
-        // What the menu's "How to play" does: load the level list's tutorial scene.
-        var tutorial = SceneDataManager.Instance!.ScenesDataConfig.TutorialScene;
-        _game.All<NextSceneLoaderWithLoadingScreen>().First().LoadSceneAsync(tutorial, false);
+        _game.Host.Step(5);
+        Assert.True(_game.Host.ClickButton(_game.All<MainMenu>().Single().HowToPlayButton!));
         _game.StepUntilPlaying(TutorialScene.Name);
         _game.WinTheTutorial();
         AssertKept(progress, "after the tutorial's win");
@@ -97,8 +98,8 @@ public sealed class TutorialRouteTests : IDisposable
         AssertKept(progress, "after the lessons' win");
 
         _game.PressContinue();
-        _game.StepUntilPlaying("Level_05");
-        AssertKept(progress, "back in the game");
+        _game.StepUntilPlaying(MenuScene.Name);
+        AssertKept(progress, "back in the menu");
         Assert.Equal([0, 0], _rewards);
         Assert.DoesNotContain(_game.Host.Log, entry => entry.Level == LogLevel.Error);
     }

@@ -159,4 +159,27 @@ public sealed class SceneDataManagerTests : IDisposable
         Assert.False(second.IsAlive);
         Assert.Same(_host.Runtime.Scenes.PersistentScene, first.GameObject.Scene);
     }
+
+    public static TheoryData<string, int, string, bool, string> Replays => new()
+    {
+        { "A B C", -1, "A", false, "B" },
+        { "A B C", 0, "A", false, "B" },
+        { "A B C", 2, "A", true, "B" },
+        { "A B C", 2, "C", false, "A" },
+        { "A B C", 1, "Tutorial", false, "A" },
+        { "A B A", 2, "A", false, "A" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void A_listed_level_before_the_saved_one_is_a_replay_and_is_followed_by_the_next_in_the_list(string scenes, int saved, string scene, bool replay, string after)
+    {
+        var manager = Manager(scenes);
+        if (saved >= 0)
+            Prefs.SetInt(Key, saved);
+
+        Assert.Equal(replay, manager.IsReplay(scene));
+        Assert.Equal(after, manager.GetSceneAfter(scene));
+        Assert.Empty(Lines(LogLevel.Warning));
+    }
 }

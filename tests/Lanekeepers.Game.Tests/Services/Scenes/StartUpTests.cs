@@ -1,4 +1,5 @@
 using Content;
+using Content.Menu;
 using Content.Startup;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
@@ -125,7 +126,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void Main_menu_of_a_level_leads_through_the_start_scene_to_the_tutorial_until_it_is_won()
+    public void Main_menu_of_a_level_opens_the_menu_and_leaves_the_start_up_road_as_it_was()
     {
         Compose();
         _host.LoadScene("Level_02");
@@ -133,7 +134,9 @@ public sealed class StartUpTests : IDisposable
 
         EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
 
-        StepUntilPlaying("Tutorial");
+        StepUntilPlaying(MenuScene.Name);
+        Assert.Equal("Start", SceneDataManager.Instance!.GetAppStartScene());
+        Assert.Empty(Problems);
     }
 
     public static TheoryData<string, string, string, int, string> BadInput => new()

@@ -78,6 +78,7 @@ public sealed class GameViewController : Component
             _loadingScreen.LoadFailedEvent -= OnLoadFailedHandler;
 
         _loadingScreen = null;
+        _menuScreen?.Clear();
         _inGameScreen?.Clear();
         _winScreen?.Clear();
         _loseScreen?.Clear();

@@ -1,6 +1,7 @@
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Tweening;
 using Lanekeepers.Engine.UI;
+using Gameplay.UI.Menu;
 using Services.Events;
 
 namespace Gameplay.UI.Screen;
@@ -12,6 +13,11 @@ namespace Gameplay.UI.Screen;
 public sealed class InGameScreen : GameScreen
 {
     public const float MANA_FILL_DURATION = 0.5f;
+    public const string NO_ROOM_NOTE = "No room: merge two heroes";
+    public const string HERO_BOUGHT_MARK = "+1 hero";
+    public const float DROP_NOTE_SECONDS = 1.8f;
+    public const float NO_ROOM_NOTE_SECONDS = 2.6f;
+    public const float HERO_BOUGHT_SECONDS = 1.2f;
 
     private GameObject? _moneyCounter;
     private Text? _moneyText;
@@ -22,6 +28,12 @@ public sealed class InGameScreen : GameScreen
     private Button? _resumeButton;
     private Button? _restartButton;
     private Button? _mainMenuButton;
+    private Button? _settingsButton;
+    private SettingsPanel? _settingsPanel;
+    private ScreenNote? _dropNote;
+    private ScreenNote? _manaNote;
+    private ScreenNote? _heroBoughtMark;
+    private Text? _levelCaption;
 
     /// <summary>The money display's root (scene); no operation of the screen switches it.</summary>
     public GameObject? MoneyCounter
@@ -83,11 +95,60 @@ public sealed class InGameScreen : GameScreen
         set => _mainMenuButton = value;
     }
 
+    /// <summary>On the pause panel: opens the settings over it.</summary>
+    public Button? SettingsButton
+    {
+        get => _settingsButton;
+        set => _settingsButton = value;
+    }
+
+    /// <summary>The settings, over the pause panel; closed when the pause ends.</summary>
+    public SettingsPanel? SettingsPanel
+    {
+        get => _settingsPanel;
+        set => _settingsPanel = value;
+    }
+
+    /// <summary>The reason a drop was refused (scene).</summary>
+    public ScreenNote? DropNote
+    {
+        get => _dropNote;
+        set => _dropNote = value;
+    }
+
+    /// <summary>Under the mana bar: full mana that found no free cell (scene).</summary>
+    public ScreenNote? ManaNote
+    {
+        get => _manaNote;
+        set => _manaNote = value;
+    }
+
+    /// <summary>Over the mana bar: a hero bought with mana (scene).</summary>
+    public ScreenNote? HeroBoughtMark
+    {
+        get => _heroBoughtMark;
+        set => _heroBoughtMark = value;
+    }
+
+    /// <summary>The level's number and name; the scene leaves it empty where there is none to show (scene).</summary>
+    public Text? LevelCaption
+    {
+        get => _levelCaption;
+        set => _levelCaption = value;
+    }
+
     public override void Init()
     {
         base.Init();
         if (_progressBar is not null)
             _progressBar.FillAmount = 0f;
+
+        _dropNote?.Hide();
+        _manaNote?.Hide();
+        _heroBoughtMark?.Hide();
+        // The caption's panel is its parent; with nothing to say it stays off.
+        if (_levelCaption?.Transform.Parent is { } captionPanel)
+            captionPanel.GameObject.SetActive(!string.IsNullOrEmpty(_levelCaption.Content));
     }
 
     public override void EnableMainElements(bool isActive) => SetActive(_progressBarRoot, isActive);
@@ -98,9 +159,13 @@ public sealed class InGameScreen : GameScreen
         _resumeButton?.OnClick.AddListener(OnClickResume);
         _restartButton?.OnClick.AddListener(OnClickRestart);
         _mainMenuButton?.OnClick.AddListener(OnClickMainMenu);
+        _settingsButton?.OnClick.AddListener(OnClickSettings);
         EventBus<PlayerUpdateBalanceEvent>.AddListener(UpdateInGameMoneyText);
         EventBus<ChangeGamePauseEvent>.AddListener(OnChangeGamePauseHandler);
         EventBus<PlayerUpdateManaEvent>.AddListener(OnUpdatePlayerManaHandler);
+        EventBus<DropRefusedEvent>.AddListener(OnDropRefusedHandler);
+        EventBus<NoRoomForHeroEvent>.AddListener(OnNoRoomForHeroHandler);
+        EventBus<HeroBoughtEvent>.AddListener(OnHeroBoughtHandler);
     }
 
     public override void Unsubscribe()
@@ -109,9 +174,13 @@ public sealed class InGameScreen : GameScreen
         _resumeButton?.OnClick.RemoveListener(OnClickResume);
         _restartButton?.OnClick.RemoveListener(OnClickRestart);
         _mainMenuButton?.OnClick.RemoveListener(OnClickMainMenu);
+        _settingsButton?.OnClick.RemoveListener(OnClickSettings);
         EventBus<PlayerUpdateBalanceEvent>.RemoveListener(UpdateInGameMoneyText);
         EventBus<ChangeGamePauseEvent>.RemoveListener(OnChangeGamePauseHandler);
         EventBus<PlayerUpdateManaEvent>.RemoveListener(OnUpdatePlayerManaHandler);
+        EventBus<DropRefusedEvent>.RemoveListener(OnDropRefusedHandler);
+        EventBus<NoRoomForHeroEvent>.RemoveListener(OnNoRoomForHeroHandler);
+        EventBus<HeroBoughtEvent>.RemoveListener(OnHeroBoughtHandler);
     }
 
     public override void RestoreButtons()
@@ -131,6 +200,12 @@ public sealed class InGameScreen : GameScreen
         Tweens.Fill(_progressBar, target, MANA_FILL_DURATION).SetEase(Ease.InSine).SetIgnorePause();
     }
 
+    public void OnDropRefusedHandler(DropRefusedEvent evt) => _dropNote?.Show(evt.Reason, DROP_NOTE_SECONDS);
+
+    public void OnNoRoomForHeroHandler(NoRoomForHeroEvent evt) => _manaNote?.Show(NO_ROOM_NOTE, NO_ROOM_NOTE_SECONDS);
+
+    public void OnHeroBoughtHandler(HeroBoughtEvent evt) => _heroBoughtMark?.Show(HERO_BOUGHT_MARK, HERO_BOUGHT_SECONDS);
+
     public void OnClickPause() => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
 
     /// <summary>The pause panel's resume button; a pause asked for again (the window losing focus) keeps the pause.</summary>
@@ -144,7 +219,15 @@ public sealed class InGameScreen : GameScreen
 
     public void OnChangeGamePauseHandler(ChangeGamePauseEvent evt) => EnablePauseBlockPanel(evt.IsPaused);
 
-    public void EnablePauseBlockPanel(bool isActive) => SetActive(_pauseBlockPanel, isActive);
+    public void EnablePauseBlockPanel(bool isActive)
+    {
+        if (!isActive)
+            _settingsPanel?.Close();
+
+        SetActive(_pauseBlockPanel, isActive);
+    }
+
+    private void OnClickSettings() => _settingsPanel?.Open();
 
     private void OnClickRestart()
     {

@@ -1,5 +1,7 @@
 using Core.Helpers;
 using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.UI;
+using Services.Events;
 
 namespace Gameplay.UI.Screen;
 
@@ -8,6 +10,7 @@ public sealed class MenuScreen : GameScreen
 {
     private Animator? _tapToPlayAnimator;
     private Animator? _tutorAnimator;
+    private Button? _mainMenuButton;
 
     /// <summary>The tap-to-play invitation (scene).</summary>
     public Animator? TapToPlayAnimator
@@ -23,6 +26,13 @@ public sealed class MenuScreen : GameScreen
         set => _tutorAnimator = value;
     }
 
+    /// <summary>Beside the invitation: leaves for the main menu (scene).</summary>
+    public Button? MainMenuButton
+    {
+        get => _mainMenuButton;
+        set => _mainMenuButton = value;
+    }
+
     public override void EnableMainElements(bool isActive)
     {
         if (_tapToPlayAnimator is null)
@@ -33,12 +43,21 @@ public sealed class MenuScreen : GameScreen
             _tapToPlayAnimator.SetTrigger(ConstPrm.Animation.UI_TAP_TO_PLAY);
     }
 
-    public override void Subscribe()
+    public override void Subscribe() => _mainMenuButton?.OnClick.AddListener(OnClickMainMenu);
+
+    public override void Unsubscribe() => _mainMenuButton?.OnClick.RemoveListener(OnClickMainMenu);
+
+    public override void RestoreButtons()
     {
+        if (_mainMenuButton is not null)
+            _mainMenuButton.Interactable = true;
     }
 
-    public override void Unsubscribe()
+    public void OnClickMainMenu()
     {
+        EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
+        if (_mainMenuButton is not null)
+            _mainMenuButton.Interactable = false;
     }
 
     public void ShowTutor()

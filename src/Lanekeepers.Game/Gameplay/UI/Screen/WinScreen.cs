@@ -1,4 +1,5 @@
 using Gameplay.Level.UI;
+using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Services.Events;
@@ -15,6 +16,10 @@ public sealed class WinScreen : GameScreen
     private Button? _continueButton;
     private MoneyView? _moneyView;
     private Button? _mainMenuButton;
+    private GameObject? _starsRoot;
+    private Image[] _starImages = [];
+    private Text? _starsVerdict;
+    private Text? _starsBest;
 
     /// <summary>The screen's content (scene).</summary>
     public GameObject? WithoutBackgraund
@@ -42,11 +47,44 @@ public sealed class WinScreen : GameScreen
         set => _mainMenuButton = value;
     }
 
+    /// <summary>The stars of the win and the rule they follow; shown only once a win has been rated (scene).</summary>
+    public GameObject? StarsRoot
+    {
+        get => _starsRoot;
+        set => _starsRoot = value;
+    }
+
+    /// <summary>The three stars, left to right, each on its own object (scene).</summary>
+    public Image[] StarImages
+    {
+        get => _starImages;
+        set => _starImages = value ?? [];
+    }
+
+    /// <summary>How this win was rated (scene).</summary>
+    public Text? StarsVerdict
+    {
+        get => _starsVerdict;
+        set => _starsVerdict = value;
+    }
+
+    /// <summary>The level's best stars, or a new best (scene).</summary>
+    public Text? StarsBest
+    {
+        get => _starsBest;
+        set => _starsBest = value;
+    }
+
+    /// <summary>The stars shown by the last rating; 0 before one.</summary>
+    public int ShownStars { get; private set; }
+
     public override void Init()
     {
         base.Init();
         SetActive(_continueButton, false);
         SetActive(_mainMenuButton, false);
+        SetActive(_starsRoot, false);
+        ShownStars = 0;
     }
 
     public override void EnableMainElements(bool isActive)
@@ -60,6 +98,7 @@ public sealed class WinScreen : GameScreen
         _continueButton?.OnClick.AddListener(OnClickContinue);
         _mainMenuButton?.OnClick.AddListener(OnClickMainMenu);
         EventBus<SaveMoneyEvent>.AddListener(ShowWinScreenButton);
+        EventBus<LevelStarsEvent>.AddListener(ShowStars);
     }
 
     public override void Unsubscribe()
@@ -67,6 +106,7 @@ public sealed class WinScreen : GameScreen
         _continueButton?.OnClick.RemoveListener(OnClickContinue);
         _mainMenuButton?.OnClick.RemoveListener(OnClickMainMenu);
         EventBus<SaveMoneyEvent>.RemoveListener(ShowWinScreenButton);
+        EventBus<LevelStarsEvent>.RemoveListener(ShowStars);
     }
 
     /// <summary>Continue can be pressed again, and the main menu is offered beside it.</summary>
@@ -93,6 +133,27 @@ public sealed class WinScreen : GameScreen
         _moneyView.ShowMoneyWithAnimation(evt.CurrentSum, evt.AddedSum, ShowContinueButton);
     }
 
+    public void ShowStars(LevelStarsEvent evt)
+    {
+        ShownStars = evt.Stars;
+        for (var i = 0; i < _starImages.Length; i++)
+        {
+            var star = _starImages[i];
+            star.Color = i < evt.Stars ? EarnedStar : MissedStar;
+            // Off and on again, so that each star pops in anew.
+            star.GameObject.SetActive(false);
+            star.GameObject.SetActive(true);
+        }
+
+        if (_starsVerdict is not null)
+            _starsVerdict.Content = Gameplay.StarRules.Verdict(evt.DeepestDepth);
+
+        if (_starsBest is not null)
+            _starsBest.Content = evt.IsNewBest ? "New best!" : $"Best so far: {evt.BestStars} {(evt.BestStars == 1 ? "star" : "stars")}";
+
+        SetActive(_starsRoot, true);
+    }
+
     public void OnClickContinue()
     {
         EventBus<PressContinueEvent>.RaiseRegistrationInfo(new PressContinueEvent());
@@ -106,6 +167,9 @@ public sealed class WinScreen : GameScreen
         if (_mainMenuButton is not null)
             _mainMenuButton.Interactable = false;
     }
+
+    private static readonly Color EarnedStar = new(1f, 0.82f, 0.3f);
+    private static readonly Color MissedStar = new(1f, 1f, 1f, 0.18f);
 
     private void ShowContinueButton() => SetActive(_continueButton, true);
 }

@@ -3,7 +3,7 @@ using Lanekeepers.Engine.Storage;
 
 namespace Services.Data.Player;
 
-/// <summary>The player's progress in the key-value store: the tutorial flags, the saved level, the bank and the analytics record.</summary>
+/// <summary>The player's progress in the key-value store: the tutorial flags, the saved level, the bank, the stars of each level and the analytics record.</summary>
 public static class SavedProgress
 {
     public static IReadOnlyList<string> Keys { get; } =
@@ -13,6 +13,7 @@ public static class SavedProgress
         ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME,
         ConstPrm.PrefsKey.PLAYER_BANK,
         ConstPrm.Analitycs.GAME_DATA,
+        LevelStars.Key,
     ];
 
     /// <summary>Removes the progress keys that are present and writes the store; other keys (settings) stay. Returns how many were removed.</summary>

@@ -1,0 +1,46 @@
+using Content;
+using Content.Sandbox;
+using Gameplay.Level.GameEntity;
+using Gameplay.LevelEnvironment;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Game.Tests.Fixtures;
+using Services.Events;
+
+namespace Lanekeepers.Game.Tests.Content;
+
+[Collection("Global game state")]
+public sealed class SandboxFeedbackSceneTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public SandboxFeedbackSceneTests()
+    {
+        EventBusRegistry.ResetAll();
+        new GameEntityManager().Clear();
+        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host.LoadScene(SandboxFeedbackScene.Name);
+    }
+
+    public void Dispose()
+    {
+        new GameEntityManager().Clear();
+        _host.Dispose();
+        EventBusRegistry.ResetAll();
+    }
+
+    [Fact]
+    public void The_tour_has_a_drop_refused_and_then_the_leftmost_lane_marked_in_danger_through_the_level_s_own_input()
+    {
+        var refusals = new List<DropRefusedEvent>();
+        EventBus<DropRefusedEvent>.AddListener(refusals.Add);
+
+        _host.StepSeconds(FeedbackTour.MergeAt);
+        Assert.Single(refusals);
+
+        var watch = new List<LaneWatch>();
+        _host.Runtime.Scenes.ActiveScene.FindComponents(watch);
+        Assert.True(_host.StepUntil(() => watch[0].Lanes[0].IsInDanger, 60 * 6));
+        Assert.DoesNotContain(_host.LogCapture.Entries, e => e.Level == LogLevel.Error);
+    }
+}

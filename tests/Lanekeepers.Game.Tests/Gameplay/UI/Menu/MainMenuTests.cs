@@ -1,0 +1,228 @@
+using System.Numerics;
+using Content;
+using Content.Menu;
+using Core.Helpers;
+using Gameplay;
+using Gameplay.Level.GameEntity;
+using Gameplay.UI.Menu;
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Storage;
+using Lanekeepers.Game.Tests.Fixtures;
+using Services.Data.Player;
+using Services.Events;
+using Services.Scenes;
+
+namespace Lanekeepers.Game.Tests.Gameplay.UI.Menu;
+
+/// <summary>The main menu scene on the shipped content: the campaign map, play, how to play, quit, and the ways back to it.</summary>
+[Collection("Global game state")]
+public sealed class MainMenuTests : IDisposable
+{
+    private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
+    private static readonly Vector2 Somewhere = new(270f, 500f);
+
+    private readonly HeadlessHost _host = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-menu-" + Guid.NewGuid().ToString("N"));
+
+    public MainMenuTests()
+    {
+        EventBusRegistry.ResetAll();
+        new GameEntityManager().Clear();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        new GameEntityManager().Clear();
+        EventBusRegistry.ResetAll();
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+
+    private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;
+
+    private MainMenu OpenMenu(string? content = null)
+    {
+        GameRoot.Compose(_host.Runtime, content ?? ContentFolders.Shipped);
+        _host.LoadScene(MenuScene.Name);
+        _host.Step(2);
+        return _host.Single<MainMenu>();
+    }
+
+    private static void SaveProgress(int saved, string stars)
+    {
+        Prefs.SetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 1);
+        if (saved >= 0)
+            Prefs.SetInt(Saved, saved);
+        if (stars.Length > 0)
+            Prefs.SetString(LevelStars.Key, stars);
+    }
+
+    private static string States(MainMenu menu) => string.Concat(menu.Entries.Select(entry => entry.State switch
+    {
+        CampaignLevelState.Won => 'W',
+        CampaignLevelState.Open => 'O',
+        _ => 'L',
+    }));
+
+    public static TheoryData<string, int, string, string, string> Progress => new()
+    {
+        { "a first run", -1, "", "OLLLLLLLLL", "0000000000" },
+        { "three levels won", 3, """{"Level_01":3,"Level_02":2,"Level_03":1}""", "WWWOLLLLLL", "3210000000" },
+        { "a save from before stars", 2, "", "WWOLLLLLLL", "0000000000" },
+        { "a level won ahead of the saved one", 1, """{"Level_01":2,"Level_04":3}""", "WOLWLLLLLL", "2003000000" },
+        { "the whole list won and started again", 0, """{"Level_01":3,"Level_02":3,"Level_03":3,"Level_04":3,"Level_05":2,"Level_06":2,"Level_07":2,"Level_08":1,"Level_09":1,"Level_10":1}""", "WWWWWWWWWW", "3333222111" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress))]
+    public void The_map_shows_won_levels_with_their_best_stars_the_next_one_open_and_the_rest_locked(string what, int saved, string stars, string states, string shownStars)
+    {
+        SaveProgress(saved, stars);
+        var menu = OpenMenu();
+
+        Assert.Equal(10, menu.Entries.Count);
+        Assert.True(states == States(menu), $"{what}: {States(menu)}");
+        Assert.Equal(shownStars, string.Concat(menu.Entries.Select(entry => entry.ShownStars)));
+        Assert.All(menu.Entries, entry => Assert.Equal(entry.State != CampaignLevelState.Locked, entry.Button!.Interactable));
+        Assert.DoesNotContain(_host.Log, entry => entry.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_won_level_is_played_again_from_the_map_and_its_win_keeps_the_saved_level()
+    {
+        SaveProgress(3, """{"Level_01":1,"Level_02":2,"Level_03":1}""");
+        var menu = OpenMenu();
+
+        Assert.True(_host.ClickButton(menu.Entries[1].Button!));
+        _host.StepUntilOpen("Level_02");
+        Assert.Equal(3, Prefs.GetInt(Saved, -1));
+        var starter = _host.Single<StarterGame>();
+        Assert.True(starter.IsReplay);
+
+        _host.Touch.Tap(Somewhere);
+        _host.Step(3);
+        _host.Single<GameProcess>().OnPlayerWinHandler();
+        _host.Step();
+
+        Assert.Equal(3, Prefs.GetInt(Saved, -1));
+        Assert.Equal("Level_03", starter.NextLevelScene);
+        Assert.Equal(3, LevelStars.GetBest("Level_02"));
+    }
+
+    [Fact]
+    public void A_locked_level_cannot_be_opened()
+    {
+        SaveProgress(1, """{"Level_01":3}""");
+        var menu = OpenMenu();
+
+        Assert.False(_host.ClickButton(menu.Entries[5].Button!));
+        menu.PlayLevel("Level_06");
+        _host.Step(30);
+
+        Assert.Equal(MenuScene.Name, ActiveScene);
+    }
+
+    [Fact]
+    public void Play_goes_on_at_the_saved_level_and_the_bank_shows()
+    {
+        SaveProgress(3, "");
+        Prefs.SetInt(ConstPrm.PrefsKey.PLAYER_BANK, 450);
+        var menu = OpenMenu();
+
+        Assert.Equal("Level 4 · Desert Road", menu.PlayDetail!.Content);
+        Assert.Equal("450", menu.BankText!.Content);
+
+        Assert.True(_host.ClickButton(menu.PlayButton!));
+        _host.StepUntilOpen("Level_04");
+    }
+
+    [Fact]
+    public void How_to_play_opens_the_tutorial_and_keeps_the_progress()
+    {
+        SaveProgress(4, """{"Level_01":3}""");
+        var menu = OpenMenu();
+
+        Assert.True(_host.ClickButton(menu.HowToPlayButton!));
+        _host.StepUntilOpen("Tutorial");
+
+        Assert.Equal(4, Prefs.GetInt(Saved, -1));
+        Assert.Equal(1, Prefs.GetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 0));
+        Assert.Equal(3, LevelStars.GetBest("Level_01"));
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_end_the_game()
+    {
+        var menu = OpenMenu();
+
+        Assert.True(_host.ClickButton(menu.QuitButton!));
+
+        Assert.True(_host.Runtime.Settings.QuitRequested);
+    }
+
+    [Fact]
+    public void A_listed_level_the_game_does_not_have_is_shown_locked_with_one_warning()
+    {
+        var content = ContentFolders.CopyOfShipped(_folder);
+        var levels = Path.Combine(content, "config", "levels.json");
+        File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"sceneName\": \"Level_03\"", "\"sceneName\": \"Nowhere\"", StringComparison.Ordinal));
+        SaveProgress(2, """{"Level_01":3,"Level_02":3}""");
+
+        var menu = OpenMenu(content);
+
+        Assert.Equal("WWLOLLLLLL", States(menu));
+        var problems = _host.Log.Where(entry => entry.Level != LogLevel.Info).ToList();
+        var warning = Assert.Single(problems);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("3 'Nowhere'", warning.Message, StringComparison.Ordinal);
+        var texts = new List<Lanekeepers.Engine.UI.Text>();
+        menu.Entries[2].GameObject.GetComponentsInChildren(texts, includeInactive: true);
+        Assert.Equal("Level 3", texts.Single(text => text.Name == "Title").Content);
+        Assert.Equal("Not available", menu.Entries[2].Status!.Content);
+    }
+
+    public static TheoryData<string> MainMenuButtons => new() { "lose screen", "pause panel", "tap screen" };
+
+    [Theory]
+    [MemberData(nameof(MainMenuButtons))]
+    public void The_main_menu_buttons_of_a_level_open_the_menu(string where)
+    {
+        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host.LoadScene("Level_02");
+        _host.Step();
+        var started = false;
+        EventBus<StartGameEvent>.AddListener(_ => started = true);
+        if (where != "tap screen")
+        {
+            _host.Touch.Tap(Somewhere);
+            _host.Step(3);
+        }
+
+        var button = where switch
+        {
+            "lose screen" => LoseButton(),
+            "pause panel" => PauseButton(),
+            _ => _host.Single<MenuScreen>().MainMenuButton!,
+        };
+        Assert.True(_host.ClickButton(button), where);
+        _host.StepUntilOpen(MenuScene.Name);
+        Assert.Equal(where != "tap screen", started);
+    }
+
+    private Lanekeepers.Engine.UI.Button LoseButton()
+    {
+        _host.Single<GameProcess>().OnGameOverHandler();
+        _host.Step();
+        return _host.Single<LoseScreen>().MainMenuButton!;
+    }
+
+    private Lanekeepers.Engine.UI.Button PauseButton()
+    {
+        EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        _host.Step();
+        return _host.Single<InGameScreen>().MainMenuButton!;
+    }
+}
