@@ -10,8 +10,9 @@ namespace Content.Levels;
 internal static class TutorialScreens
 {
     /// <summary>
-    /// Moves the card of the drag hint <paramref name="hint"/> up under the mana bar, where it covers neither the grid
-    /// nor the near lane, with a heading over its text; returns the heading and the text.
+    /// Moves the card of the drag hint <paramref name="hint"/> up, where it covers neither the grid nor the near lane,
+    /// below the notes and the level caption that the in-game screen shows under the mana bar, with a heading over its
+    /// text; returns the heading and the text.
     /// </summary>
     public static (Text? Title, Text? Body) MoveHintToTop(GameObject hint)
     {
@@ -19,8 +20,8 @@ internal static class TutorialScreens
             return (null, null);
 
         card.AnchorMin = card.AnchorMax = ScreenStyle.Top;
-        card.SizeDelta = new Vector2(960f, 250f);
-        card.AnchoredPosition = new Vector2(0f, -370f);
+        card.SizeDelta = new Vector2(960f, 230f);
+        card.AnchoredPosition = new Vector2(0f, -550f);
         Text? body = null;
         if (Child(note, "Label") is { } label && label.GetComponent<UIRect>() is { } rect)
         {
