@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Audio;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Logging;
@@ -98,6 +99,9 @@ public sealed class EngineRuntime
 
     /// <summary>Analytics; hosts swap in their own, the default only counts initialisations.</summary>
     public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
+
+    /// <summary>Sound effects and music; hosts swap in their own, the default only records what was asked for.</summary>
+    public ISoundPlayer Sound { get; set; } = new RecordingSoundPlayer();
 
     public DebugLines DebugLines { get; } = new();
 

@@ -5,5 +5,7 @@ public enum CommandKind
     Play,
     Screenshot,
     Simulate,
+    Sounds,
     Help,
+    Version,
 }

@@ -23,9 +23,17 @@ public static class CommandLine
 
     private const string ScreenshotCommand = "screenshot";
     private const string SimulateCommand = "simulate";
+    private const string SoundsCommand = "sounds";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
+        if (args.Contains("--version"))
+        {
+            return args.Count == 1
+                ? ParseResult.Success(new CommandLineOptions { Command = CommandKind.Version })
+                : ParseResult.Failure("option --version goes alone");
+        }
+
         var options = new CommandLineOptions();
         var index = 0;
         if (args.Count > 0 && !args[0].StartsWith('-'))
@@ -34,6 +42,7 @@ public static class CommandLine
             {
                 ScreenshotCommand => CommandKind.Screenshot,
                 SimulateCommand => CommandKind.Simulate,
+                SoundsCommand => CommandKind.Sounds,
                 _ => (CommandKind?)null,
             };
             if (command is null)
@@ -70,7 +79,7 @@ public static class CommandLine
 
             if (!IsKnown(name, options.Command))
             {
-                return ParseResult.Failure(IsKnown(name, CommandKind.Screenshot) || IsKnown(name, CommandKind.Play) || IsKnown(name, CommandKind.Simulate)
+                return ParseResult.Failure(Enum.GetValues<CommandKind>().Any(command => IsKnown(name, command))
                     ? $"option {name} does not belong to {Describe(options.Command)}"
                     : $"unknown option {Quote(name)}");
             }
@@ -80,7 +89,7 @@ public static class CommandLine
                 return ParseResult.Failure($"option {name} is given twice");
             }
 
-            if (name is "--json" or "--reset-progress" or "--yes" or "--tap")
+            if (name is "--json" or "--reset-progress" or "--yes" or "--mute" or "--tap")
             {
                 if (value is not null)
                 {
@@ -91,6 +100,7 @@ public static class CommandLine
                 {
                     "--json" => options with { Json = true },
                     "--reset-progress" => options with { ResetProgress = true },
+                    "--mute" => options with { Mute = true },
                     "--tap" => options with { TapToStart = true },
                     _ => options with { AssumeYes = true },
                 };
@@ -119,10 +129,12 @@ public static class CommandLine
 
     private static bool IsKnown(string name, CommandKind command) => name switch
     {
+        _ when command == CommandKind.Sounds => name == "--out",
         "--content" or "--seed" or "--level" => true,
         "--data-dir" or "--width" or "--height" or "--scene" => command != CommandKind.Simulate,
-        "--haptics" => command == CommandKind.Play,
-        "--frames" or "--out" or "--tap" => command == CommandKind.Screenshot,
+        "--haptics" or "--mute" => command == CommandKind.Play,
+        "--frames" or "--tap" => command == CommandKind.Screenshot,
+        "--out" => command is CommandKind.Screenshot or CommandKind.Sounds,
         "--benchmark-frames" or "--reset-progress" or "--yes" => command == CommandKind.Play,
         "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
         _ => false,
@@ -132,6 +144,7 @@ public static class CommandLine
     {
         CommandKind.Screenshot => "the screenshot command",
         CommandKind.Simulate => "the simulate command",
+        CommandKind.Sounds => "the sounds command",
         _ => "play",
     };
 
@@ -200,6 +213,14 @@ public static class CommandLine
                 return ParseCount(name, value, 1, MaxSimulatedSeconds, out var seconds) ?? Set(ref options, options with { MaxSeconds = seconds });
             case "--jobs":
                 return ParseCount(name, value, 1, 1024, out var jobs) ?? Set(ref options, options with { Jobs = jobs });
+            case "--out" when options.Command == CommandKind.Sounds:
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "option --out needs a folder";
+                }
+
+                options = options with { OutFolder = value };
+                return null;
             case "--out":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || value.Length <= 4)
                 {
@@ -263,6 +284,11 @@ public static class CommandLine
         if (options.AssumeYes && !options.ResetProgress)
         {
             return ParseResult.Failure("option --yes goes with --reset-progress");
+        }
+
+        if (options.Command == CommandKind.Sounds && options.OutFolder is null)
+        {
+            return ParseResult.Failure("the sounds command needs --out DIR");
         }
 
         if (options.Command == CommandKind.Simulate && options.Level is null)

@@ -27,6 +27,12 @@ public sealed record CommandLineOptions
 
     public string? OutFile { get; init; }
 
+    /// <summary>sounds: the folder the WAV files go to.</summary>
+    public string? OutFolder { get; init; }
+
+    /// <summary>play: start muted for this run (the saved volumes stay).</summary>
+    public bool Mute { get; init; }
+
     /// <summary>screenshot: tap the middle of the window a few frames in, to start a level.</summary>
     public bool TapToStart { get; init; }
 

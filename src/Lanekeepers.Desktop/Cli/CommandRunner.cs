@@ -33,11 +33,24 @@ public static class CommandRunner
         }
 
         var options = parsed.Options!;
+        if (options.Command == CommandKind.Version)
+        {
+            output.WriteLine(AppVersion.Line);
+            return Success;
+        }
+
         if (options.Command == CommandKind.Help)
         {
+            output.WriteLine(AppVersion.Line);
             output.WriteLine(Usage.Help);
             output.WriteLine(Usage.Text);
             return Success;
+        }
+
+        // Sounds are made in code: no content, window, audio device or data folder is needed.
+        if (options.Command == CommandKind.Sounds)
+        {
+            return SoundsCommand.Run(options.OutFolder!, output, error);
         }
 
         var contentFolder = Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
@@ -98,6 +111,8 @@ public static class CommandRunner
             RememberWindow = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Log = log,
             Haptics = options.Haptics,
+            Sound = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
+            Mute = options.Mute,
             PointerSampler = (options.BenchmarkFrames is not null && options.Level is not null) || options.TapToStart ? new StartTapPointer() : null,
         };
 
@@ -177,13 +192,14 @@ public static class CommandRunner
 
     private static string? CheckLevel(string? level, string contentFolder)
     {
-        var levels = Content.Levels.LevelLayouts.NamesIn(contentFolder).ToList();
+        var levels = GameContent.LevelNamesIn(contentFolder);
         if (level is null || levels.Contains(level))
         {
             return null;
         }
 
-        return $"unknown level {CommandLine.Quote(level)} (levels: {(levels.Count == 0 ? "none" : string.Join(", ", levels))})";
+        var known = levels.Count == 0 ? "none" : string.Join(", ", levels);
+        return $"unknown level {CommandLine.Quote(level)}: {GameContent.WhyNotALevel(contentFolder, level)} (levels: {known})";
     }
 
     private static string? CheckScene(string? scene, string contentFolder)

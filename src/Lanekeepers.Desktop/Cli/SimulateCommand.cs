@@ -19,28 +19,61 @@ internal static class SimulateCommand
     {
         var watch = Stopwatch.StartNew();
         var firstSeed = options.Seed ?? 1;
-        var jobs = Math.Clamp(options.Jobs ?? Environment.ProcessorCount, 1, options.Runs);
-        var runs = Environment.GetEnvironmentVariable(JobVariable) is not null
-            ? PlayHere(options, contentFolder, firstSeed, options.Runs)
-            : PlayInProcesses(options, contentFolder, firstSeed, jobs, error);
+        var jobs = Math.Clamp(Jobs(options.Jobs, Environment.ProcessorCount, error), 1, options.Runs);
+        var problems = new List<string>();
+        var isJob = Environment.GetEnvironmentVariable(JobVariable) is not null;
+        var runs = isJob
+            ? PlayHere(options, contentFolder, firstSeed, options.Runs, problems)
+            : PlayInProcesses(options, contentFolder, firstSeed, jobs, problems, error);
+        var report = new SimulationReport(options.Level!, options.Bot, runs ?? [], watch.Elapsed.TotalSeconds, problems);
+
+        // A job hands its problems to the command that started it, in its report.
+        if (!isJob)
+            WriteProblems(report.Problems, error);
+
         if (runs is null)
             return CommandRunner.Failure;
 
-        var report = new SimulationReport(options.Level!, options.Bot, runs, watch.Elapsed.TotalSeconds);
         output.Write(options.Json ? report.ToJson() + Environment.NewLine : report.ToTable());
         return report.Errors > 0 ? CommandRunner.Failure : CommandRunner.Success;
     }
 
-    private static List<RunResult> PlayHere(CommandLineOptions options, string contentFolder, int firstSeed, int count)
+    /// <summary>The jobs asked for, at most two per core: each job is a process of about 50 MB.</summary>
+    internal static int Jobs(int? asked, int cores, TextWriter error)
+    {
+        var most = Math.Max(1, cores) * 2;
+        if (asked is not { } jobs)
+            return Math.Max(1, cores);
+
+        if (jobs <= most)
+            return jobs;
+
+        error.WriteLine($"lanekeepers: --jobs {jobs} lowered to {most}, two per core of the {cores} here");
+        return most;
+    }
+
+    /// <summary>At most this many distinct problem lines are printed; the rest are counted.</summary>
+    internal const int MaxProblemLines = 50;
+
+    private static void WriteProblems(IReadOnlyList<string> problems, TextWriter error)
+    {
+        foreach (var problem in problems.Take(MaxProblemLines))
+            error.WriteLine(problem);
+        if (problems.Count > MaxProblemLines)
+            error.WriteLine($"lanekeepers: {problems.Count - MaxProblemLines} more distinct warnings and errors not shown");
+    }
+
+    private static List<RunResult> PlayHere(CommandLineOptions options, string contentFolder, int firstSeed, int count, List<string> problems)
     {
         var level = new LevelRun(contentFolder, options.Level!, options.Bot, options.MaxSeconds);
         var runs = new List<RunResult>(count);
         for (var i = 0; i < count; i++)
             runs.Add(level.Play(unchecked(firstSeed + i)));
+        problems.AddRange(level.Problems);
         return runs;
     }
 
-    private static List<RunResult>? PlayInProcesses(CommandLineOptions options, string contentFolder, int firstSeed, int jobs, TextWriter error)
+    private static List<RunResult>? PlayInProcesses(CommandLineOptions options, string contentFolder, int firstSeed, int jobs, List<string> problems, TextWriter error)
     {
         var processes = new List<(Process Process, Task<string> Output, Task<string> Errors)>();
         var start = 0;
@@ -60,6 +93,7 @@ internal static class SimulateCommand
             try
             {
                 runs.AddRange(SimulationReport.ReadRuns(outputText.Result));
+                problems.AddRange(SimulationReport.ReadProblems(outputText.Result));
             }
             catch (Exception exception) when (exception is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
             {

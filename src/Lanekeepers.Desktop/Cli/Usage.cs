@@ -4,10 +4,12 @@ public static class Usage
 {
     public const string Text =
         """
-        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off] [--reset-progress [--yes]]
+        usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off] [--mute] [--reset-progress [--yes]]
                lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--tap] [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
                lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
+               lanekeepers sounds --out DIR
                lanekeepers --help
+               lanekeepers --version
         """;
 
     public const string Help =
@@ -22,6 +24,8 @@ public static class Usage
           simulate      play a level headless, without a window, with a bot at the screen, and report
                         each run (won, lost or timeout, its length, kills, transfers and more); run i
                         uses seed S + i, so a seed always gives the same run
+          sounds        write every sound effect and a few seconds of each music theme as 16-bit WAV
+                        files named by the cue (bolt-shot.wav, ..., music-menu.wav) into --out DIR
 
         Options:
           --data-dir DIR     folder for saves and the log (default: the user's data folder)
@@ -30,6 +34,7 @@ public static class Usage
           --width W          window width in pixels (with --height)
           --height H         window height in pixels (with --width)
           --haptics on|off   play: the short camera nudges that stand in for vibration, on or off (a setting, remembered; on at first)
+          --mute             play: start with music and effects muted for this run (the saved settings stay)
           --reset-progress   play: first clear the saved progress (tutorial, saved level, bank, stars, analytics) after
                              you type yes on the terminal; the settings and the window's place stay
           --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
@@ -38,12 +43,15 @@ public static class Usage
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           --tap              screenshot: tap the middle of the window a few frames in, which starts a level
+          --out DIR          sounds: the folder for the WAV files (made if need be)
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
           --bot KIND         simulate: smart (plays well, the default), random (drags at random) or idle (only taps to start)
           --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)
-          --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core)
+          --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core,
+                             at most two per core)
           --json             simulate: print one JSON object instead of a table
           -h, --help         show this help
+          --version          show the version (and the commit it was built from), alone on the line
 
         Controls:
           mouse (left button) or touch screen   tap and drag
@@ -52,6 +60,7 @@ public static class Usage
 
         Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level;
         the main menu (Menu: the campaign map, settings, how to play) is one tap away.
+        Play has sound (effects and music, all made by the game itself); without a sound card it plays silently.
 
         Exit codes: 0 success, 1 a failure (an exception or an error in the log; for simulate, a run with an error), 2 bad arguments.
         """;

@@ -8,9 +8,13 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
+using Lanekeepers.Desktop.Sound;
+using Lanekeepers.Engine.Audio;
+using Lanekeepers.Engine.Objects;
 using Raylib_cs;
 using Services.Data.Player;
 using Services.Events;
+using Services.Sound;
 
 namespace Lanekeepers.Desktop.Hosting;
 
@@ -31,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IPointerSampler _pointer;
     private readonly PointerFrame _pointerFrame = new();
     private readonly WindowPlacementFile? _placementFile;
+    private readonly SoundOutput? _sound;
     private readonly RacePalette _colorBlindPalette;
     private bool _firstFrameDrawn;
     private bool _disposed;
@@ -51,6 +56,8 @@ public sealed class DesktopHost : IDisposable
         var dataFolder = options.DataFolder is null ? "none (progress is kept in memory only)" : $"'{options.DataFolder}'";
         log.Info($"Data folder {dataFolder}, content folder '{options.ContentFolder}', seed {Runtime.Random.Seed}.");
 
+        // The sounds take a while to make: they are made while the content loads and the window opens.
+        var sounds = options.Sound ? Task.Run(() => SoundLibrary.Build()) : null;
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
@@ -70,9 +77,17 @@ public sealed class DesktopHost : IDisposable
             ApplySettings(PlayerSettingsStore.Load());
             EventBus<SettingsChangedEvent>.AddListener(OnSettingsChanged);
             ApplyLayout();
+            _sound = sounds is null ? null : StartSound(sounds.Result, log);
+            Sound = new GameObject(nameof(SoundService)).AddComponent<SoundService>();
+            if (options.Mute)
+            {
+                Sound.MutedForRun = true;
+                log.Info("Sound muted for this run (--mute).");
+            }
         }
         catch
         {
+            _sound?.Dispose();
             _window?.Dispose();
             _scope.Dispose();
             _ownLog?.Dispose();
@@ -104,6 +119,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
+
+    /// <summary>True while a sound card plays the game's sound.</summary>
+    public bool HasSoundCard => _sound is not null;
+
+    /// <summary>The game's sound: its volumes and mute.</summary>
+    public SoundService Sound { get; }
 
     /// <summary>How often a pause was asked for so far.</summary>
     public int PauseRequestCount { get; private set; }
@@ -181,6 +202,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         ApplyLayout();
+        _sound?.Update(_window.IsFocused, Runtime.Logger);
         _pointer.Sample(_pointerFrame);
         TouchSource.Update(_pointerFrame, _window.Layout);
         var started = Stopwatch.GetTimestamp();
@@ -237,6 +259,15 @@ public sealed class DesktopHost : IDisposable
         Runtime.Logger.Info($"Picture of {image.Width} × {image.Height} written to '{Path.GetFullPath(path)}'.");
     }
 
+    /// <summary>The mixer on the sound card when one opens; otherwise silence.</summary>
+    private SoundOutput? StartSound(SoundBank sounds, Logger log)
+    {
+        var mixer = new AudioMixer(sounds, Runtime.Random.Seed);
+        var output = SoundOutput.TryStart(mixer, log);
+        Runtime.Sound = output is null ? new SilentSoundPlayer() : mixer;
+        return output;
+    }
+
     private void ChooseHaptics(bool? chosen)
     {
         if (chosen is not { } on)
@@ -282,6 +313,7 @@ public sealed class DesktopHost : IDisposable
             _placementFile.Save(placement, Runtime.Logger);
         }
 
+        _sound?.Dispose();
         _renderer.Dispose();
         _window.Dispose();
         _scope.Dispose();

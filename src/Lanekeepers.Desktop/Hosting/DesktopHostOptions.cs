@@ -35,4 +35,10 @@ public sealed record DesktopHostOptions
 
     /// <summary>Turns the camera nudges that stand in for vibration on or off, and remembers it; none keeps the remembered choice.</summary>
     public bool? Haptics { get; init; }
+
+    /// <summary>Open the sound card (play only: screenshots, benchmarks and tests stay silent and open none).</summary>
+    public bool Sound { get; init; }
+
+    /// <summary>Start muted for this run; the saved volumes stay as they are.</summary>
+    public bool Mute { get; init; }
 }

@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         if (remembered is not null)
         {
@@ -46,6 +47,9 @@ internal sealed class GameWindow : IDisposable
     public PictureLayout Layout { get; private set; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The window has the focus and is on screen.</summary>
+    public bool IsFocused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 

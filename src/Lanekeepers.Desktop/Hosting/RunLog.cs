@@ -52,6 +52,7 @@ public sealed class RunLog : IDisposable
 
         _sinks.Add(_file);
         Logger.AddSink(_file);
+        WriteToFile(new LogEntry(LogLevel.Info, Cli.AppVersion.Line, 0));
     }
 
     /// <summary>Writes to the log's sinks before the engine exists; the engine's own logger gets <see cref="Sinks"/>.</summary>
@@ -69,11 +70,14 @@ public sealed class RunLog : IDisposable
     public static RunLog Open(string? dataFolder, TextWriter? output, TextWriter? error) => new(dataFolder, output, error);
 
     /// <summary>Writes an exception with its stack into the log file only; the console gets one line from the caller.</summary>
-    public void WriteDetails(Exception exception, string context)
+    public void WriteDetails(Exception exception, string context) =>
+        WriteToFile(new LogEntry(LogLevel.Error, $"{LogText.OneLine(context)}: {exception}", 0));
+
+    private void WriteToFile(LogEntry entry)
     {
         try
         {
-            _file?.Write(new LogEntry(LogLevel.Error, $"{LogText.OneLine(context)}: {exception}", 0));
+            _file?.Write(entry);
         }
         catch (IOException)
         {

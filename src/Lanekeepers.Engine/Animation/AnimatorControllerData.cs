@@ -90,6 +90,9 @@ public sealed class AnimatorControllerData
         [],
         []);
 
+    /// <summary>The largest controller file read: a controller of a hundred states takes a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>Reads a controller from JSON; problems are logged as errors naming <paramref name="source"/> and the field.</summary>
     public static AnimatorControllerData Parse(string json, string source, Logger logger) =>
         AnimatorControllerReader.Read(json, source, logger);
@@ -100,7 +103,7 @@ public sealed class AnimatorControllerData
     /// </summary>
     public static AnimatorControllerData Load(string path, Logger logger)
     {
-        var content = TextFile.Read(path);
+        var content = TextFile.Read(path, MaxFileBytes);
         var problem = content.Status switch
         {
             TextFileStatus.Read => null,
@@ -108,6 +111,7 @@ public sealed class AnimatorControllerData
             TextFileStatus.Folder => "is a folder, not a file",
             TextFileStatus.NotRegular => "is not a regular file (a pipe, socket or device), so it is not opened",
             TextFileStatus.NotUtf8 => $"is not UTF-8 text (line {content.Position.Line}, column {content.Position.Column})",
+            TextFileStatus.TooLarge => $"is {TextFile.DescribeSize(content.Size)}, above the limit of {TextFile.DescribeSize(content.Limit)}, so it is not read",
             _ => $"cannot be read ({content.Error})",
         };
         if (problem is not null)

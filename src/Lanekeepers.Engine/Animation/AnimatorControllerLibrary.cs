@@ -9,6 +9,9 @@ public sealed class AnimatorControllerLibrary
     private readonly Dictionary<string, AnimatorControllerData> _controllers = new(StringComparer.Ordinal);
     private readonly Logger _logger;
 
+    /// <summary>The most controller files a folder may hold; at 1 MB each they stay well within the memory.</summary>
+    public const int MaxFiles = 16;
+
     private AnimatorControllerLibrary(Logger logger) => _logger = logger;
 
     public IReadOnlyCollection<string> Names => _controllers.Keys;
@@ -47,6 +50,12 @@ public sealed class AnimatorControllerLibrary
         }
 
         Array.Sort(entries, StringComparer.Ordinal);
+        if (entries.Length > MaxFiles)
+        {
+            logger.Warning($"Animation controller folder '{folder}' holds {entries.Length} files, above the maximum {MaxFiles}; the first {MaxFiles} by name are read.");
+            entries = entries[..MaxFiles];
+        }
+
         foreach (var entry in entries)
         {
             library.Add(entry);

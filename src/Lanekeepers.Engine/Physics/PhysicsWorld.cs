@@ -211,7 +211,10 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    /// <summary>Replaces the contents of <paramref name="results"/> with the colliders on the mask's layers touching the sphere; returns their count.</summary>
+    /// <summary>
+    /// Replaces the contents of <paramref name="results"/> with the colliders on the mask's layers touching the sphere,
+    /// in the order they joined the world (never in the broad phase's own order); returns their count.
+    /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, QueryTriggers triggers, int layerMask = PhysicsLayers.All)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(radius);
@@ -244,8 +247,15 @@ public sealed class PhysicsWorld
         }
 
         _queryCandidates.Clear();
+        if (results.Count > 1)
+        {
+            results.Sort(ByRegistration);
+        }
+
         return results.Count;
     }
+
+    private static readonly Comparison<Collider> ByRegistration = (a, b) => a.RegistrationId.CompareTo(b.RegistrationId);
 
     internal void Register(Rigidbody body)
     {

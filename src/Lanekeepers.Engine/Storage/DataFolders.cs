@@ -2,8 +2,8 @@ namespace Lanekeepers.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its saves and logs: the folder given on the command line, or the user's data folder
-/// ($XDG_DATA_HOME/lanekeepers or ~/.local/share/lanekeepers on Linux, the application data folder's Lanekeepers
-/// elsewhere).
+/// ($XDG_DATA_HOME/lanekeepers or ~/.local/share/lanekeepers on Linux, ~/Library/Application Support/Lanekeepers on
+/// macOS, the application data folder's Lanekeepers on Windows). Never the executable's folder, which may be read-only.
 /// </summary>
 public static class DataFolders
 {
@@ -46,7 +46,9 @@ public static class DataFolders
             return Path.GetFullPath(Path.Combine(home, ".local", "share", LinuxFolderName));
         }
 
-        return Path.GetFullPath(Path.Combine(specialFolder(Environment.SpecialFolder.ApplicationData), FolderName));
+        // On macOS the application data folder is ~/.config; the system's own place for it is Application Support.
+        var appData = OperatingSystem.IsMacOS() ? Environment.SpecialFolder.LocalApplicationData : Environment.SpecialFolder.ApplicationData;
+        return Path.GetFullPath(Path.Combine(specialFolder(appData), FolderName));
     }
 
     /// <summary>The log file inside a data folder.</summary>

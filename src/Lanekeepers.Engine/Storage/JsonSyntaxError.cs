@@ -7,8 +7,11 @@ public readonly record struct JsonSyntaxError(TextPosition Position, string Reas
 {
     public static JsonSyntaxError From(JsonException exception, ReadOnlySpan<byte> utf8)
     {
-        var position = TextPosition.OfLineAndByte(utf8, exception.LineNumber ?? 0, exception.BytePositionInLine ?? 0);
-        return new JsonSyntaxError(position, ReasonOf(exception.Message));
+        var line = exception.LineNumber ?? 0;
+        var byteInLine = exception.BytePositionInLine ?? 0;
+        var position = TextPosition.OfLineAndByte(utf8, line, byteInLine);
+        var reason = ReasonOf(exception.Message);
+        return new JsonSyntaxError(position, IsAtEnd(utf8, line, byteInLine) ? $"{reason}: the text ends there, is the file cut short?" : reason);
     }
 
     // The parser's message ends with its own position details, which the position above already gives.
@@ -21,5 +24,22 @@ public readonly record struct JsonSyntaxError(TextPosition Position, string Reas
         }
 
         return (cut < 0 ? message : message[..cut]).TrimEnd(' ', '|', '.');
+    }
+
+    // Whether nothing but white space follows the place of the error (or the byte just before it).
+    private static bool IsAtEnd(ReadOnlySpan<byte> utf8, long line, long byteInLine)
+    {
+        var offset = 0L;
+        for (var i = 0; i < utf8.Length && line > 0; i++)
+        {
+            if (utf8[i] == (byte)'\n')
+            {
+                line--;
+                offset = i + 1;
+            }
+        }
+
+        var rest = utf8[(int)Math.Min(utf8.Length, offset + byteInLine)..];
+        return rest.IndexOfAnyExcept(" \t\r\n"u8) < 0;
     }
 }

@@ -11,9 +11,13 @@ namespace Lanekeepers.Engine.Storage;
 /// </summary>
 public static class TextFile
 {
+    /// <summary>The largest file read unless the caller says less: 16 MB, many times any hand-written file.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static TextFileContent Read(string path)
+    /// <summary>Reads <paramref name="path"/>; a file larger than <paramref name="maxBytes"/> is not read.</summary>
+    public static TextFileContent Read(string path, int maxBytes = MaxBytes)
     {
         switch (FileKinds.Of(path))
         {
@@ -28,9 +32,16 @@ public static class TextFile
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > maxBytes)
+            {
+                return new TextFileContent(TextFileStatus.TooLarge, size: stream.Length, limit: maxBytes);
+            }
+
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or EndOfStreamException)
         {
             return new TextFileContent(TextFileStatus.Unreadable, error: exception.Message);
         }
@@ -48,6 +59,14 @@ public static class TextFile
 
         return new TextFileContent(TextFileStatus.Read, text);
     }
+
+    /// <summary>A file size for a log line: "4 MB", "200.5 MB", "812 bytes".</summary>
+    public static string DescribeSize(long bytes) => bytes switch
+    {
+        < 1024 => $"{bytes} bytes",
+        < 1024 * 1024 => FormattableString.Invariant($"{bytes / 1024.0:0.#} KB"),
+        _ => FormattableString.Invariant($"{bytes / (1024.0 * 1024.0):0.#} MB"),
+    };
 
     private static int FirstInvalidByte(ReadOnlySpan<byte> utf8)
     {

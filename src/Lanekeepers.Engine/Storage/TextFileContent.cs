@@ -6,8 +6,10 @@ namespace Lanekeepers.Engine.Storage;
 /// </summary>
 public sealed class TextFileContent
 {
-    internal TextFileContent(TextFileStatus status, ReadOnlyMemory<byte> utf8 = default, TextPosition position = default, string error = "")
+    internal TextFileContent(TextFileStatus status, ReadOnlyMemory<byte> utf8 = default, TextPosition position = default, string error = "", long size = 0, long limit = 0)
     {
+        Size = size;
+        Limit = limit;
         Status = status;
         Utf8 = utf8;
         Position = position;
@@ -20,6 +22,12 @@ public sealed class TextFileContent
 
     /// <summary>Where the first byte that is not UTF-8 is, for <see cref="TextFileStatus.NotUtf8"/>.</summary>
     public TextPosition Position { get; }
+
+    /// <summary>The file's size in bytes, for <see cref="TextFileStatus.TooLarge"/>.</summary>
+    public long Size { get; }
+
+    /// <summary>The size limit it is above, for <see cref="TextFileStatus.TooLarge"/>.</summary>
+    public long Limit { get; }
 
     /// <summary>The system's reason, for <see cref="TextFileStatus.Unreadable"/>.</summary>
     public string Error { get; }

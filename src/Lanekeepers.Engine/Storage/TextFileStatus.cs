@@ -15,4 +15,7 @@ public enum TextFileStatus
 
     /// <summary>The bytes are not UTF-8 text.</summary>
     NotUtf8,
+
+    /// <summary>Larger than <see cref="TextFile.MaxBytes"/>: not read.</summary>
+    TooLarge,
 }

@@ -36,7 +36,9 @@ public sealed class Button : Component
             return false;
         }
 
-        _onClick.Invoke((GameObject.Runtime ?? EngineRuntime.Current)?.Logger);
+        var runtime = GameObject.Runtime ?? EngineRuntime.Current;
+        runtime?.UI.AnnounceClick(this);
+        _onClick.Invoke(runtime?.Logger);
         return true;
     }
 

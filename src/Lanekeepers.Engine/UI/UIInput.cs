@@ -29,6 +29,11 @@ public sealed class UIInput
 
     internal UIInput(EngineRuntime runtime) => _runtime = runtime;
 
+    /// <summary>Raised for every button click, before the button's own listeners: one place to answer any click (a sound).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void AnnounceClick(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>Live canvases in the order they came alive (the renderer sorts them by <see cref="Canvas.SortOrder"/>).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

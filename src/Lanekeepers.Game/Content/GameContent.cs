@@ -6,6 +6,7 @@ using Content.Sandbox;
 using Content.Showcase;
 using Content.Startup;
 using Lanekeepers.Engine.Scenes;
+using Lanekeepers.Engine.Storage;
 
 namespace Content;
 
@@ -23,7 +24,29 @@ public static class GameContent
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
-        [.. SceneNames, .. LevelLayouts.NamesIn(contentFolder).Except(SceneNames)];
+        [.. SceneNames, .. LevelNamesIn(contentFolder)];
+
+    /// <summary>The level scenes of <paramref name="contentFolder"/>: its level files, less those named after a scene built by code.</summary>
+    public static IReadOnlyList<string> LevelNamesIn(string contentFolder) =>
+        [.. LevelLayouts.NamesIn(contentFolder).Except(SceneNames, StringComparer.Ordinal)];
+
+    /// <summary>Why <paramref name="name"/> is not one of <see cref="LevelNamesIn"/>, in a few words.</summary>
+    public static string WhyNotALevel(string contentFolder, string name)
+    {
+        if (SceneNames.Contains(name, StringComparer.Ordinal))
+            return $"'{LogText.OneLine(name)}' is a scene of the game, not a level, and no level file can take its place";
+
+        var folder = Path.Combine(contentFolder, LevelLayouts.Folder);
+        if (FileKinds.Of(folder) is not FileKind.Directory and var folderKind)
+            return $"the folder '{folder}' cannot hold levels: {FileKinds.Describe(folderKind)}";
+
+        var file = Path.Combine(folder, name + ".json");
+        return FileKinds.Of(file) switch
+        {
+            FileKind.Missing => $"there is no file '{file}'",
+            var kind => $"the file '{file}' is not used: {FileKinds.Describe(kind)}",
+        };
+    }
 
     public static void RegisterScenes(SceneManager scenes, LoadedContent content)
     {

@@ -6,6 +6,7 @@ using Content.Heroes;
 using Content.Levels;
 using Content.Player;
 using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
 using Services.Data.GameSettings;
@@ -41,6 +42,26 @@ public static class GameRoot
         return content;
     }
 
+    /// <summary>One warning for hero kinds (level and race) given more than once: the first of each is used.</summary>
+    private static void ReportRepeatedHeroKinds(string file, HeroCharacterSettings.HeroPrefabData[] heroData)
+    {
+        var kinds = new HashSet<(int, Gameplay.HeroCharacters.RaceType)>();
+        var first = -1;
+        var repeated = 0;
+        for (var i = 0; i < heroData.Length; i++)
+        {
+            if (kinds.Add((heroData[i].StartLevel, heroData[i].HeroRace)))
+                continue;
+
+            repeated++;
+            if (first < 0)
+                first = i;
+        }
+
+        if (repeated > 0)
+            Log.Warning($"{file}: $.heroCharacterSettings.heroData[{first}]: {repeated} entries repeat a hero kind (level and race) given before them; the first entry of each kind is used");
+    }
+
     private static LoadedContent Load(EngineRuntime runtime, string folder)
     {
         var templates = new TemplateRegistry();
@@ -49,6 +70,7 @@ public static class GameRoot
         var effectTemplates = EffectTemplates.Declare(templates);
         ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
+        ReportRepeatedHeroKinds(Path.Combine(folder, ConfigLoader.GameConfigFile), gameConfig.HeroCharacterSettings.HeroData);
         var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
         var layouts = LevelLayouts.Load(folder);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);

@@ -28,6 +28,8 @@ public sealed class LevelRun
     private readonly BotKind _bot;
     private readonly double _maxSeconds;
     private readonly bool _isDrawn;
+    private readonly List<string> _problems = [];
+    private readonly HashSet<string> _problemsSeen = new(StringComparer.Ordinal);
 
     /// <param name="isDrawn">Pose the characters as a window would; the run is the same either way.</param>
     public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds, bool isDrawn = false)
@@ -38,6 +40,9 @@ public sealed class LevelRun
         _maxSeconds = maxSeconds;
         _isDrawn = isDrawn;
     }
+
+    /// <summary>The distinct warning and error lines of the runs played so far, in the order they first came.</summary>
+    public IReadOnlyList<string> Problems => _problems;
 
     public RunResult Play(int seed)
     {
@@ -64,6 +69,12 @@ public sealed class LevelRun
             finally
             {
                 tally.Forget();
+            }
+
+            foreach (var entry in host.LogCapture.Entries)
+            {
+                if (entry.Level is LogLevel.Warning or LogLevel.Error && _problemsSeen.Add(entry.Message))
+                    _problems.Add(entry.Message);
             }
 
             errors += host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Error);

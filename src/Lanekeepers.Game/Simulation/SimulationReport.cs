@@ -7,13 +7,17 @@ namespace Simulation;
 /// <summary>The runs of one level and bot, their summary, and the report's JSON and table forms.</summary>
 public sealed class SimulationReport
 {
-    public SimulationReport(string level, BotKind bot, IEnumerable<RunResult> runs, double wallSeconds)
+    public SimulationReport(string level, BotKind bot, IEnumerable<RunResult> runs, double wallSeconds, IEnumerable<string>? problems = null)
     {
         Level = level;
         Bot = bot;
         Runs = runs.OrderBy(run => run.Seed).ToList();
         WallSeconds = wallSeconds;
+        Problems = (problems ?? []).Distinct(StringComparer.Ordinal).ToList();
     }
+
+    /// <summary>Each distinct warning or error line the runs logged (the content's problems among them), once.</summary>
+    public IReadOnlyList<string> Problems { get; }
 
     public string Level { get; }
 
@@ -71,6 +75,11 @@ public sealed class SimulationReport
             }
 
             json.WriteEndArray();
+            json.WriteStartArray("problems");
+            foreach (var problem in Problems)
+                json.WriteStringValue(problem);
+
+            json.WriteEndArray();
             json.WriteStartObject("summary");
             json.WriteNumber("runs", Runs.Count);
             json.WriteNumber("won", Won);
@@ -85,6 +94,15 @@ public sealed class SimulationReport
         }
 
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The problems of a report written by <see cref="ToJson"/>.</summary>
+    public static IReadOnlyList<string> ReadProblems(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return document.RootElement.TryGetProperty("problems", out var problems)
+            ? problems.EnumerateArray().Select(problem => problem.GetString() ?? "").ToList()
+            : [];
     }
 
     /// <summary>The runs of a report written by <see cref="ToJson"/>.</summary>

@@ -58,6 +58,14 @@ public class CommandLineParseTests
         Assert.Equal(new CommandLineOptions { Level = "Level_01", Haptics = false }, CommandLine.Parse(["--level", "Level_01", "--haptics", "off"]).Options);
 
     [Fact]
+    public void PlayCanStartMutedAndSoundsNeedsOnlyItsFolder()
+    {
+        Assert.Equal(new CommandLineOptions { Mute = true, Level = "Level_01" }, CommandLine.Parse(["--mute", "--level", "Level_01"]).Options);
+        Assert.Equal(new CommandLineOptions { Command = CommandKind.Sounds, OutFolder = "wav" }, CommandLine.Parse(["sounds", "--out", "wav"]).Options);
+        Assert.Equal(new CommandLineOptions { Command = CommandKind.Sounds, OutFolder = "a.png" }, CommandLine.Parse(["sounds", "--out=a.png"]).Options);
+    }
+
+    [Fact]
     public void ScreenshotOptionsAreRead()
     {
         var result = CommandLine.Parse(["screenshot", "--scene", "Showcase", "--frames", "90", "--out", "shots/a.PNG", "--seed", "4"]);
@@ -119,6 +127,12 @@ public class CommandLineParseTests
     [InlineData("option --frames must be a whole number from 1 to 36000, not '-3'", "screenshot", "--scene", "S", "--frames", "-3", "--out", "a.png")]
     [InlineData("option --out must name a .png file, not 'shot.jpg'", "screenshot", "--scene", "S", "--frames", "1", "--out", "shot.jpg")]
     [InlineData("option --out must name a .png file, not '.png'", "screenshot", "--scene", "S", "--frames", "1", "--out", ".png")]
+    [InlineData("the sounds command needs --out DIR", "sounds")]
+    [InlineData("option --out needs a folder", "sounds", "--out=")]
+    [InlineData("option --level does not belong to the sounds command", "sounds", "--out", "d", "--level", "Level_01")]
+    [InlineData("option --mute does not belong to the screenshot command", "screenshot", "--mute")]
+    [InlineData("option --mute takes no value", "--mute=yes")]
+    [InlineData("unknown option '--volume'", "--volume", "3")]
     public void BadArgumentsAreRefusedWithTheReason(string reason, params string[] args)
     {
         var result = CommandLine.Parse(args);

@@ -21,6 +21,9 @@ public sealed class CommandRunnerTests
         { ["--benchmark-frames", "99999999"], "from 1 to 36000" },
         { ["--level", "Level_99"], "unknown level 'Level_99'" },
         { ["simulate", "--level", "Nowhere"], "unknown level 'Nowhere'" },
+        { ["--version", "--seed", "1"], "option --version goes alone" },
+        { ["simulate", "--level", "Level_01", "--version"], "option --version goes alone" },
+        { ["--help", "--version"], "option --version goes alone" },
     };
 
     [Theory]
@@ -130,6 +133,8 @@ public sealed class CommandRunnerTests
         Assert.Contains($"1 to {CommandLine.MaxFrames}", output.ToString());
         Assert.Contains("Esc, or the window losing focus", output.ToString());
         Assert.Contains("F11", output.ToString());
+        Assert.Contains("--mute", output.ToString());
+        Assert.Contains("sounds --out DIR", output.ToString());
     }
 
     [Fact]
@@ -144,6 +149,62 @@ public sealed class CommandRunnerTests
         Assert.Contains("screenshot", output.ToString());
         Assert.Equal(string.Empty, error.ToString());
     }
+
+    [Fact]
+    public void Sounds_writes_every_cue_into_the_folder_and_a_file_in_its_place_is_one_line_and_exit_1()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"lanekeepers-cli-sounds-{Guid.NewGuid():N}");
+        try
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+
+            Assert.Equal(CommandRunner.Success, CommandRunner.Run(["sounds", "--out", Path.Combine(folder, "wav")], output, error));
+            Assert.Equal(string.Empty, error.ToString());
+            Assert.Contains("bolt-shot.wav", output.ToString());
+            Assert.Contains("music-menu.wav", output.ToString());
+            Assert.Equal(18, Directory.GetFiles(Path.Combine(folder, "wav"), "*.wav").Length);
+
+            var file = Path.Combine(folder, "taken");
+            File.WriteAllText(file, "");
+            error = new StringWriter();
+            Assert.Equal(CommandRunner.Failure, CommandRunner.Run(["sounds", "--out", file], new StringWriter(), error));
+            Assert.Equal($"lanekeepers: cannot write the sounds into '{file}': it is a file, not a folder{Environment.NewLine}", error.ToString());
+
+            error = new StringWriter();
+            Assert.Equal(CommandRunner.Failure, CommandRunner.Run(["sounds", "--out", Path.Combine(file, "under")], new StringWriter(), error));
+            Assert.Equal($"lanekeepers: cannot write the sounds into '{Path.Combine(file, "under")}': No such file or directory{Environment.NewLine}", error.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Version_prints_the_version_alone_and_help_begins_with_it()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = CommandRunner.Run(["--version"], output, error);
+
+        Assert.Equal(CommandRunner.Success, code);
+        Assert.Equal($"lanekeepers {AppVersion.Text}{Environment.NewLine}", output.ToString());
+        Assert.Matches(@"^\d+\.\d+\.\d+", AppVersion.Text);
+        Assert.Equal(string.Empty, error.ToString());
+        var help = new StringWriter();
+        CommandRunner.Run(["--help"], help, new StringWriter());
+        Assert.StartsWith(output.ToString(), help.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1.2.3", "1.2.3")]
+    [InlineData("1.2.3+0123456789abcdef0123", "1.2.3 (commit 0123456789ab)")]
+    [InlineData("1.2.3+abc", "1.2.3 (commit abc)")]
+    [InlineData("1.2.3+", "1.2.3")]
+    public void The_version_names_the_commit_it_was_built_from(string informational, string shown) =>
+        Assert.Equal(shown, AppVersion.Describe(informational));
 
     private static void AssertOneLineThenUsage(string[] args, string expected)
     {

@@ -15,7 +15,7 @@ public sealed class EnemyRagdollTests : IDisposable
     /// <summary>A fatal shell's push, from the heroes' side back along the lane and a little up.</summary>
     private static readonly Vector3 Shot = new(0f, 3f, 10f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(new HeadlessOptions { IsDrawn = true });
     private readonly LoadedContent _content;
 
     public EnemyRagdollTests() => _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);

@@ -124,7 +124,7 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
 
     public static TheoryData<string, string> BadEntries => new()
     {
-        { """{ "name": "Enemy_T1", "size": -1 }""", "$.enemies[0].size: -1 is not above 0; using the default 1" },
+        { """{ "name": "Enemy_T1", "size": -1 }""", "$.enemies[0].size: -1 is below the minimum 0; using the default 1" },
         { """{ "name": "Enemy_T1", "mass": 0 }""", "$.enemies[0].mass: 0 is not above 0; using the default 10" },
         { """{ "name": "Enemy_T1", "speedFactor": 0 }""", "$.enemies[0].speedFactor: 0 is not above 0; using the default 1" },
         { """{ "name": "Enemy_T1", "healthFactor": -2 }""", "$.enemies[0].healthFactor: -2 is not above 0; using the default 1" },

@@ -16,7 +16,7 @@ public sealed class SandboxLaneSceneTests : IDisposable
 {
     private const int MaxFrames = 200 * 60;
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new(new HeadlessOptions { IsDrawn = true });
     private readonly LoadedContent _content;
 
     public SandboxLaneSceneTests()

@@ -1,5 +1,6 @@
 using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Mathematics;
+using Services.Data;
 
 namespace Content.Enemies;
 
@@ -16,6 +17,7 @@ public sealed class EnemyTemplateTuning
     private readonly string _name = string.Empty;
     private readonly EnemyType _type = EnemyType.T1;
     private readonly bool _boss = false;
+    [Limit(0, ContentLimits.Scale)]
     private readonly float _size = DefaultSize;
     private readonly float _mass = DefaultMass;
     private readonly float _speedFactor = DefaultFactor;

@@ -1,3 +1,4 @@
+using Services.Data;
 namespace Content.Enemies;
 
 /// <summary>
@@ -6,6 +7,7 @@ namespace Content.Enemies;
 /// </summary>
 public sealed class EnemyTemplatesConfig
 {
+    [MaxEntries(ContentLimits.Templates)]
     private readonly List<EnemyTemplateTuning> _enemies = [];
 
     public IReadOnlyList<EnemyTemplateTuning> Enemies => _enemies;

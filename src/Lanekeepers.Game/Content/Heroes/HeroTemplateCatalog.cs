@@ -55,7 +55,7 @@ public sealed class HeroTemplateCatalog
             var path = $"$.heroes[{i}]";
             var values = new HeroTemplate.Values(
                 tuning.Race,
-                AtLeast(tuning.Level, 0, $"{path}.level", HeroTemplateTuning.DefaultLevel),
+                tuning.Level,
                 AtLeast(tuning.MaxDamage, 0f, $"{path}.maxDamage", HeroTemplateTuning.DefaultMaxDamage),
                 Above(tuning.AttackLength, $"{path}.attackLength", HeroTemplateTuning.DefaultAttackLength));
             HeroTemplate.Build(template, values, settings, controller);
@@ -99,15 +99,6 @@ public sealed class HeroTemplateCatalog
         }
 
         return true;
-    }
-
-    private int AtLeast(int value, int minimum, string path, int fallback)
-    {
-        if (value >= minimum)
-            return value;
-
-        Log.Warning($"{_file}: {path}: {value} is below {minimum}; using the default {fallback}");
-        return fallback;
     }
 
     private float AtLeast(float value, float minimum, string path, float fallback)

@@ -1,4 +1,5 @@
 using Gameplay.HeroCharacters;
+using Services.Data;
 
 namespace Content.Heroes;
 
@@ -11,6 +12,7 @@ public sealed class HeroTemplateTuning
 
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
+    [Limit(0, ContentLimits.HeroLevel)]
     private readonly int _level = DefaultLevel;
     private readonly float _maxDamage = DefaultMaxDamage;
     private readonly float _attackLength = DefaultAttackLength;

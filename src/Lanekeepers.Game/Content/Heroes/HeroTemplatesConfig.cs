@@ -1,3 +1,4 @@
+using Services.Data;
 namespace Content.Heroes;
 
 /// <summary>
@@ -6,7 +7,9 @@ namespace Content.Heroes;
 /// </summary>
 public sealed class HeroTemplatesConfig
 {
+    [MaxEntries(ContentLimits.Templates)]
     private readonly List<HeroTemplateTuning> _heroes = [];
+    [MaxEntries(ContentLimits.Templates)]
     private readonly List<ShellTemplateTuning> _shells = [];
 
     public IReadOnlyList<HeroTemplateTuning> Heroes => _heroes;

@@ -1,4 +1,5 @@
 using Gameplay.HeroCharacters;
+using Services.Data;
 
 namespace Content.Heroes;
 
@@ -15,6 +16,7 @@ public sealed class ShellTemplateTuning
     private readonly ShellKind _kind = ShellKind.Shell;
     private readonly float _collisionPushForce = DefaultCollisionPushForce;
     private readonly float _lifetime = DefaultLifetime;
+    [Limit(0, ContentLimits.Scale)]
     private readonly float _scaleSize = DefaultScaleSize;
     private readonly float _damageRadius = DefaultDamageRadius;
 

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Mathematics;
+using Services.Data;
 
 namespace Content.Levels;
 
@@ -23,7 +24,9 @@ public sealed class LevelLayout
     private readonly Color _fogColor = new(0.78f, 0.84f, 0.94f);
     private readonly Color _foliageColor = new(0.25f, 0.55f, 0.35f);
     private readonly Color _sunColor = new(1f, 0.95f, 0.86f);
+    [Limit(0, ContentLimits.Scenery)]
     private readonly int _trees = 8;
+    [Limit(0, ContentLimits.Scenery)]
     private readonly int _rocks = 3;
     private readonly int _decorSeed = 1;
 

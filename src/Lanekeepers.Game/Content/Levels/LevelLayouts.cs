@@ -38,7 +38,7 @@ public sealed class LevelLayouts
         var layouts = new LevelLayouts();
         foreach (var file in LevelFiles(Path.Combine(contentFolder, Folder), report: true))
         {
-            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry());
+            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry(), ContentLimits.LevelFileBytes);
             layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
         }
 
@@ -83,7 +83,12 @@ public sealed class LevelLayouts
                 Log.Warning($"{file}: not a regular file; left out");
         }
 
-        return regular;
+        if (regular.Count <= ContentLimits.Levels)
+            return regular;
+
+        if (report)
+            Log.Warning($"{folder}: {regular.Count} level files, above the maximum {ContentLimits.Levels}; the first {ContentLimits.Levels} by name are used");
+        return regular.GetRange(0, ContentLimits.Levels);
     }
 
     private static LevelShape Check(string file, LevelLayout layout) => new(

@@ -2,11 +2,12 @@ using Content.Screens;
 using Lanekeepers.Engine.Objects;
 using Services.Data.GameSettings;
 using Services.Scenes;
+using Services.Sound;
 
 namespace Content.Startup;
 
 /// <summary>
-/// The game settings, the scene data and the loading screen. Every scene that can open first carries them; the
+/// The game settings, the scene data, the loading screen and the sound. Every scene that can open first carries them; the
 /// first of each in a run stays for the whole run, and later copies remove themselves.
 /// </summary>
 public static class LongLivedObjects
@@ -20,5 +21,6 @@ public static class LongLivedObjects
         data.FallbackScene = GameContent.FirstLevel;
         var loading = LoadingScreenTemplate.Build();
         loading.RecoveryScene = GameContent.FirstLevel;
+        new GameObject(nameof(SoundService)).AddComponent<SoundService>();
     }
 }

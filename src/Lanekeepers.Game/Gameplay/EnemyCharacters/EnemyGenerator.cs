@@ -295,7 +295,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         EventBus<EnemyDeathEvent>.RaiseRegistrationInfo(new EnemyDeathEvent { Position = enemy.MyTransform.Position });
     }
 
-    private int GetMaxKillAmount() => _settings.MaxEnemyPerLevel + (_settings.IsNeedSpawnBoss ? _settings.BossAmountPerLevel : 0);
+    // A counted boss that cannot spawn (no template, or one without an EnemyBoss) would keep the level from ever being won.
+    private int GetMaxKillAmount() =>
+        _settings.MaxEnemyPerLevel + (_settings.IsNeedSpawnBoss && _settings.BossPrefab?.GetComponent<EnemyBoss>() is not null ? _settings.BossAmountPerLevel : 0);
 
     private void OnEnemyWinHandler()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gameplay.Animations;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
@@ -141,13 +142,27 @@ public sealed class RagdollController : Component
         Reset();
     }
 
-    /// <summary>Ragdoll mode: the animation stopped, the main collider off, the parts dynamic under gravity and colliding.</summary>
+    /// <summary>
+    /// Ragdoll mode: the animation stopped, the main collider off, the parts dynamic under gravity and colliding (in a
+    /// run that is drawn).
+    /// </summary>
     public void Activate()
     {
         Falling?.Invoke();
         SetAnimated(false);
         if (_mainCollider is not null)
             _mainCollider.Enabled = false;
+
+        // A fall only moves what is drawn: where nothing is drawn the body stays where it died, and only the main
+        // collider, when it is one of the parts' colliders, ends enabled as after a fall.
+        if (!EngineRuntime.Require().IsDrawn)
+        {
+            if (_mainCollider is not null && Array.IndexOf(_colliders, _mainCollider) >= 0)
+                _mainCollider.Enabled = true;
+
+            _isFalling = false;
+            return;
+        }
 
         SetPhysical(true);
         foreach (var body in _rigidbodies)

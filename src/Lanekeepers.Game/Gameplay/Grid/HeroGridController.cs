@@ -6,7 +6,9 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Physics;
 using Services.Data.GameSettings;
+using Services.Events;
 using Services.Pooling;
 using System.Numerics;
 
@@ -127,6 +129,7 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
             return;
 
         cell.AddHero(hero);
+        EventBus<HeroSpawnEvent>.RaiseRegistrationInfo(new HeroSpawnEvent { Position = cell.Transform.Position });
         spawnCallback?.Invoke();
     }
 
@@ -205,9 +208,12 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         return false;
     }
 
+    // A fallen enemy lying before the grid never hides a hero from the finger.
+    private static readonly int HeroRayMask = PhysicsLayers.All & ~PhysicsLayers.Mask(GameLayers.Ragdoll);
+
     public bool TryGetHero(Ray ray, out IHero? hero)
     {
-        if (RaycastUtil.TryGetComponent<IHero>(ray, out var found, HERO_RAY_DISTANCE, isShowDebugLine: false))
+        if (RaycastUtil.TryGetComponent<IHero>(ray, out var found, HERO_RAY_DISTANCE, isShowDebugLine: false, HeroRayMask))
         {
             hero = found;
             return true;
@@ -294,10 +300,11 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         _heroPools.Clear();
         var heroesRoot = new GameObject("[Heroes Pool]");
         var shellsRoot = new GameObject("[Sells Pool]");
-        var seen = new HashSet<HeroCharacterSettings.HeroPrefabData>(ReferenceEqualityComparer.Instance);
+        // A kind given twice would get a second pool that its heroes never return to; the content check reports it.
+        var kinds = new HashSet<(int, RaceType)>();
         foreach (var data in _heroSettings.HeroData)
         {
-            if (!seen.Add(data))
+            if (!kinds.Add((data.StartLevel, data.HeroRace)))
                 continue;
 
             var heroComponent = data.HeroPrefab?.GetComponent<Hero>();

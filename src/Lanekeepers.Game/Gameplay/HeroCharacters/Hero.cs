@@ -339,7 +339,7 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         while (progress < 1f)
         {
             progress = isInstant ? 1f : Math.Clamp(progress + Time.DeltaTime * (1f / _heroSettings.HeroTransferEnergyDuration), 0f, 1f);
-            SenVibrationFX();
+            SenVibrationFX(progress);
             otherHero.RetractionEnergy(progress);
             AddedEnergy(progress);
             if (progress >= 1f)
@@ -353,13 +353,14 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         }
     }
 
-    private void SenVibrationFX()
+    private void SenVibrationFX(float progress)
     {
         var now = Time.GameTime;
         if (now < _lastVibrationTime + VIBRATION_DELAY)
             return;
 
         _lastVibrationTime = now;
+        EventBus<EnergyTransferEvent>.RaiseRegistrationInfo(new EnergyTransferEvent { Progress = progress, Position = MyPosition });
         EventBus<PlayVibroEvent>.RaiseRegistrationInfo(new PlayVibroEvent { Type = VibrationType.HEAVY });
     }
 

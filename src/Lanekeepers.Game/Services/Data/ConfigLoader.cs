@@ -31,9 +31,10 @@ public static class ConfigLoader
     public static ScenesDataConfig LoadScenesDataConfig(string contentFolder, TemplateRegistry templates) =>
         Load<ScenesDataConfig>(Path.Combine(contentFolder, LevelsConfigFile), templates);
 
-    public static T Load<T>(string path, TemplateRegistry templates) where T : class, new()
+    /// <summary>Reads <paramref name="path"/>; a file larger than <paramref name="maxBytes"/> is refused and the defaults used.</summary>
+    public static T Load<T>(string path, TemplateRegistry templates, int maxBytes = ContentLimits.FileBytes) where T : class, new()
     {
-        var content = TextFile.Read(path);
+        var content = TextFile.Read(path, maxBytes);
         switch (content.Status)
         {
             case TextFileStatus.Missing:
@@ -47,6 +48,9 @@ public static class ConfigLoader
                 return new T();
             case TextFileStatus.Unreadable:
                 Log.Error($"{path}: could not be read ({content.Error}); using all defaults");
+                return new T();
+            case TextFileStatus.TooLarge:
+                Log.Warning($"{path}: {TextFile.DescribeSize(content.Size)}, above the limit of {TextFile.DescribeSize(content.Limit)} for this file, so it is not read; using all defaults");
                 return new T();
             case TextFileStatus.NotUtf8:
                 Log.Error($"{path}: line {content.Position.Line}, column {content.Position.Column}: not UTF-8 text; using all defaults");

@@ -15,11 +15,13 @@ namespace Services.Data;
 /// Fills configuration records from a JSON document. A record is a JSON object whose keys are the record's field
 /// names without their leading underscore. Each value that cannot be used is reported on one warning line with its
 /// JSON path, and the record keeps its constructor default for it; reading goes on with the next value. A key given
-/// twice in one object is read the first time only.
+/// twice in one object is read the first time only. A field's <see cref="LimitAttribute"/> bounds its value and its
+/// <see cref="MaxEntriesAttribute"/> a list's length (lists without one hold at most <see cref="ContentLimits.ListEntries"/>).
 /// </summary>
 internal sealed class ConfigReader
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
+    private static readonly ConcurrentDictionary<FieldInfo, (LimitAttribute? Limit, int MaxEntries)> BoundsByField = new();
 
     private readonly TemplateRegistry _templates;
     private readonly ProblemReport _problems;
@@ -66,7 +68,11 @@ internal sealed class ConfigReader
                 continue;
             }
 
-            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value);
+            var (limit, maxEntries) = BoundsOf(field);
+            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value, maxEntries);
+            if (problem is null && limit is not null)
+                problem = CheckLimit(limit, value);
+
             if (problem is null)
                 field.SetValue(record, value);
             else
@@ -75,6 +81,28 @@ internal sealed class ConfigReader
 
         return record;
     }
+
+    /// <summary>Null when the value lies within the field's limit, or why it is refused.</summary>
+    private static string? CheckLimit(LimitAttribute limit, object? value)
+    {
+        var number = value switch
+        {
+            int i => i,
+            float f => f,
+            _ => double.NaN,
+        };
+        if (double.IsNaN(number) || (number >= limit.Minimum && number <= limit.Maximum))
+            return null;
+
+        return number < limit.Minimum
+            ? $"{FormatPlain(value!)} is below the minimum {Format(limit.Minimum)}"
+            : $"{FormatPlain(value!)} is above the maximum {Format(limit.Maximum)}";
+    }
+
+    private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static (LimitAttribute? Limit, int MaxEntries) BoundsOf(FieldInfo field) => BoundsByField.GetOrAdd(field, static f =>
+        (f.GetCustomAttribute<LimitAttribute>(), f.GetCustomAttribute<MaxEntriesAttribute>()?.Maximum ?? ContentLimits.ListEntries));
 
     private object DefaultRecord(Type type)
     {
@@ -88,7 +116,7 @@ internal sealed class ConfigReader
     }
 
     /// <summary>Null and the value read, or what is wrong with the element.</summary>
-    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value)
+    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value, int maxEntries = ContentLimits.ListEntries)
     {
         value = null;
         var kind = element.ValueKind;
@@ -148,7 +176,7 @@ internal sealed class ConfigReader
 
         if (type.IsArray)
         {
-            var problem = TryReadEntries(type.GetElementType()!, element, path, out var entries);
+            var problem = TryReadEntries(type.GetElementType()!, element, path, maxEntries, out var entries);
             if (problem is not null)
                 return problem;
 
@@ -162,7 +190,7 @@ internal sealed class ConfigReader
 
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var problem = TryReadEntries(type.GetGenericArguments()[0], element, path, out var entries);
+            var problem = TryReadEntries(type.GetGenericArguments()[0], element, path, maxEntries, out var entries);
             if (problem is not null)
                 return problem;
 
@@ -184,15 +212,22 @@ internal sealed class ConfigReader
         return null;
     }
 
-    private string? TryReadEntries(Type entryType, JsonElement element, string path, out List<object?> entries)
+    private string? TryReadEntries(Type entryType, JsonElement element, string path, int maxEntries, out List<object?> entries)
     {
         entries = [];
         if (element.ValueKind != JsonValueKind.Array)
             return "expected a list";
 
+        var count = element.GetArrayLength();
+        if (count > maxEntries)
+            Warn(path, $"{count.ToString(CultureInfo.InvariantCulture)} entries, above the maximum {maxEntries.ToString(CultureInfo.InvariantCulture)}; the first {maxEntries.ToString(CultureInfo.InvariantCulture)} are used");
+
         var index = 0;
         foreach (var item in element.EnumerateArray())
         {
+            if (index == maxEntries)
+                break;
+
             var entryPath = $"{path}[{index++}]";
             var problem = TryRead(entryType, item, entryPath, isListEntry: true, out var entry);
             if (problem is null)
@@ -252,6 +287,9 @@ internal sealed class ConfigReader
             {
                 if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out channels[i]) || !float.IsFinite(channels[i]))
                     return ColorExpected;
+
+                if (channels[i] is < 0f or > 1f)
+                    return $"colour channels go from 0 to 1, not {FormatPlain(channels[i])}";
 
                 i++;
             }

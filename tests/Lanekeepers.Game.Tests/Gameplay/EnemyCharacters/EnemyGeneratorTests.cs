@@ -119,6 +119,19 @@ public sealed class EnemyGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void Counted_bosses_without_a_boss_template_do_not_hold_back_the_win()
+    {
+        Start("\"isNeedSpawnBoss\": true, \"bossAmountPerLevel\": 2", 0f, 4f);
+        _rig.Host.StepSeconds(3.7);
+        Assert.Empty(_rig.InPlay.OfType<EnemyBoss>());
+
+        foreach (var enemy in _rig.InPlay.ToList())
+            EnemyRig.Kill(enemy);
+
+        Assert.Single(_rig.Events, name => name == "AllUnitsKilled");
+    }
+
+    [Fact]
     public void The_death_that_reaches_the_target_raises_the_kill_then_the_win_then_the_death_record()
     {
         Start("", 0f, 4f);

@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Hosting;
 using System.Numerics;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
@@ -12,7 +13,7 @@ namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 [Collection("Global game state")]
 public sealed class SimpleEnemyTests : IDisposable
 {
-    private readonly EnemyRig _rig = new();
+    private readonly EnemyRig _rig = new(new HeadlessOptions { IsDrawn = true });
     private readonly GameObject _template;
     private readonly List<SimpleEnemy> _returned = [];
     private readonly List<BaseEnemy> _dead = [];

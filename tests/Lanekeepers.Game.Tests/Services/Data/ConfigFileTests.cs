@@ -97,7 +97,7 @@ public sealed class ConfigFileTests : IDisposable
     [Fact]
     public void ManyProblemsOfOneKindAreSummarisedAfterTheFirstFew()
     {
-        // 10,000 entries: every even one is not an object, every odd one has an unknown key.
+        // 10,000 entries, of which the first 500 are read: every even one is not an object, every odd one has an unknown key.
         var entries = string.Join(", ", Enumerable.Range(0, 10_000).Select(i => i % 2 == 0 ? "7" : "{ \"x\": 1 }"));
         File.WriteAllText(_content.LevelsPath, $"{{ \"scenes\": [{entries}], \"appStartScene\": \"Start\" }}");
 
@@ -106,18 +106,19 @@ public sealed class ConfigFileTests : IDisposable
         var file = _content.LevelsPath;
         Assert.Equal(
             [
+                $"{file}: $.scenes: 10000 entries, above the maximum 500; the first 500 are used",
                 $"{file}: $.scenes[0]: expected an object; the entry is left out",
                 $"{file}: $.scenes[1].x: unknown field; ignored",
                 $"{file}: $.scenes[2]: expected an object; the entry is left out",
                 $"{file}: $.scenes[3].x: unknown field; ignored",
                 $"{file}: $.scenes[4]: expected an object; the entry is left out",
                 $"{file}: $.scenes[5].x: unknown field; ignored",
-                $"{file}: 4,997 more problems like \"expected an object; the entry is left out\" (the first at $.scenes[6])",
-                $"{file}: 4,997 more problems like \"unknown field; ignored\" (the first at $.scenes[7].x)",
+                $"{file}: 247 more problems like \"expected an object; the entry is left out\" (the first at $.scenes[6])",
+                $"{file}: 247 more problems like \"unknown field; ignored\" (the first at $.scenes[7].x)",
             ],
             _host.Log.Select(e => e.Message));
         Assert.All(_host.Log, e => Assert.Equal(LogLevel.Warning, e.Level));
-        Assert.Equal(5_000, config.Scenes.Count);
+        Assert.Equal(250, config.Scenes.Count);
         Assert.Equal("Start", config.AppStartScene);
     }
 

@@ -20,7 +20,7 @@ public sealed class SceneDataManagerTests : IDisposable
 
     private static ScenesDataConfig Levels(string scenes, string extra = "") =>
         ConfigLoader.Read<ScenesDataConfig>(
-            $$"""{ {{extra}} "scenes": [{{string.Join(", ", scenes.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => $$"""{ "sceneName": "{{name}}", "levelSettings": { "heroSpawnSettings": { "startHeroCount": {{name.Length}} } } }"""))}}], "testLevelSettings": { "heroSpawnSettings": { "startHeroCount": 99 } } }""",
+            $$"""{ {{extra}} "scenes": [{{string.Join(", ", scenes.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(name => $$"""{ "sceneName": "{{name}}", "levelSettings": { "heroSpawnSettings": { "startHeroCount": {{name.Length}} } } }"""))}}], "testLevelSettings": { "heroSpawnSettings": { "startHeroCount": 19 } } }""",
             "levels.json",
             new TemplateRegistry());
 
@@ -84,7 +84,7 @@ public sealed class SceneDataManagerTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(Key));
         Assert.False(manager.TryGetSceneIndex("A", out var index));
         Assert.Equal(0, index);
-        Assert.Equal(99, manager.GetCurrentSceneLevelSettings("A").HeroSpawnSettings.StartHeroCount);
+        Assert.Equal(19, manager.GetCurrentSceneLevelSettings("A").HeroSpawnSettings.StartHeroCount);
         Assert.Equal(1, manager.GetCurrentSceneLevelSettings("B").HeroSpawnSettings.StartHeroCount);
         Assert.Equal([NotListed, NotListed, NotListed], Lines(LogLevel.Warning));
     }
@@ -141,7 +141,7 @@ public sealed class SceneDataManagerTests : IDisposable
 
         Assert.Equal("Level_01", manager.GetLastSaveScene());
         Assert.Equal("Level_01", manager.GetNextScene("Level_01"));
-        Assert.Equal(99, manager.GetCurrentSceneLevelSettings("Level_01").HeroSpawnSettings.StartHeroCount);
+        Assert.Equal(19, manager.GetCurrentSceneLevelSettings("Level_01").HeroSpawnSettings.StartHeroCount);
         manager.SaveScene("Level_01");
 
         Assert.False(Prefs.HasKey(Key));

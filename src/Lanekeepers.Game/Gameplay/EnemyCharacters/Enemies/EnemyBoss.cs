@@ -2,6 +2,7 @@ using Gameplay.EnemyCharacters.FSM.Boss;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Timing;
+using Services.Events;
 using static Services.Data.Scene.EnemyGeneratorSettings;
 
 namespace Gameplay.EnemyCharacters.Enemies;
@@ -66,6 +67,7 @@ public sealed class EnemyBoss : BaseEnemy, IBossContextSwitcher, IBossAgent
     {
         Stop();
         _animatorController?.Scream();
+        EventBus<BossScreamEvent>.RaiseRegistrationInfo(new BossScreamEvent { Position = Transform.Position });
     }
 
     public void MoveForward()

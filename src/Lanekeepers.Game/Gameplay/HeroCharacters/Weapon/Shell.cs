@@ -4,6 +4,7 @@ using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Timing;
+using Services.Events;
 using Services.Pooling;
 
 namespace Gameplay.HeroCharacters.Weapon;
@@ -32,6 +33,8 @@ public class Shell : Component, IShell, IFixedTick
     private double _flightTime;
     private bool _isTurned;
     private Vector3 _turnedVelocity;
+    [NotCopied]
+    private readonly ShellHitEvent _hitEvent = new();
 
     /// <summary>Length of the push handed to a hit target.</summary>
     public float CollisionPushForce
@@ -163,7 +166,13 @@ public class Shell : Component, IShell, IFixedTick
             return;
 
         if (target.IsAlive)
+        {
             SetTargetDamage(target);
+            _hitEvent.IsFireball = this is Fireball;
+            _hitEvent.Position = _myTransform.Position;
+            EventBus<ShellHitEvent>.RaiseRegistrationInfo(_hitEvent);
+        }
+
         Release();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Helpers;
 using Lanekeepers.Engine.Objects;
+using Services.Events;
 
 namespace Gameplay.HeroCharacters.Weapon;
 
@@ -13,6 +14,8 @@ public sealed class ShootSource : Component
 
     private Transform? _myTransform;
     private ShellFactory? _factory;
+    [NotCopied]
+    private readonly ShotFiredEvent _shotEvent = new();
 
     public enum ShootType
     {
@@ -40,6 +43,9 @@ public sealed class ShootSource : Component
         var shellTransform = shell.MyTransform;
         var origin = _myTransform.Position;
         shellTransform.SetPositionAndRotation(origin, _myTransform.Rotation);
+        _shotEvent.IsFireball = shell is Fireball;
+        _shotEvent.Position = origin;
+        EventBus<ShotFiredEvent>.RaiseRegistrationInfo(_shotEvent);
         if (type == ShootType.FORWARD)
         {
             shell.Push(Vector3Math.Direction(origin, targetPosition) * FORWARD_PUSH_FORCE, maxDamage);

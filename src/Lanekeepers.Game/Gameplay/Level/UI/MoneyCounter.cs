@@ -1,6 +1,7 @@
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Routines;
 using Lanekeepers.Engine.UI;
+using Services.Events;
 using System.Collections;
 
 namespace Gameplay.Level.UI;
@@ -48,6 +49,7 @@ public sealed class MoneyCounter : Component
         _enterAmount += coin.GetSum();
         coin.GameObject.SetActive(false);
         ShowSum();
+        EventBus<CoinCollectedEvent>.RaiseRegistrationInfo(new CoinCollectedEvent { Left = Math.Max(0, _parts) });
         if (_parts <= 0)
             this.StartUnscaledRoutine(CallbackLater());
     }

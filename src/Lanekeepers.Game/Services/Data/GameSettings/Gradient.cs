@@ -1,5 +1,6 @@
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.GameSettings;
 
@@ -10,6 +11,7 @@ namespace Services.Data.GameSettings;
 [SharedAsset]
 public sealed class Gradient
 {
+    [MaxEntries(ContentLimits.GradientKeys)]
     private readonly GradientColorKey[] _colorKeys;
 
     public Gradient() => _colorKeys = [];

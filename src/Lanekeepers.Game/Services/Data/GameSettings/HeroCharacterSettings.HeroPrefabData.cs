@@ -1,5 +1,6 @@
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.GameSettings;
 
@@ -9,6 +10,7 @@ public sealed partial class HeroCharacterSettings
     [SharedAsset]
     public sealed class HeroPrefabData
     {
+        [Limit(0, ContentLimits.HeroLevel)]
         private readonly int _startLevel = 0;
         private readonly GameObject? heroPrefab = null;
         private readonly GameObject? shellPrefab = null;

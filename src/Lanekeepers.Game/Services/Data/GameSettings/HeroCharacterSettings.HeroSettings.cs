@@ -1,6 +1,7 @@
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Tweening;
+using Services.Data;
 
 namespace Services.Data.GameSettings;
 
@@ -13,11 +14,14 @@ public sealed partial class HeroCharacterSettings
         private readonly HeroViewSettings _viewSettings = new();
         private readonly Color _raceOneColor = new(1f, 0f, 0f, 1f);
         private readonly Color _raceTwoColor = new(0f, 0f, 1f, 1f);
+        [Limit(0, ContentLimits.HeroLevel)]
         private readonly int _maxHeroLevel = 6;
+        [Limit(0, 1)]
         private readonly float scaleStep = 0.4f;
         private readonly Ease _initScaleEase = Ease.OutElastic;
         private readonly float findEnemyRadius = 2.5f;
         private readonly float _attackSpeedMultiplier = 0.3f;
+        [Limit(0, ContentLimits.GridCells)]
         private readonly int _thresholdNumberUnitsDamageReduction = 6;
         private readonly float heroTransferEnergyDuration = 0.7f;
 

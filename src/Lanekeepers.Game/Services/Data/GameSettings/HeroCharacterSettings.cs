@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.GameSettings;
 
@@ -7,8 +8,11 @@ namespace Services.Data.GameSettings;
 public sealed partial class HeroCharacterSettings
 {
     private readonly HeroSettings unitSettings = new();
+    [MaxEntries(ContentLimits.HeroKinds)]
     private readonly HeroPrefabData[] heroData = [];
+    [Limit(0, ContentLimits.HeroPool)]
     private readonly int _heroPoolCount = 5;
+    [Limit(0, ContentLimits.Pool)]
     private readonly int _shellPoolCount = 16;
 
     public HeroSettings UnitSettings => unitSettings;

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.Scene;
 
@@ -7,7 +8,9 @@ public sealed partial class EnemyGeneratorSettings
     [SharedAsset]
     public sealed class EnemyViewSettings
     {
+        [Limit(0, ContentLimits.Scale)]
         private readonly float _minScale = 2f;
+        [Limit(0, ContentLimits.Scale)]
         private readonly float _maxScale = 3f;
         private readonly float _setDeathColorDuration = 5f;
         private readonly float _setDissolvedDuration = 2f;

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.Scene;
 
@@ -6,15 +7,19 @@ namespace Services.Data.Scene;
 [SharedAsset]
 public sealed partial class EnemyGeneratorSettings
 {
+    [Limit(0, ContentLimits.Pool)]
     private readonly int _enemyPoolCount = 10;
     private readonly bool _isNeedSpawnBoss = true;
+    [Limit(0, ContentLimits.BossesPerLevel)]
     private readonly int _bossAmountPerLevel = 1;
     private readonly GameObject? _bossPrefabs = null;
     private readonly EnemyBossSettings _bossUnitSettings = new();
     private readonly EnemyViewSettings _bossViewSettings = new();
     private readonly float _minBossSpawnDelay = 3f;
     private readonly float _maxBossSpawnDelay = 5f;
+    [Limit(1, ContentLimits.EnemiesPerLevel)]
     private readonly int _maxEnemyPerLevel = 16;
+    [MaxEntries(ContentLimits.EnemyModels)]
     private readonly GameObject[] _enemyPrefabs = [];
     private readonly float _minSpawnDelay = 2f;
     private readonly float _maxSpawnDelay = 2.5f;

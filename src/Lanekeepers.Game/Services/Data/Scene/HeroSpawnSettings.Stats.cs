@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.Scene;
 
@@ -7,7 +8,9 @@ public sealed partial class HeroSpawnSettings
     [SharedAsset]
     public sealed class Stats
     {
+        [Limit(0, ContentLimits.Mana)]
         private readonly int _startMana = 0;
+        [Limit(1, ContentLimits.Mana)]
         private readonly int _maxMana = 3;
 
         public int StartMana => _startMana;

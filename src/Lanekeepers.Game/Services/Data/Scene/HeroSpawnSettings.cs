@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.Scene;
 
@@ -7,9 +8,13 @@ namespace Services.Data.Scene;
 public sealed partial class HeroSpawnSettings
 {
     private readonly Stats _statsSettings = new();
+    [Limit(0, ContentLimits.GridCells)]
     private readonly int _startHeroCount = 4;
+    [Limit(0, ContentLimits.HeroLevel)]
     private readonly int _spawnedHeroLevel = 1;
+    [Limit(-ContentLimits.Mana, ContentLimits.Mana)]
     private readonly int _enemyKillReward = 1;
+    [Limit(0, ContentLimits.Mana)]
     private readonly int _newUnitSpawnCost = 3;
 
     public Stats StatsSettings => _statsSettings;

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Services.Data;
 
 namespace Services.Data.Scene;
 
@@ -13,6 +14,7 @@ public sealed class ScenesDataConfig
     private readonly string _appStartScene = string.Empty;
     private readonly bool _isLoadTutorScene = false;
     private readonly string _tutorialScene = string.Empty;
+    [MaxEntries(ContentLimits.Levels)]
     private readonly List<SceneData> _scenes = [];
     private readonly LevelSettings _testLevelSettings = new();
 

@@ -1,0 +1,8 @@
+namespace Lanekeepers.Engine.Audio;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}
