@@ -17,7 +17,9 @@ public sealed class HintFollowerBot(GameLessonsProcess lessons)
     public void Play(BotHands hands, double time)
     {
         if (time < _nextDragAt || lessons.Hint is not { Giver: { } giver, Receiver: { } receiver } || Camera.Main is not { } camera)
+        {
             return;
+        }
 
         hands.Drag(OnScreen(camera, giver), OnScreen(camera, receiver));
         _nextDragAt = time + PAUSE_AFTER_DRAG;

@@ -30,12 +30,16 @@ public sealed class LessonHintView : Component, IDragHintPath
     {
         fromScreen = toScreen = default;
         if (_hint is not { Giver: { } giver, Receiver: { } receiver } || Camera.Main is not { } camera)
+        {
             return false;
+        }
 
         var a = camera.WorldToScreenPoint(giver.MyPosition + Chest);
         var b = camera.WorldToScreenPoint(receiver.MyPosition + Chest);
         if (a.Z <= camera.NearClip || b.Z <= camera.NearClip)
+        {
             return false;
+        }
 
         (fromScreen, toScreen) = (new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
         return true;
@@ -46,13 +50,23 @@ public sealed class LessonHintView : Component, IDragHintPath
     {
         _hint = Process?.Hint;
         if (_hint is null)
+        {
             return;
+        }
 
         if (Title is not null)
+        {
             Title.Content = _hint.Title;
+        }
+
         if (Body is not null)
+        {
             Body.Content = _hint.Text;
+        }
+
         if (DragPath is not null && DragPath.ActiveSelf != _hint.HasDrag)
+        {
             DragPath.SetActive(_hint.HasDrag);
+        }
     }
 }

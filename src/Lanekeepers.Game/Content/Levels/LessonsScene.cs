@@ -53,7 +53,9 @@ public static class LessonsScene
 
         scenes.Register(Name, scene => Build(scene, content, layout, shape, LessonStep.GiverDropsLevel));
         foreach (var (name, step) in StepScenes)
+        {
             scenes.Register(name, scene => Build(scene, content, layout, shape, step));
+        }
     }
 
     public static GameLessonsProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape, LessonStep firstLesson)
@@ -85,7 +87,9 @@ public static class LessonsScene
             TutorialScreens.SetWinSubtitle(starter.GameViewController, "Tutorial complete");
             var hint = (starter.GameViewController?.MenuScreen as MenuScreen)?.TutorAnimator?.GameObject.GetComponent<DragHintMotion>();
             if (hint is not null)
+            {
                 hint.Path = BuildHintView(hint, process);
+            }
         }
 
         return process;

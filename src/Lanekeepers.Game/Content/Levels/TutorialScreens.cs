@@ -17,7 +17,9 @@ internal static class TutorialScreens
     public static (Text? Title, Text? Body) MoveHintToTop(GameObject hint)
     {
         if (Child(hint, "Note") is not { } note || note.GetComponent<UIRect>() is not { } card)
+        {
             return (null, null);
+        }
 
         card.AnchorMin = card.AnchorMax = ScreenStyle.Top;
         card.SizeDelta = new Vector2(960f, 230f);
@@ -40,14 +42,18 @@ internal static class TutorialScreens
     public static void SetWinSubtitle(GameViewController? screens, string subtitle)
     {
         if (screens?.WinScreen is not { } win)
+        {
             return;
+        }
 
         var texts = new List<Text>();
         win.GameObject.GetComponentsInChildren(texts, includeInactive: true);
         foreach (var text in texts)
         {
             if (text.GameObject.Name == "Subtitle")
+            {
                 text.Content = subtitle;
+            }
         }
     }
 

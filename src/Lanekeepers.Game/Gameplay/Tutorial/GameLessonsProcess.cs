@@ -67,10 +67,14 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
         get
         {
             if (!_isStarted || _isOver)
+            {
                 return null;
+            }
 
             if (_isBetweenLessons)
+            {
                 return new TutorialHint(LessonPlan.Title(_doneStep), LessonPlan.WELL_DONE);
+            }
 
             var (giver, receiver) = DragPair();
             var text = _step == LessonStep.FullGridBuysNothing && _isFullGridShown ? LessonPlan.FULL_GRID_MERGE : LessonPlan.Text(_step);
@@ -94,7 +98,9 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
     public void OnPlayerTransferHandler()
     {
         if (_lessons is null || !IsLessonRunning())
+        {
             return;
+        }
 
         var before = _heroCount;
         _heroCount = _lessons.HeroCount;
@@ -107,33 +113,46 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
         }
 
         if (!IsLessonPossible())
+        {
             Stage();
+        }
     }
 
     public void OnManaChangedHandler(PlayerUpdateManaEvent evt)
     {
         if (_lessons is null || !IsLessonRunning())
+        {
             return;
+        }
 
         if (evt.CurrentMana < evt.PreviousMana)
         {
             // Mana only goes down when it buys a hero.
             _heroCount = _lessons.HeroCount;
             if (_step == LessonStep.ManaBuysHero || (_step == LessonStep.FullGridBuysNothing && _isFullGridShown))
+            {
                 CompleteLesson();
+            }
             else if (_step == LessonStep.FullGridBuysNothing)
+            {
                 Stage();
+            }
+
             return;
         }
 
         if (_step == LessonStep.FullGridBuysNothing && evt.CurrentMana >= evt.MaxMana && !_lessons.HasFreeCell)
+        {
             _isFullGridShown = true;
+        }
     }
 
     public void OnGameOverHandler()
     {
         if (_isOver)
+        {
             return;
+        }
 
         _isOver = true;
         EventBus<HideTutorialEvent>.RaiseRegistrationInfo(new HideTutorialEvent());
@@ -157,26 +176,37 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
     {
         EventBus<PlayerUpdateManaEvent>.RemoveListener(OnManaChangedHandler);
         if (InputManager is not null)
+        {
             InputManager.TouchInputEvent -= OnPlayerTapToScreen;
+        }
 
         if (Player is not null)
+        {
             Player.PlayerConnectHeroesEvent -= OnPlayerTransferHandler;
+        }
 
         if (EnemyGenerator is not null)
+        {
             EnemyGenerator.EnemyWinEvent -= OnGameOverHandler;
+        }
     }
 
     protected override void Update()
     {
         base.Update();
         if (!_isStarted || _isOver || _lessons is null || EngineRuntime.Require().Clock.IsPaused)
+        {
             return;
+        }
 
         var now = Time.GameTime;
         if (_isBetweenLessons)
         {
             if (now >= _nextLessonAt)
+            {
                 BeginLesson(_doneStep + 1, now + 0.5f);
+            }
+
             return;
         }
 
@@ -192,12 +222,18 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
             case LessonStep.Fireballs:
                 KeepEnemiesComing(now, StrongestHeroLane());
                 if (IsFireballInFlight())
+                {
                     CompleteLesson();
+                }
+
                 break;
             case LessonStep.Done:
                 var active = EnemyGenerator?.ActiveEnemies.Count ?? 0;
                 if (now >= _finishAt && (active == 0 || now >= _finishAt + FINISH_WAIT_LIMIT))
+                {
                     Finish();
+                }
+
                 break;
         }
 
@@ -214,7 +250,9 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
         _laneEnemy = null;
         _nextEnemyAt = step == LessonStep.OwnLaneOnly ? Math.Max(firstEnemyAt, Time.GameTime + LANE_ENEMY_DELAY) : firstEnemyAt;
         if (SceneDataManager.Instance is { } scenes)
+        {
             scenes.LessonToResume = step == LessonStep.Done ? 0 : (int)step;
+        }
 
         if (step == LessonStep.Done)
         {
@@ -228,7 +266,9 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
     private void Stage()
     {
         if (_lessons is null)
+        {
             return;
+        }
 
         _lessons.Stage(LessonPlan.Heroes(_step));
         _heroCount = _lessons.HeroCount;
@@ -268,18 +308,25 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
         if (_laneEnemy is null)
         {
             if (now >= _nextEnemyAt)
+            {
                 _laneEnemy = SpawnIn(LessonPlan.OPEN_LANE);
+            }
+
             return;
         }
 
         if (!EnemyGenerator!.ActiveEnemies.Contains(_laneEnemy))
+        {
             CompleteLesson();
+        }
     }
 
     private void KeepEnemiesComing(float now, int lane)
     {
         if (now < _nextEnemyAt || lane < 0 || EnemyGenerator!.ActiveEnemies.Count >= ENEMIES_AT_ONCE)
+        {
             return;
+        }
 
         SpawnIn(lane);
         _nextEnemyAt = now + ENEMY_GAP;
@@ -346,7 +393,9 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
             foreach (var receiver in heroes)
             {
                 if (!ReferenceEquals(giver, receiver) && receiver.IsCanUpgrade && PlayerController.IsHeroesFitForEnergyTransfer(giver, receiver) && fits(giver, receiver))
+                {
                     return (giver, receiver);
+                }
             }
         }
 
@@ -363,7 +412,9 @@ public sealed class GameLessonsProcess : LevelProcess, ITutorialRoute
             for (var i = 0; i < points.Length; i++)
             {
                 if (_lessons!.LaneOf(points[i].Position) == lane && (result[lane] < 0 || IsNearer(points[i].Position.X, points[result[lane]].Position.X, lane)))
+                {
                     result[lane] = i;
+                }
             }
         }
 

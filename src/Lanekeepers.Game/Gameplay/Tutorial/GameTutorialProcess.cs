@@ -57,10 +57,14 @@ public sealed class GameTutorialProcess : LevelProcess, ITutorialRoute
     {
         // A replay keeps the saved level as it is; the first win saves the level that follows.
         if (!_isReplay)
+        {
             scenes.SaveScene(scenes.GetNextScene(currentScene));
+        }
 
         if (!string.IsNullOrEmpty(LessonsScene) && EngineRuntime.Require().Scenes.IsRegistered(LessonsScene))
+        {
             return LessonsScene;
+        }
 
         return scenes.TutorialReturnScene ?? scenes.GetLastSaveScene();
     }
@@ -88,9 +92,13 @@ public sealed class GameTutorialProcess : LevelProcess, ITutorialRoute
     protected override void ReleaseOwn()
     {
         if (InputManager is not null)
+        {
             InputManager.TouchInputEvent -= OnPlayerTapToScreen;
+        }
 
         if (Player is not null)
+        {
             Player.PlayerConnectHeroesEvent -= OnPlayerWinHandler;
+        }
     }
 }

@@ -45,7 +45,9 @@ public sealed class LessonGrid
         for (var i = 1; i < _laneX.Length; i++)
         {
             if (MathF.Abs(_laneX[i] - position.X) < MathF.Abs(_laneX[best] - position.X))
+            {
                 best = i;
+            }
         }
 
         return best;
@@ -57,7 +59,9 @@ public sealed class LessonGrid
         for (var i = 1; i < _rowZ.Length; i++)
         {
             if (MathF.Abs(_rowZ[i] - hero.MyPosition.Z) < MathF.Abs(_rowZ[best] - hero.MyPosition.Z))
+            {
                 best = i;
+            }
         }
 
         return best;
@@ -74,14 +78,20 @@ public sealed class LessonGrid
             var wanted = Find(heroes, cell);
             var current = cell.MyHero;
             if (current is { IsTransferEnergyProcess: true })
+            {
                 continue;
+            }
 
             if (wanted is { } keep && current is not null && (keep.KeepAny || (current.Level == keep.Level && current.MyRace == keep.Race)))
+            {
                 continue;
+            }
 
             cell.RemoveHero();
             if (wanted is { } place)
+            {
                 _grid.TryPlaceHero(cell, place.Level, place.Race);
+            }
         }
     }
 
@@ -90,7 +100,9 @@ public sealed class LessonGrid
         foreach (var hero in heroes)
         {
             if (ReferenceEquals(CellAt(hero.Row, hero.Lane), cell))
+            {
                 return hero;
+            }
         }
 
         return null;

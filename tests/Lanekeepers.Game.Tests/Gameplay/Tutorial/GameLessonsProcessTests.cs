@@ -57,7 +57,10 @@ public sealed class GameLessonsProcessTests : IDisposable
     private static void FinishLesson(LessonsFixture game, LessonStep step)
     {
         if (step == LessonStep.FullGridBuysNothing)
+        {
             ShowFullGrid(game);
+        }
+
         DragAndWait(game);
         Assert.True(game.StepUntil(() => !game.Lessons.IsBetweenLessons, 5));
     }
@@ -126,7 +129,10 @@ public sealed class GameLessonsProcessTests : IDisposable
         var heroes = Grid.Heroes.ToList();
         _game.Host.Touch.Drag(_game.OnScreen(heroes[0]), LessonsFixture.Somewhere, 6);
         if (heroes.FirstOrDefault(hero => hero.MyRace != heroes[0].MyRace) is { } otherColour)
+        {
             _game.Host.Touch.Drag(_game.OnScreen(heroes[0]), _game.OnScreen(otherColour), 6);
+        }
+
         _game.Host.Step(20);
         AssertHintOnScreen(lesson, "after touches that completed nothing");
 

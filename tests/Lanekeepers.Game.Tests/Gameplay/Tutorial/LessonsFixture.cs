@@ -3,11 +3,11 @@ using Content;
 using Gameplay.HeroCharacters;
 using Gameplay.Level.GameEntity;
 using Gameplay.Tutorial;
+using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
-using Lanekeepers.Game.Tests.Fixtures;
-using Gameplay.UI.Screen;
 using Lanekeepers.Engine.UI;
+using Lanekeepers.Game.Tests.Fixtures;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 
@@ -105,9 +105,13 @@ public sealed class LessonsFixture : IDisposable
         for (var second = 0; second < 300 && !(lessons.Step == LessonStep.Done && lessons.Hint is null); second++)
         {
             if (lessons.Hint is { HasDrag: true })
+            {
                 DragAsShown();
+            }
             else
+            {
                 Host.StepSeconds(1);
+            }
         }
 
         Assert.True(lessons.Step == LessonStep.Done && lessons.Hint is null, $"the lessons did not end; they are at {lessons.Step}");

@@ -1,9 +1,9 @@
 using Content;
 using Content.Levels;
 using Content.Menu;
-using Gameplay.UI.Menu;
 using Core.Helpers;
 using Gameplay.Tutorial;
+using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
