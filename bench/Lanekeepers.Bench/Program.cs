@@ -9,6 +9,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "probe")
             return AllocationProbe.Run(args);
 
+        if (args.Length > 0 && args[0] == "keep-playing")
+            return ProgressProbe.Run(args);
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -169,6 +169,9 @@ public sealed class EngineRuntime
         }
 
         Scenes.ProcessEndOfFrame();
+
+        // Saved progress reaches the disk in the frame that changed it, before the frame is shown.
+        Store.SaveChanges();
     }
 
     /// <summary>Raised after the clocks advance, before any update: hosts sample input here.</summary>

@@ -79,6 +79,30 @@ public static class CommandRunner
             dataFolder = null;
         }
 
+        var inUse = false;
+        string? lockProblem = null;
+        using var folderLock = dataFolder is null ? null : DataFolderLock.TryTake(dataFolder, out inUse, out lockProblem);
+        if (dataFolder is not null && folderLock is null)
+        {
+            if (inUse && (options.ResetProgress || (options.Command == CommandKind.Play && options.BenchmarkFrames is null)))
+            {
+                return Fail(
+                    $"the data folder {CommandLine.Quote(dataFolder)} is in use by another copy of the game; close that one first, "
+                    + "or start this one with a folder of its own (--data-dir DIR)", error);
+            }
+
+            if (inUse)
+            {
+                // A picture or a measurement needs no saves: it runs beside the game, keeping nothing.
+                dataFolderWarning = $"The data folder '{dataFolder}' is in use by another copy of the game; this run keeps nothing in it and writes no log file.";
+                dataFolder = null;
+            }
+            else
+            {
+                dataFolderWarning = $"The data folder '{dataFolder}' couldn't be locked ({lockProblem}); a second copy of the game started on it could overwrite this one's progress.";
+            }
+        }
+
         if (options.ResetProgress && ProgressReset.Run(dataFolder, options.AssumeYes, input, output, error) is { } resetEnd)
         {
             return resetEnd;

@@ -28,7 +28,7 @@ public static class Usage
                         files named by the cue (bolt-shot.wav, ..., music-menu.wav) into --out DIR
 
         Options:
-          --data-dir DIR     folder for saves and the log (default: the user's data folder)
+          --data-dir DIR     folder for saves and the log (default: the user's data folder); one copy of the game at a time plays on it
           --content DIR      folder of the designer data (default: content/ next to the executable)
           --seed N           seed of the random source, for a repeatable run
           --width W          window width in pixels (with --height)
@@ -59,7 +59,8 @@ public static class Usage
           F11                                   toggle fullscreen
 
         Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level;
-        the main menu (Menu: the campaign map, settings, how to play) is one tap away.
+        the main menu (Menu: the campaign map, settings, how to play) is one tap away. Progress (the level reached, the
+        tutorial, the bank, the settings) is saved the moment it changes.
         Play has sound (effects and music, all made by the game itself); without a sound card it plays silently.
 
         Exit codes: 0 success, 1 a failure (an exception or an error in the log; for simulate, a run with an error), 2 bad arguments.

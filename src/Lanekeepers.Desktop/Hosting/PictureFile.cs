@@ -11,13 +11,7 @@ public static unsafe class PictureFile
     public static string? Problem(string path)
     {
         var full = Path.GetFullPath(path);
-        var temporary = AtomicFile.TemporaryPath(full);
-        var kind = FileKinds.Of(temporary);
-        if (kind is not (FileKind.Missing or FileKind.Regular))
-        {
-            return $"'{LogText.OneLine(temporary)}' is in the way: {FileKinds.Describe(kind)}";
-        }
-
+        var probe = $"{full}.{Environment.ProcessId}-probe";
         try
         {
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
@@ -25,7 +19,7 @@ public static unsafe class PictureFile
                 Directory.CreateDirectory(folder);
             }
 
-            using (new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
 

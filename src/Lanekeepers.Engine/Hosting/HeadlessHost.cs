@@ -19,8 +19,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Options = options ?? new HeadlessOptions();
         LogCapture = new CaptureLogSink();
-        Runtime = new EngineRuntime(new EngineOptions { Seed = Options.Seed, DataFolder = Options.DataFolder, IsDrawn = Options.IsDrawn });
-        Runtime.Logger.AddSink(LogCapture);
+        // Captured from the start, so that what the store reports while it opens is kept too.
+        Runtime = new EngineRuntime(new EngineOptions { Seed = Options.Seed, DataFolder = Options.DataFolder, IsDrawn = Options.IsDrawn, LogSinks = [LogCapture] });
         if (Options.EchoLog)
         {
             Runtime.Logger.AddSink(new ConsoleLogSink());

@@ -5,6 +5,8 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
 
+    public override string ToString() => "The console";
+
     public void Write(in LogEntry entry)
     {
         if (entry.Level < MinimumLevel)

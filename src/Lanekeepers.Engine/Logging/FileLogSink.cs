@@ -22,5 +22,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(in LogEntry entry) =>
         _writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} frame {entry.Frame} {entry}");
 
-    public void Dispose() => _writer.Dispose();
+    public override string ToString() => $"The log file '{Path}'";
+
+    /// <summary>Closes the file; lines that could not reach it (a full disk) are dropped, never thrown at exit.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

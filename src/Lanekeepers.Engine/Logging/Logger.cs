@@ -1,6 +1,9 @@
 namespace Lanekeepers.Engine.Logging;
 
-/// <summary>Fans log lines out to its sinks. A sink that fails is dropped so logging never throws.</summary>
+/// <summary>
+/// Fans log lines out to its sinks. A sink that fails (a log file on a full disk) is dropped so logging never throws,
+/// and the sinks left are told once.
+/// </summary>
 public sealed class Logger
 {
     private readonly List<ILogSink> _sinks = new();
@@ -31,16 +34,31 @@ public sealed class Logger
     private void Emit(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, FrameSource?.Invoke() ?? 0);
+        List<(ILogSink Sink, IOException Exception)>? failed = null;
         for (var i = 0; i < _sinks.Count; i++)
         {
+            var sink = _sinks[i];
             try
             {
-                _sinks[i].Write(entry);
+                sink.Write(entry);
             }
-            catch (IOException)
+            catch (IOException exception)
             {
                 _sinks.RemoveAt(i--);
+                (failed ??= []).Add((sink, exception));
             }
+        }
+
+        if (failed is null)
+        {
+            return;
+        }
+
+        foreach (var (sink, exception) in failed)
+        {
+            // The system's reason, without the path the sink already names.
+            var reason = exception.Message.Split(" : '", 2)[0];
+            Emit(LogLevel.Warning, LogText.OneLine($"{sink} can no longer be written ({reason}); the log goes on without it."));
         }
     }
 }

@@ -42,8 +42,11 @@ internal static class KeyValueFileFormat
         return buffer.ToArray();
     }
 
-    /// <summary>Fills <paramref name="values"/> from the file's bytes, or says what is wrong with them.</summary>
-    public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> values, out string? problem)
+    /// <summary>
+    /// Fills <paramref name="values"/> from the file's bytes, or says what is wrong with them. A value that cannot be
+    /// read is left out and what is wrong with it added to <paramref name="leftOut"/>; the others are read.
+    /// </summary>
+    public static bool TryRead(byte[] bytes, Dictionary<string, StoredValue> values, List<string> leftOut, out string? problem)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         var content = bytes.AsMemory();
@@ -67,7 +70,7 @@ internal static class KeyValueFileFormat
         try
         {
             using var document = JsonDocument.Parse(content);
-            problem = ReadRoot(document.RootElement, values);
+            problem = ReadRoot(document.RootElement, values, leftOut);
         }
         catch (JsonException exception)
         {
@@ -80,6 +83,7 @@ internal static class KeyValueFileFormat
         }
 
         values.Clear();
+        leftOut.Clear();
         return false;
     }
 
@@ -103,7 +107,7 @@ internal static class KeyValueFileFormat
         }
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, StoredValue> values)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, StoredValue> values, List<string> leftOut)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -144,10 +148,11 @@ internal static class KeyValueFileFormat
 
         foreach (var (key, element) in keyed)
         {
-            problem = ReadEntry(element, PathOf(key), out var value);
-            if (problem is not null)
+            var entryProblem = ReadEntry(element, PathOf(key), out var value);
+            if (entryProblem is not null)
             {
-                return problem;
+                leftOut.Add(entryProblem);
+                continue;
             }
 
             values.Add(key, value);

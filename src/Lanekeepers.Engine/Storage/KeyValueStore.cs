@@ -19,19 +19,27 @@ namespace Lanekeepers.Engine.Storage;
 /// }
 /// </code>
 /// Floats are written in their shortest exact form; NaN and the infinities as the texts "NaN", "Infinity"
-/// and "-Infinity". Every flush writes "&lt;file&gt;.tmp" in the same folder and then moves it over the file; a
-/// "&lt;file&gt;.tmp" left by a run that was stopped while saving is removed when the store opens.
+/// and "-Infinity". Every write goes to a temporary file of its own in the same folder, which then replaces the file
+/// (<see cref="AtomicFile"/>); temporary files left by a run that was stopped while saving are removed when the store
+/// opens, and a folder in the place of "&lt;file&gt;.tmp" is moved aside.
 /// <para>
-/// Opening never fails, whatever the file holds. A file that cannot be read as this format (bad JSON, wrong types, a
-/// name that appears twice, an escaped half of a surrogate pair without its other half) or cannot be read at all is
-/// reported once, moved aside to "&lt;file&gt;.corrupt-yyyyMMddHHmmss" (with "-1", "-2"… if taken), and the store
-/// starts empty. Only a regular file is opened: a pipe, socket or device of that name is reported and the store starts
-/// empty as if there were no file (a save then puts a regular file in its place); a folder of that name is reported
-/// too and left alone, so saves fail while it is there.
+/// The running engine writes the changes at the end of every frame that made one (<see cref="SaveChanges"/>), so
+/// whatever a frame changed is on disk before that frame is shown, whichever key it is.
 /// </para>
 /// <para>
-/// A failed save is logged as an error and the changes stay pending for the next save; the same failure again is not
-/// logged again until a save has succeeded, so a folder in the file's place does not fill the log at every flush.
+/// Opening never fails, whatever the file holds. A file that cannot be read as this format (bad JSON, a name that
+/// appears twice, an escaped half of a surrogate pair without its other half in a name) or cannot be read at all is
+/// reported once, moved aside to "&lt;file&gt;.corrupt-yyyyMMddHHmmss" (with "-1", "-2"… if taken), and the store
+/// starts empty. A file that is sound but for some values (a whole number given as a text, a value of an unknown
+/// type) keeps its other values: the values that cannot be read are reported once and left out, and the file as it
+/// was is copied to the same "corrupt" name. Only a regular file is opened: a pipe, socket or device of that name is
+/// reported and the store starts empty as if there were no file (a save then puts a regular file in its place); a
+/// folder of that name is reported too and left alone, so saves fail while it is there.
+/// </para>
+/// <para>
+/// A failed save (a full disk, a folder in the file's place) leaves the file as it was and is logged as a warning; the
+/// changes stay pending and are tried again with the next change or an explicit <see cref="Save"/>. The same failure
+/// again is not logged again until a save has succeeded, so a full disk is one warning.
 /// </para>
 /// <para>
 /// UTF-8 has no form for a half of a surrogate pair that stands alone, so a key or text holding one is stored with
@@ -44,6 +52,7 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly Logger _log;
     private string? _lastSaveFailure;
+    private bool _changedSinceAttempt;
 
     private KeyValueStore(string? filePath, Logger log)
     {
@@ -68,6 +77,31 @@ public sealed class KeyValueStore
         var store = new KeyValueStore(Path.GetFullPath(filePath), log);
         store.Load(clock);
         return store;
+    }
+
+    /// <summary>What the key holds, for a message ("the whole number 5", "the text \"x\""); null when it is absent.</summary>
+    public string? Describe(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(StoredKey(key), out var value))
+        {
+            return null;
+        }
+
+        return value.Kind switch
+        {
+            StoredKind.Int => $"the whole number {value.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            StoredKind.Float => $"the number {value.FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            _ => $"the text \"{value.Text}\"",
+        };
+    }
+
+    /// <summary>True when the key holds a whole number (stored as one).</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = TryGet(key, StoredKind.Int, out var stored);
+        value = stored.IntValue;
+        return found;
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -100,7 +134,7 @@ public sealed class KeyValueStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.Remove(key))
         {
-            IsDirty = true;
+            MarkChanged();
         }
     }
 
@@ -109,13 +143,23 @@ public sealed class KeyValueStore
         if (_values.Count > 0)
         {
             _values.Clear();
-            IsDirty = true;
+            MarkChanged();
+        }
+    }
+
+    /// <summary>Writes the changes made since the last attempt to write; after a failed write, nothing until the next change.</summary>
+    public void SaveChanges()
+    {
+        if (_changedSinceAttempt)
+        {
+            Save();
         }
     }
 
     /// <summary>Writes the file if anything changed. A failure is logged and the changes stay pending.</summary>
     public void Save()
     {
+        _changedSinceAttempt = false;
         if (FilePath is null || !IsDirty)
         {
             return;
@@ -135,10 +179,14 @@ public sealed class KeyValueStore
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            if (exception.Message != _lastSaveFailure)
+            // Each write has a temporary file of its own: the same failure names another path every time.
+            var reason = exception.Message.Split(" : '", 2)[0];
+            if (reason != _lastSaveFailure)
             {
-                _lastSaveFailure = exception.Message;
-                _log.Error($"Could not save '{FilePath}': {exception.Message}");
+                _lastSaveFailure = reason;
+                _log.Warning(
+                    $"Could not save '{FilePath}' ({reason}); the file is left as it was, and the changes are "
+                    + "kept to be saved with the next change or at exit.");
             }
         }
     }
@@ -163,7 +211,13 @@ public sealed class KeyValueStore
 
         ReportUnpairedHalves(key, value.Text);
         _values[storedKey] = stored;
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
         IsDirty = true;
+        _changedSinceAttempt = true;
     }
 
     private void ReportUnpairedHalves(string key, string? text)
@@ -208,9 +262,19 @@ public sealed class KeyValueStore
             return;
         }
 
-        var problem = ReadValues(path);
+        var leftOut = new List<string>();
+        var problem = ReadValues(path, leftOut);
         if (problem is null)
         {
+            if (leftOut.Count > 0)
+            {
+                DamagedFile.TryCopyAside(path, clock(), out var copied);
+                _log.Warning(
+                    $"'{path}' holds values that cannot be read ({string.Join("; ", leftOut)}); they are left out and "
+                    + $"the other values kept; {copied}.");
+                MarkChanged();
+            }
+
             return;
         }
 
@@ -219,16 +283,19 @@ public sealed class KeyValueStore
         _log.Warning($"'{path}' {problem}; {outcome}, starting with no saved values.");
 
         // The next flush writes a valid file in its place, unless the damaged one is still there.
-        IsDirty = movedAside;
+        if (movedAside)
+        {
+            MarkChanged();
+        }
     }
 
     /// <summary>Fills the store from the file; null when that worked, otherwise what is wrong, for the log.</summary>
-    private string? ReadValues(string path)
+    private string? ReadValues(string path, List<string> leftOut)
     {
         try
         {
             var bytes = File.ReadAllBytes(path);
-            return KeyValueFileFormat.TryRead(bytes, _values, out var problem) ? null : $"is damaged ({problem})";
+            return KeyValueFileFormat.TryRead(bytes, _values, leftOut, out var problem) ? null : $"is damaged ({problem})";
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

@@ -5,7 +5,16 @@ public static class Prefs
 {
     private static KeyValueStore Store => EngineRuntime.Require().Store;
 
+    /// <summary>The file the values are kept in, or "the in-memory store", for messages.</summary>
+    public static string Location => Store.FilePath is { } path ? $"'{path}'" : "the in-memory store";
+
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    /// <summary>True when the key holds a whole number.</summary>
+    public static bool TryGetInt(string key, out int value) => Store.TryGetInt(key, out value);
+
+    /// <summary>What the key holds, for a message; null when it is absent.</summary>
+    public static string? Describe(string key) => Store.Describe(key);
 
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
@@ -21,6 +30,6 @@ public static class Prefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
-    /// <summary>Writes everything to the file now.</summary>
+    /// <summary>Writes everything to the file now (the engine also writes every change at the end of its frame).</summary>
     public static void Save() => Store.Save();
 }

@@ -3,6 +3,7 @@ using Gameplay.UI.Screen;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Services.Data.GameSettings;
 using Services.Data.Player;
 using Services.Events;
@@ -16,6 +17,9 @@ namespace Gameplay;
 /// </summary>
 public sealed class StarterGame : Component
 {
+    /// <summary>The coins a won level adds to the bank.</summary>
+    public const int LEVEL_REWARD = 100;
+
     private BaseGameProcess? _gameProcess;
     private GameViewController? _gameViewController;
     private DataManager? _dataManager;
@@ -79,21 +83,27 @@ public sealed class StarterGame : Component
         EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
         var scenes = SceneDataManager.Instance!;
         RateWin(scenes);
-        SaveMoney();
         if (_gameProcess is ITutorialRoute tutorial)
         {
             _nextLevelScene = tutorial.SceneAfterWin(scenes, _sceneLoader!.CurrentScene);
-            return;
         }
-
-        if (_isReplay)
+        else if (_isReplay)
         {
             _nextLevelScene = scenes.GetSceneAfter(_sceneLoader!.CurrentScene);
-            return;
+        }
+        else
+        {
+            _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
+            scenes.SaveScene(_nextLevelScene);
         }
 
-        _nextLevelScene = scenes.GetNextScene(_sceneLoader!.CurrentScene);
-        scenes.SaveScene(_nextLevelScene);
+        var bank = _dataManager!.Bank;
+        // A tutorial played again earns nothing.
+        var bankBefore = bank.AddMoney(_gameProcess is ITutorialRoute { IsReplay: true } ? 0 : LEVEL_REWARD);
+
+        // The win and its reward are on disk before the reward is counted up on the screen.
+        Prefs.Save();
+        SaveMoney(bankBefore, bank.GetAmountMoney(bankBefore) - bankBefore);
     }
 
     /// <summary>The stars of a won listed level, kept when they beat the best so far.</summary>
@@ -111,9 +121,9 @@ public sealed class StarterGame : Component
         EventBus<LevelStarsEvent>.RaiseRegistrationInfo(new LevelStarsEvent { Stars = stars, BestStars = best, IsNewBest = stars > before, DeepestDepth = depth });
     }
 
-    /// <summary>The reward: a tutorial played again earns none.</summary>
-    public void SaveMoney() =>
-        EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = 0, AddedSum = _gameProcess is ITutorialRoute { IsReplay: true } ? 0 : 100 });
+    /// <summary>Announces the reward: the win screen counts the bank up from <paramref name="bankBefore"/> by <paramref name="added"/>.</summary>
+    public void SaveMoney(int bankBefore, int added) =>
+        EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(new SaveMoneyEvent { CurrentSum = bankBefore, AddedSum = added });
 
     public void OnGameFailureHandler()
     {
@@ -158,6 +168,7 @@ public sealed class StarterGame : Component
         var config = settings.GameProcessConfig;
         var levelSettings = scenes.GetCurrentSceneLevelSettings(sceneName);
         _dataManager = new DataManager();
+        _dataManager.Bank.GetCheckedMoney();
         _gameProcess.OnInitializeEvent += InitHandler;
         _gameProcess.OnLevelCompletedEvent += OnCompletedHandler;
         _gameProcess.OnLevelFailureEvent += OnGameFailureHandler;

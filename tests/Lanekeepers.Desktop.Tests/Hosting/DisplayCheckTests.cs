@@ -132,7 +132,7 @@ public sealed class DisplayCheckTests
         throw new InvalidOperationException("Every display number from 87 to 199 seems to be in use.");
     }
 
-    private static string DotnetHost() =>
+    internal static string DotnetHost() =>
         Path.GetFileNameWithoutExtension(System.Environment.ProcessPath) == "dotnet" ? System.Environment.ProcessPath! : "dotnet";
 
     private static bool AbstractSocketExists(int number) =>

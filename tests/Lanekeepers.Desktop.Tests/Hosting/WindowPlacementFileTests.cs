@@ -102,15 +102,16 @@ public sealed class WindowPlacementFileTests : IDisposable
     public void A_placement_that_cannot_be_saved_is_a_warning_and_the_old_file_stays()
     {
         var file = new WindowPlacementFile(_folder);
-        File.WriteAllText(file.Path, "old");
-        Directory.CreateDirectory(AtomicFile.TemporaryPath(file.Path));
+        Directory.CreateDirectory(file.Path);
+        File.WriteAllText(Path.Combine(file.Path, "inside"), "old");
 
         file.Save(new WindowPlacement { X = 1, Y = 2, Width = 540, Height = 960 }, _log);
 
         var line = Assert.Single(_lines.Entries);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.Contains("couldn't be saved", line.Message);
-        Assert.Equal("old", File.ReadAllText(file.Path));
+        Assert.Equal("old", File.ReadAllText(Path.Combine(file.Path, "inside")));
+        Assert.Empty(AtomicFile.TemporaryFiles(file.Path));
     }
 
     [Fact]
@@ -119,11 +120,11 @@ public sealed class WindowPlacementFileTests : IDisposable
         var file = new WindowPlacementFile(_folder);
         var placement = new WindowPlacement { X = 5, Y = 6, Width = 540, Height = 960 };
         file.Save(placement, _log);
-        File.WriteAllText(AtomicFile.TemporaryPath(file.Path), "{\"X\":");
+        File.WriteAllText(AtomicFile.PlainTemporaryPath(file.Path), "{\"X\":");
 
         Assert.Equal(placement, file.Load(_log));
 
-        Assert.False(File.Exists(AtomicFile.TemporaryPath(file.Path)));
+        Assert.Empty(AtomicFile.TemporaryFiles(file.Path));
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

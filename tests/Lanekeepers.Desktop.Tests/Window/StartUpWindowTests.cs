@@ -77,7 +77,7 @@ public sealed class StartUpWindowTests : IDisposable
         Assert.Contains("'/proc/lanekeepers-test/lanekeepers' can't be used", warning);
         Assert.Contains("progress will not be kept", warning);
         Assert.True(new FileInfo(picture).Length > 1000);
-        Assert.Equal(FileKind.Missing, FileKinds.Of(AtomicFile.TemporaryPath(picture)));
+        Assert.Empty(AtomicFile.TemporaryFiles(picture));
     }
 
     [SkippableFact]

@@ -66,4 +66,19 @@ public sealed class LoggerTests
 
         Assert.DoesNotContain('\n', Assert.Single(_sink.Entries).Message);
     }
+
+    [FullDeviceFact]
+    public void A_log_file_on_a_full_disk_is_one_warning_to_the_other_sinks_and_closes_without_throwing()
+    {
+        var file = new FileLogSink(FullDeviceFactAttribute.Path);
+        _log.AddSink(file);
+
+        _log.Info("first");
+        _log.Info("second");
+
+        Assert.Equal(["first", "The log file '/dev/full' can no longer be written (No space left on device); the log goes on without it.", "second"],
+            _sink.Entries.Select(entry => entry.Message));
+        Assert.Equal(LogLevel.Warning, _sink.Entries[1].Level);
+        file.Dispose();
+    }
 }

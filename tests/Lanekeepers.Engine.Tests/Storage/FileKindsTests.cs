@@ -53,7 +53,7 @@ public sealed class FileKindsTests : IDisposable
         AtomicFile.Write(path, "new"u8);
 
         Assert.Equal("new", File.ReadAllText(path));
-        Assert.False(File.Exists(AtomicFile.TemporaryPath(path)));
+        Assert.Empty(AtomicFile.TemporaryFiles(path));
     }
 
     [Theory]
@@ -66,32 +66,65 @@ public sealed class FileKindsTests : IDisposable
 
         Assert.ThrowsAny<IOException>(() => AtomicFile.Write(path, "new"u8));
 
-        Assert.False(File.Exists(AtomicFile.TemporaryPath(path)));
+        Assert.Empty(AtomicFile.TemporaryFiles(path));
     }
 
-    [Fact]
-    public void A_temporary_file_left_by_a_stopped_run_is_removed_and_reported()
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.4242-7.tmp")]
+    public void A_temporary_file_left_by_a_stopped_run_is_removed_and_reported(string leftOver)
     {
         var path = Path.Combine(_folder, "prefs.json");
-        File.WriteAllText(AtomicFile.TemporaryPath(path), "{\"version\":");
+        File.WriteAllText(Path.Combine(_folder, leftOver), "{\"version\":");
+        File.WriteAllText(Path.Combine(_folder, "prefs.json.notes.tmp"), "not ours");
 
         AtomicFile.RemoveStaleTemporary(path, _log);
 
-        Assert.False(File.Exists(AtomicFile.TemporaryPath(path)));
+        Assert.Empty(AtomicFile.TemporaryFiles(path));
+        Assert.True(File.Exists(Path.Combine(_folder, "prefs.json.notes.tmp")));
         var entry = Assert.Single(_sink.Entries);
         Assert.Equal(LogLevel.Info, entry.Level);
-        Assert.Contains("prefs.json.tmp", entry.Message);
+        Assert.Contains(leftOver, entry.Message);
     }
 
     [Fact]
-    public void Only_a_regular_temporary_file_is_removed()
+    public void A_folder_in_place_of_the_temporary_file_is_reported_as_a_folder_and_moved_aside_whole()
     {
         var path = Path.Combine(_folder, "prefs.json");
-        Directory.CreateDirectory(AtomicFile.TemporaryPath(path));
+        var stale = AtomicFile.PlainTemporaryPath(path);
+        Directory.CreateDirectory(stale);
+        File.WriteAllText(Path.Combine(stale, "inside.txt"), "kept");
 
-        AtomicFile.RemoveStaleTemporary(path, _log);
+        AtomicFile.RemoveStaleTemporary(path, _log, new DateTime(2031, 4, 5, 6, 7, 8));
 
-        Assert.True(Directory.Exists(AtomicFile.TemporaryPath(path)));
-        Assert.Empty(_sink.Entries);
+        var aside = stale + ".corrupt-20310405060708";
+        Assert.False(Directory.Exists(stale));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        var entry = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains($"'{stale}' is a folder, not a file", entry.Message);
+        Assert.Contains(aside, entry.Message);
+
+        AtomicFile.Write(path, "saved"u8);
+        Assert.Equal("saved", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_write_never_uses_a_temporary_file_that_another_writer_has_open()
+    {
+        var path = Path.Combine(_folder, "prefs.json");
+        var theirs = AtomicFile.PlainTemporaryPath(path);
+        using (var other = new FileStream(theirs, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("another writer's"u8);
+            other.Flush();
+
+            AtomicFile.Write(path, "ours"u8);
+            AtomicFile.Write(path, "ours again"u8);
+        }
+
+        Assert.Equal("ours again", File.ReadAllText(path));
+        Assert.Equal("another writer's", File.ReadAllText(theirs));
+        Assert.Equal([theirs], AtomicFile.TemporaryFiles(path));
     }
 }

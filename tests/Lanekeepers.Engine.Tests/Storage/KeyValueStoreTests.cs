@@ -253,7 +253,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Theory]
     [InlineData(Obstacle.FileWhereTheFolderShouldBe)]
     [InlineData(Obstacle.FolderWhereTheFileShouldBe)]
-    public void A_failed_save_is_logged_and_keeps_the_values_for_a_later_save(Obstacle obstacle)
+    public void A_failed_save_is_one_warning_and_keeps_the_values_for_a_later_save(Obstacle obstacle)
     {
         var blocker = Path.Combine(_folder, "blocker");
         string path;
@@ -283,9 +283,10 @@ public sealed class KeyValueStoreTests : IDisposable
         store.SetInt("PlayerBank", 9);
         store.Save();
 
-        var error = Assert.Single(_sink.Entries);
-        Assert.Equal(LogLevel.Error, error.Level);
-        Assert.Contains(Path.GetFullPath(path), error.Message, StringComparison.Ordinal);
+        var failure = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, failure.Level);
+        Assert.Contains(Path.GetFullPath(path), failure.Message, StringComparison.Ordinal);
+        Assert.Contains("left as it was", failure.Message, StringComparison.Ordinal);
         Assert.True(store.IsDirty);
         Assert.Equal(9, store.GetInt("PlayerBank"));
         Assert.Equal(["blocker"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
@@ -321,6 +322,23 @@ public sealed class KeyValueStoreTests : IDisposable
         store.Save();
 
         Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal(1, KeyValueStore.Open(StorePath, _log).GetInt("A"));
+    }
+
+    [Fact]
+    public void A_folder_left_where_the_temporary_file_went_is_moved_aside_when_the_store_opens_and_blocks_no_save()
+    {
+        Directory.CreateDirectory(StorePath + ".tmp");
+
+        var store = KeyValueStore.Open(StorePath, _log);
+        store.SetInt("A", 1);
+        store.Save();
+
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("is a folder, not a file", warning.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(StorePath + ".tmp"));
+        Assert.Single(Directory.GetDirectories(_folder, "prefs.json.tmp.corrupt-*"));
         Assert.Equal(1, KeyValueStore.Open(StorePath, _log).GetInt("A"));
     }
 
@@ -597,5 +615,72 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains("prefs.json", warning.Message);
         Assert.False(runtime.Store.HasKey("anything"));
         Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_running_engine_writes_a_change_of_any_key_at_the_end_of_the_frame_that_made_it()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { DataFolder = _folder });
+        using var current = runtime.MakeCurrent();
+        runtime.Step(1.0 / 60);
+        Assert.False(File.Exists(StorePath), "nothing changed, nothing written");
+
+        foreach (var key in new[] { "NextSceneName", "SomeSettingAddedLater" })
+        {
+            runtime.Store.SetInt(key, 3);
+            Assert.False(KeyValueStore.Open(StorePath, new Logger()).HasKey(key), "not before the frame ends");
+
+            runtime.Step(1.0 / 60);
+
+            Assert.Equal(3, KeyValueStore.Open(StorePath, new Logger()).GetInt(key));
+            Assert.False(runtime.Store.IsDirty);
+        }
+
+        runtime.Store.DeleteKey("NextSceneName");
+        runtime.Step(1.0 / 60);
+        Assert.False(KeyValueStore.Open(StorePath, new Logger()).HasKey("NextSceneName"));
+    }
+
+    [Fact]
+    public void After_a_failed_write_the_frames_try_again_only_with_the_next_change()
+    {
+        Directory.CreateDirectory(StorePath);
+        var store = KeyValueStore.Open(StorePath, _log);
+        _sink.Clear();
+        store.SetInt("A", 1);
+
+        store.SaveChanges();
+        Directory.Delete(StorePath);
+        store.SaveChanges();
+
+        Assert.False(File.Exists(StorePath), "no write without a new change");
+        Assert.Single(_sink.Entries);
+        store.SetInt("B", 2);
+        store.SaveChanges();
+        var reopened = KeyValueStore.Open(StorePath, _log);
+        Assert.Equal((1, 2), (reopened.GetInt("A"), reopened.GetInt("B")));
+    }
+
+    [Fact]
+    public void A_value_that_cannot_be_read_is_reported_once_and_left_out_while_the_other_values_are_kept()
+    {
+        var content = Utf8("{\"version\":1,\"values\":{\"NextSceneName\":{\"int\":4},\"PlayerBank\":{\"int\":\"lots\"},\"ShowGameTutorial\":{\"int\":1}}}");
+        File.WriteAllBytes(StorePath, content);
+
+        var store = KeyValueStore.Open(StorePath, _log);
+
+        Assert.Equal((4, 1), (store.GetInt("NextSceneName"), store.GetInt("ShowGameTutorial")));
+        Assert.False(store.HasKey("PlayerBank"));
+        var warning = Assert.Single(_sink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(Path.GetFullPath(StorePath), warning.Message, StringComparison.Ordinal);
+        Assert.Contains("$.values.PlayerBank.int", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+
+        store.SaveChanges();
+        var reopened = KeyValueStore.Open(StorePath, _log);
+        Assert.Single(_sink.Entries);
+        Assert.Equal((4, 1, false), (reopened.GetInt("NextSceneName"), reopened.GetInt("ShowGameTutorial"), reopened.HasKey("PlayerBank")));
     }
 }

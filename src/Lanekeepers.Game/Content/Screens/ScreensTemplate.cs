@@ -203,7 +203,8 @@ public static class ScreensTemplate
 
         var reward = Stretch("Reward", screenObject);
         var view = reward.AddComponent<MoneyView>();
-        var counterObject = Place("Reward Counter", reward, Top, new Vector2(460f, 140f), new Vector2(0f, -620f));
+        // Wide enough for the fullest bank.
+        var counterObject = Place("Reward Counter", reward, Top, new Vector2(600f, 140f), new Vector2(0f, -620f));
         Fill(counterObject, ImageShape.RoundedRectangle, new Color(DeepNavy.R, DeepNavy.G, DeepNavy.B, 0.9f), raycastTarget: false);
         Fill(Element("Coin", counterObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(100f, 100f), new Vector2(72f, 0f)), ImageShape.Coin, Color.White, raycastTarget: false);
         var counterText = Label(Element("Amount", counterObject, Vector2.Zero, Vector2.One, Centre, new Vector2(-150f, 0f), new Vector2(60f, 0f)), "0", HeadingSize, Gold, bold: true);

@@ -13,7 +13,8 @@ public sealed class LoaderWithLoadingScreen : Component
     {
         Application.TargetFrameRate = TARGET_FRAME_RATE;
         Application.VSyncCount = 0;
-        Log.Info(Environment.NewLine + "================= [S T A R T   G A M E]  ================");
+        Log.Info(string.Empty);
+        Log.Info("================= [S T A R T   G A M E]  ================");
         Log.Info(string.Format("targetFrameRate {0} vSyncCount {1} ", Application.TargetFrameRate, Application.VSyncCount));
     }
 

@@ -1,4 +1,5 @@
 using Core.Helpers;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
@@ -57,7 +58,8 @@ public sealed class SceneDataManager : Component
         if (found >= 0)
             return true;
 
-        Log.Warning("NOT SAVE SCENE: scene name not found!!!");
+        // Expected for the start and tutorial scenes, which are not levels: only a scene the game lacks is a problem.
+        Log.Current.Write(IsKnownOtherScene(sceneName) ? LogLevel.Info : LogLevel.Warning, "NOT SAVE SCENE: scene name not found!!!");
         return false;
     }
 
@@ -105,7 +107,8 @@ public sealed class SceneDataManager : Component
         if (!Prefs.HasKey(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME))
         {
             Prefs.SetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, 0);
-            Log.Warning($"Scene not found!!! Return is default index:{0} name: {Scenes[0].SceneName}");
+            var level = IsKnownOtherScene(currentScene) ? LogLevel.Info : LogLevel.Warning;
+            Log.Current.Write(level, $"Scene not found!!! Return is default index:{0} name: {Scenes[0].SceneName}");
             return Scenes[0].SceneName;
         }
 
@@ -135,6 +138,11 @@ public sealed class SceneDataManager : Component
     }
 
     protected override void Awake() => _instance.Claim(this);
+
+    /// <summary>A scene of the game that is not in the level list, such as the start or a tutorial scene.</summary>
+    private bool IsKnownOtherScene(string sceneName) =>
+        EngineRuntime.Current?.Scenes.IsRegistered(sceneName) == true
+        && !Scenes.Any(scene => string.Equals(scene.SceneName, sceneName, StringComparison.Ordinal));
 
     private int FindIndex(string sceneName)
     {

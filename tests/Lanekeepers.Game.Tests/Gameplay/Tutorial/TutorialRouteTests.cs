@@ -176,6 +176,6 @@ public sealed class TutorialRouteTests : IDisposable
         var now = Progress();
         Assert.True(now[Saved] == before[Saved], $"{when}: the saved level went from {before[Saved]} to {now[Saved]}");
         Assert.True(now[TutorialFlag] == 1, $"{when}: the tutorial is no longer won");
-        Assert.True(now[Bank] >= before[Bank], $"{when}: the bank went from {before[Bank]} to {now[Bank]}");
+        Assert.True(now[Bank] == before[Bank], $"{when}: the bank went from {before[Bank]} to {now[Bank]}");
     }
 }

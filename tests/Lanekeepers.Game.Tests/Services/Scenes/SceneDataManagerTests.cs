@@ -73,10 +73,28 @@ public sealed class SceneDataManagerTests : IDisposable
         Assert.Equal([NotListed, "Scene not found!!! Return is default index:0 name: A"], Lines(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData(true, LogLevel.Info)]
+    [InlineData(false, LogLevel.Warning)]
+    public void Not_finding_a_scene_in_the_list_is_news_for_a_scene_the_game_has_and_a_warning_for_one_it_lacks(bool sceneOfTheGame, LogLevel level)
+    {
+        var manager = Manager("A B C");
+        if (sceneOfTheGame)
+            _host.Runtime.Scenes.Register("Tutorial_2", _ => { });
+
+        manager.SaveScene("Tutorial_2");
+        manager.GetNextScene("Tutorial_2");
+
+        Assert.Equal([NotListed, "Scene not found!!! Return is default index:0 name: A"], Lines(level));
+        Assert.DoesNotContain(Lines(level == LogLevel.Info ? LogLevel.Warning : LogLevel.Info), line => line.Contains("not found", StringComparison.Ordinal));
+        Assert.Equal(0, Prefs.GetInt(Key, -1));
+    }
+
     [Fact]
     public void A_scene_listed_twice_counts_as_not_listed_for_saving_and_for_its_settings()
     {
         var manager = Manager("A B A");
+        _host.Runtime.Scenes.Register("A", _ => { });
         Prefs.SetInt(Key, 1);
 
         manager.SaveScene("A");

@@ -76,7 +76,9 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(BootScene.Name, ActiveScene);
         Assert.Equal(60, _host.Runtime.Settings.TargetFrameRate);
         Assert.Equal(0, _host.Runtime.Settings.VSyncCount);
-        Assert.Contains(_host.Log, entry => entry.Message.EndsWith("================= [S T A R T   G A M E]  ================", StringComparison.Ordinal));
+        var banner = _host.Log.ToList().FindIndex(entry => entry.Message == "================= [S T A R T   G A M E]  ================");
+        Assert.True(banner > 0, "the start banner is logged");
+        Assert.Equal(new LogEntry(LogLevel.Info, "", _host.Log[banner].Frame), _host.Log[banner - 1]);
         Assert.Contains(_host.Log, entry => entry.Message == "targetFrameRate 60 vSyncCount 0 ");
 
         var shown = false;
@@ -89,7 +91,7 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_first_run_goes_to_the_tutorial_and_the_long_lived_objects_stay_the_same_all_the_way()
+    public void The_first_run_goes_to_the_tutorial_without_a_warning_and_the_long_lived_objects_stay_the_same_all_the_way()
     {
         Compose();
         Boot();
@@ -102,7 +104,8 @@ public sealed class StartUpTests : IDisposable
         Assert.Same(settings, GameSettings.Instance);
         Assert.Same(data, SceneDataManager.Instance);
         Assert.Same(loading, LoadingScreenView.Instance);
-        Assert.DoesNotContain(_host.Log, entry => entry.Level == LogLevel.Error);
+        Assert.Empty(Problems);
+        Assert.Contains(_host.Log, entry => entry is { Level: LogLevel.Info, Message: "NOT SAVE SCENE: scene name not found!!!" });
     }
 
     public static TheoryData<int, string> SavedLevels => new()
