@@ -55,7 +55,8 @@ public static class Usage
 
         Controls:
           mouse (left button) or touch screen   tap and drag
-          Esc, or the window losing focus      pause (the panel offers resume, restart, settings, main menu)
+          Esc                                   pause, and resume when paused
+          the window losing focus               pause (the panel offers resume, restart, settings, main menu)
           F11                                   toggle fullscreen
 
         Without --level or --scene the game starts at Boot: the tutorial until it has been won, then the saved level;

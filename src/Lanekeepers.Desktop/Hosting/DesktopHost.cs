@@ -61,7 +61,13 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Content = GameRoot.Compose(Runtime, options.ContentFolder);
-            PauseRequested += static () => EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+            PauseRequested += static request =>
+            {
+                if (request == PauseRequest.Toggle)
+                    EventBus<PressPauseKeyEvent>.RaiseRegistrationInfo(new PressPauseKeyEvent());
+                else
+                    EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+            };
             _placementFile = options.RememberWindow && options.DataFolder is not null ? new WindowPlacementFile(options.DataFolder) : null;
             var remembered = options.Width is null ? WindowPlacementCheck.BeforeWindow(_placementFile?.Load(log), log) : null;
             var width = options.Width ?? remembered?.Width ?? ScreenInfo.DefaultWidth;
@@ -105,8 +111,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The key under which the player's choice of camera nudges is kept.</summary>
     public const string HapticsKey = PlayerSettingsStore.HapticsKey;
 
-    /// <summary>Raised when the player asks to pause: Esc, the window losing focus or being minimised.</summary>
-    public event Action? PauseRequested;
+    /// <summary>Raised when the player asks for the pause: Esc (toggles), the window losing focus or being minimised (pauses).</summary>
+    public event Action<PauseRequest>? PauseRequested;
 
     public DesktopHostOptions Options { get; }
 
@@ -119,6 +125,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The haptics of this host: a shake of the view.</summary>
     public CameraNudge Nudge { get; }
+
+    /// <summary>The frame rate the window holds to since the last frame; 0 for none (frames driven as fast as they go).</summary>
+    public int FrameRateCap => _window.FrameRateCap;
 
     /// <summary>True while a sound card plays the game's sound.</summary>
     public bool HasSoundCard => _sound is not null;
@@ -157,15 +166,18 @@ public sealed class DesktopHost : IDisposable
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds - FixedFrameStep;
+        var tally = new FrameTally();
         while (!stop && !_window.CloseRequested && !Runtime.Settings.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
 
             // The engine caps a long frame (after a stall or a drag of the window) at its maximum delta.
             RunFrame(now - last, paced: true);
+            tally.Add(clock.Elapsed.TotalSeconds - now);
             last = now;
         }
 
+        Runtime.Logger.Info(tally.Summary());
         return ErrorCount == 0 ? 0 : 1;
     }
 
@@ -190,10 +202,9 @@ public sealed class DesktopHost : IDisposable
     {
         var settings = Runtime.Settings;
         _window.ApplyPacing(paced ? settings.TargetFrameRate : 0, paced ? settings.VSyncCount : 0);
-        if (_window.PollPauseRequest())
+        if (_window.PollPauseRequest() is not PauseRequest.None and var request)
         {
-            PauseRequestCount++;
-            PauseRequested?.Invoke();
+            AskForPause(request);
         }
 
         if (_window.FullscreenToggled)
@@ -230,6 +241,13 @@ public sealed class DesktopHost : IDisposable
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Runtime.Logger.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
         }
+    }
+
+    /// <summary>Passes what the window asks of the pause (Esc, the window leaving) to the game.</summary>
+    internal void AskForPause(PauseRequest request)
+    {
+        PauseRequestCount++;
+        PauseRequested?.Invoke(request);
     }
 
     /// <summary>The picture drawn so far this frame, read back from the window; the caller unloads it.</summary>

@@ -83,8 +83,8 @@ internal sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>Handles the window's keys and state changes of the last frame; true when the game should pause.</summary>
-    public bool PollPauseRequest()
+    /// <summary>Handles the window's keys and state changes of the last frame; says what the pause should do.</summary>
+    public PauseRequest PollPauseRequest()
     {
         FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
         if (FullscreenToggled)
@@ -94,6 +94,9 @@ internal sealed class GameWindow : IDisposable
 
         return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
+
+    /// <summary>The frame rate the window holds to now; 0 for none.</summary>
+    public int FrameRateCap => Math.Max(0, _appliedFrameRate);
 
     /// <summary>Applies a target frame rate (0 or less: none) and vertical sync (0: off) when they change.</summary>
     public void ApplyPacing(int targetFrameRate, int vSyncCount)

@@ -1,20 +1,24 @@
 namespace Lanekeepers.Desktop.Hosting;
 
 /// <summary>
-/// Decides when the player should get the pause: Esc pressed, or the window losing its focus or being minimised.
-/// Only the change counts, so a window that stays in the background asks once.
+/// Decides what the window asks of the pause: Esc toggles it, the window losing its focus or being minimised pauses.
+/// Only the change of focus counts, so a window that stays in the background asks once.
 /// </summary>
 public sealed class PauseWatch(bool focused, bool minimized)
 {
     private bool _focused = focused;
     private bool _minimized = minimized;
 
-    /// <summary>Takes this frame's state of the window; true when a pause should be asked for.</summary>
-    public bool Update(bool escapePressed, bool focused, bool minimized)
+    /// <summary>Takes this frame's state of the window and says what the pause should do.</summary>
+    public PauseRequest Update(bool escapePressed, bool focused, bool minimized)
     {
-        var pause = escapePressed || (_focused && !focused) || (!_minimized && minimized);
+        var leaving = (_focused && !focused) || (!_minimized && minimized);
         _focused = focused;
         _minimized = minimized;
-        return pause;
+
+        // A window going to the background always ends up paused, even with Esc pressed in the same frame.
+        if (leaving)
+            return PauseRequest.Pause;
+        return escapePressed ? PauseRequest.Toggle : PauseRequest.None;
     }
 }

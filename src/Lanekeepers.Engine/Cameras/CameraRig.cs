@@ -5,7 +5,7 @@ namespace Lanekeepers.Engine.Cameras;
 
 /// <summary>
 /// Moves the main camera to the live virtual camera with the highest priority (the latest enabled wins a tie),
-/// blending smoothly over the new camera's blend time.
+/// blending smoothly over the new camera's blend time (real time that a pause stops).
 /// </summary>
 public sealed class CameraRig
 {
@@ -85,7 +85,9 @@ public sealed class CameraRig
             return;
         }
 
-        _blendElapsed += _runtime.Clock.UnscaledDeltaTime;
+        // A pause holds the camera where it is, like the rest of the world.
+        var clock = _runtime.Clock;
+        _blendElapsed += clock.IsPaused ? 0f : clock.UnscaledDeltaTime;
         var t = EaseFunctions.Evaluate(Ease.InOutCubic, Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f));
         main.Transform.SetPositionAndRotation(
             Vector3.Lerp(_blendFromPosition, target.Position, t),

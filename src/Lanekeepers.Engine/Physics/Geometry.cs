@@ -31,7 +31,7 @@ internal static class Geometry
     /// <summary>The points of segments p1–q1 and p2–q2 nearest each other.</summary>
     public static void ClosestPointsOfSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
-        const float Epsilon = 1e-12f;
+        const float epsilon = 1e-12f;
         var d1 = q1 - p1;
         var d2 = q2 - p2;
         var r = p1 - p2;
@@ -40,12 +40,12 @@ internal static class Geometry
         var f = Vector3.Dot(d2, r);
         float s;
         float t;
-        if (a <= Epsilon && e <= Epsilon)
+        if (a <= epsilon && e <= epsilon)
         {
             s = 0f;
             t = 0f;
         }
-        else if (a <= Epsilon)
+        else if (a <= epsilon)
         {
             s = 0f;
             t = Math.Clamp(f / e, 0f, 1f);
@@ -53,7 +53,7 @@ internal static class Geometry
         else
         {
             var c = Vector3.Dot(d1, r);
-            if (e <= Epsilon)
+            if (e <= epsilon)
             {
                 t = 0f;
                 s = Math.Clamp(-c / a, 0f, 1f);
@@ -62,7 +62,7 @@ internal static class Geometry
             {
                 var b = Vector3.Dot(d1, d2);
                 var denominator = (a * e) - (b * b);
-                s = denominator > Epsilon ? Math.Clamp(((b * f) - (c * e)) / denominator, 0f, 1f) : 0f;
+                s = denominator > epsilon ? Math.Clamp(((b * f) - (c * e)) / denominator, 0f, 1f) : 0f;
                 t = ((b * s) + f) / e;
                 if (t < 0f)
                 {
@@ -95,13 +95,13 @@ internal static class Geometry
     /// </summary>
     public static float SegmentBoxClosestParameter(in WorldShape box, Vector3 a, Vector3 b)
     {
-        const float InverseGolden = 0.618034f;
+        const float inverseGolden = 0.618034f;
         var half = box.HalfExtents;
         var start = box.ToBoxSpace(a);
         var span = box.ToBoxSpace(b) - start;
         float low = 0f, high = 1f;
-        var x1 = high - (InverseGolden * (high - low));
-        var x2 = low + (InverseGolden * (high - low));
+        var x1 = high - (inverseGolden * (high - low));
+        var x2 = low + (inverseGolden * (high - low));
         var f1 = LocalPointBoxDistanceSquared(start + (span * x1), half);
         var f2 = LocalPointBoxDistanceSquared(start + (span * x2), half);
         for (var i = 0; i < 40 && f1 > 0f && f2 > 0f; i++)
@@ -111,7 +111,7 @@ internal static class Geometry
                 high = x2;
                 x2 = x1;
                 f2 = f1;
-                x1 = high - (InverseGolden * (high - low));
+                x1 = high - (inverseGolden * (high - low));
                 f1 = LocalPointBoxDistanceSquared(start + (span * x1), half);
             }
             else
@@ -119,7 +119,7 @@ internal static class Geometry
                 low = x1;
                 x1 = x2;
                 f1 = f2;
-                x2 = low + (InverseGolden * (high - low));
+                x2 = low + (inverseGolden * (high - low));
                 f2 = LocalPointBoxDistanceSquared(start + (span * x2), half);
             }
         }

@@ -36,7 +36,7 @@ internal static class OverlapTests
     private static bool Boxes(in WorldShape a, in WorldShape b)
     {
         // Absorbs rounding when edges are nearly parallel and a cross product is close to zero.
-        const float Epsilon = 1e-6f;
+        const float epsilon = 1e-6f;
         Span<float> r = stackalloc float[9];
         Span<float> absR = stackalloc float[9];
         var ha = a.HalfExtents;
@@ -47,7 +47,7 @@ internal static class OverlapTests
             for (var j = 0; j < 3; j++)
             {
                 r[(i * 3) + j] = Vector3.Dot(axisA, Axis(b, j));
-                absR[(i * 3) + j] = MathF.Abs(r[(i * 3) + j]) + Epsilon;
+                absR[(i * 3) + j] = MathF.Abs(r[(i * 3) + j]) + epsilon;
             }
         }
 

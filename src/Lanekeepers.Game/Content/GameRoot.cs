@@ -10,13 +10,14 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
 using Services.Data.GameSettings;
+using Services.Scenes;
 
 namespace Content;
 
 /// <summary>
 /// Builds the game on an engine: reads the content folder once (template tuning, game configuration, level list,
 /// animation controllers), builds the templates, keeps the configuration in the run's <see cref="GameSettings"/> and registers the scenes with the
-/// content they are built from. The executable and the headless hosts all start the game here.
+/// content they are built from, and asks for the game's frame rate. The executable and the headless hosts all start the game here.
 /// </summary>
 public static class GameRoot
 {
@@ -32,6 +33,9 @@ public static class GameRoot
             throw new InvalidOperationException("Compose the game on the engine that is current on this thread.");
         }
 
+        // The pacing the boot scene asks for holds on every road in: a scene or level opened directly skips the boot.
+        runtime.Settings.TargetFrameRate = LoaderWithLoadingScreen.TARGET_FRAME_RATE;
+        runtime.Settings.VSyncCount = 0;
         GameLayers.Declare(runtime.Physics);
         var content = Load(runtime, Path.GetFullPath(contentFolder));
         var holder = new GameObject(nameof(GameSettings));

@@ -131,7 +131,8 @@ public sealed class CommandRunnerTests
         CommandRunner.Run(["--help"], output, new StringWriter());
 
         Assert.Contains($"1 to {CommandLine.MaxFrames}", output.ToString());
-        Assert.Contains("Esc, or the window losing focus", output.ToString());
+        Assert.Contains("pause, and resume when paused", output.ToString());
+        Assert.Contains("the window losing focus", output.ToString());
         Assert.Contains("F11", output.ToString());
         Assert.Contains("--mute", output.ToString());
         Assert.Contains("sounds --out DIR", output.ToString());

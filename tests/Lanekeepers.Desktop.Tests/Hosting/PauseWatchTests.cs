@@ -5,26 +5,24 @@ namespace Lanekeepers.Desktop.Tests.Hosting;
 public sealed class PauseWatchTests
 {
     [Theory]
-    // Frames of (Esc pressed, focused, minimised) after starting focused and shown; the frames that ask for a pause.
-    [InlineData("-FS -FS -FS", "")]
-    [InlineData("EFS -FS EFS", "0 2")]
-    [InlineData("-fS -fS -FS -fS", "0 3")]
-    [InlineData("-FM -FM -FS -FM", "0 3")]
-    [InlineData("-fM -fM", "0")]
-    [InlineData("Efs", "0")]
-    public void A_pause_is_asked_for_on_escape_and_when_focus_goes_or_the_window_is_minimised(string frames, string expected)
+    // Frames of (Esc pressed, focused, minimised) after starting focused and shown; what each frame asks of the
+    // pause: T toggle (Esc), P pause (the window left), - nothing.
+    [InlineData("-FS -FS -FS", "- - -")]
+    [InlineData("EFS -FS EFS", "T - T")]
+    [InlineData("-fS -fS -FS -fS", "P - - P")]
+    [InlineData("-FM -FM -FS -FM", "P - - P")]
+    [InlineData("-fM -fM", "P -")]
+    [InlineData("Efs", "P")]
+    [InlineData("-fS EfS", "P T")]
+    public void Esc_toggles_the_pause_and_the_window_losing_focus_or_being_minimised_pauses(string frames, string expected)
     {
         var watch = new PauseWatch(focused: true, minimized: false);
-        var asked = new List<int>();
-        var states = frames.Split(' ');
-        for (var i = 0; i < states.Length; i++)
+        var asked = frames.Split(' ').Select(s => watch.Update(escapePressed: s[0] == 'E', focused: s[1] == 'F', minimized: s[2] == 'M') switch
         {
-            var s = states[i];
-            if (watch.Update(escapePressed: s[0] == 'E', focused: s[1] == 'F', minimized: s[2] == 'M'))
-            {
-                asked.Add(i);
-            }
-        }
+            PauseRequest.Toggle => "T",
+            PauseRequest.Pause => "P",
+            _ => "-",
+        });
 
         Assert.Equal(expected, string.Join(' ', asked));
     }

@@ -67,6 +67,28 @@ public sealed class CameraRigTests
         Assert.Equal(new Vector3(0f, 0f, 12f), main.Transform.Position);
     }
 
+    [Fact]
+    public void A_pause_holds_a_blend_where_it_is_and_the_blend_goes_on_after_it()
+    {
+        using var host = new HeadlessHost();
+        var main = new GameObject("main").AddComponent<Camera>();
+        MakeVirtual("from", Vector3.Zero, priority: 10, blend: 0f);
+        var to = MakeVirtual("to", new Vector3(0f, 0f, 12f), priority: 5, blend: 1f);
+        host.Step();
+        to.Priority = 50;
+        host.Step(30);
+        var held = main.Transform.Position;
+
+        host.Runtime.Clock.IsPaused = true;
+        host.Step(120);
+        Assert.Equal(held, main.Transform.Position);
+        Assert.True(host.Runtime.Cameras.IsBlending);
+
+        host.Runtime.Clock.IsPaused = false;
+        host.Step(40);
+        Assert.Equal(new Vector3(0f, 0f, 12f), main.Transform.Position);
+    }
+
     private static VirtualCamera MakeVirtual(string name, Vector3 position, int priority, float blend)
     {
         var camera = new GameObject(name).AddComponent<VirtualCamera>();

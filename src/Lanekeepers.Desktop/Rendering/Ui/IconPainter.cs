@@ -83,11 +83,11 @@ internal static class IconPainter
     {
         var hub = new Vector2(c.X, c.Y - s * 0.2f);
         var radius = s * 0.38f;
-        const int Steps = 8;
-        for (var i = 0; i < Steps; i++)
+        const int steps = 8;
+        for (var i = 0; i < steps; i++)
         {
-            var from = MathF.PI + MathF.PI * i / Steps;
-            var to = MathF.PI + MathF.PI * (i + 1) / Steps;
+            var from = MathF.PI + MathF.PI * i / steps;
+            var to = MathF.PI + MathF.PI * (i + 1) / steps;
             var a = hub + new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius;
             var b = hub + new Vector2(MathF.Cos(to), MathF.Sin(to)) * radius;
             Bar(painter, (a + b) * 0.5f, Vector2.Distance(a, b), s * 0.16f, MathF.Atan2(b.Y - a.Y, b.X - a.X), color);

@@ -103,29 +103,22 @@ public static class LevelScene
     private static DirectionalLight BuildSun(LevelLayout layout) =>
         LaneLight.Build(layout.SunColor, Scale(layout.SkyBottomColor, 0.6f), layout.FogColor);
 
-    private static void BuildMainCamera(LevelLayout layout) => LaneCamera.Build(55f, layout.SkyTopColor, layout.SkyBottomColor);
+    private static void BuildMainCamera(LevelLayout layout) => LaneCamera.Build(LevelViews.FieldOfView, layout.SkyTopColor, layout.SkyBottomColor);
 
-    // The start view close behind the heroes, looking down the lane; the gameplay view high above the grid; the
-    // win view on the lane, looking back at the heroes.
-    private static CameraController BuildCameras(LevelShape shape)
+    private static CameraController BuildCameras(LevelShape shape) => new()
     {
-        var depth = shape.Rows * shape.CellSize;
-        var spawnZ = SpawnZ(shape);
-        var start = View("Start View", new Vector3(0f, 7.5f, -depth - 7f), new Vector3(0f, 0.5f, spawnZ * 0.45f), 20);
-        var height = 9f + shape.LaneLength * 0.34f + shape.Columns * 0.8f;
-        var gameplay = View("Gameplay View", new Vector3(0f, height, -depth * 0.5f - height * 0.55f), new Vector3(0f, 0f, spawnZ * 0.36f), 0);
-        var win = View("Win View", new Vector3(0f, 3.8f, HeroZoneZ(shape) + 7.5f), new Vector3(0f, 0.9f, -depth * 0.4f), 0);
-        return new CameraController { StartViewCamera = start, GameplayCamera = gameplay, PlayerWinCamera = win };
-    }
+        StartViewCamera = View("Start View", LevelViews.Start(shape), 20),
+        GameplayCamera = View("Gameplay View", LevelViews.Gameplay(shape), 0),
+        PlayerWinCamera = View("Win View", LevelViews.Win(shape), 0),
+    };
 
-    private static VirtualCamera View(string name, Vector3 position, Vector3 lookAt, int priority)
+    private static VirtualCamera View(string name, LevelViews.Pose pose, int priority)
     {
         var view = new GameObject(name);
-        view.Transform.Position = position;
-        view.Transform.LookAt(lookAt);
+        view.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         var camera = view.AddComponent<VirtualCamera>();
         camera.Priority = priority;
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = LevelViews.FieldOfView;
         camera.BlendTime = 1.4f;
         return camera;
     }

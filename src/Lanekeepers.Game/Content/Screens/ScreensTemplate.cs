@@ -49,7 +49,7 @@ public static class ScreensTemplate
         Label(Element("Title", banner, new Vector2(0f, 0.42f), Vector2.One, Centre, Vector2.Zero, new Vector2(0f, -10f)), "LANEKEEPERS", TitleSize, Color.White, bold: true);
         Label(Element("Subtitle", banner, Vector2.Zero, new Vector2(1f, 0.42f), Centre, Vector2.Zero, new Vector2(0f, 24f)), "Hold the lane", BodySize, new Color(0.62f, 0.75f, 1f));
 
-        var invitation = Place("Invitation", tap, Bottom, new Vector2(700f, 170f), new Vector2(0f, 380f));
+        var invitation = Place("Invitation", tap, Bottom, new Vector2(700f, 170f), new Vector2(0f, 150f));
         var glow = Fill(invitation, ImageShape.RoundedRectangle, Warm, raycastTarget: false);
         Icon(Element("Finger", invitation, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(80f, 80f), new Vector2(95f, 0f)), "play", Color.White);
         Label(Element("Label", invitation, Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(40f, 0f)), "TAP TO PLAY", 76f, Color.White, bold: true);

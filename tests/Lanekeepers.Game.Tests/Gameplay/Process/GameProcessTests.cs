@@ -180,11 +180,19 @@ public sealed class GameProcessTests : IDisposable
     [Fact]
     public void Restart_or_the_end_of_the_scene_leave_the_pause()
     {
+        _host.Touch.Tap(Somewhere);
+        _host.Step(2);
         EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        Assert.True(_host.Runtime.Clock.IsPaused);
         EventBus<PressRestartEvent>.RaiseRegistrationInfo(new PressRestartEvent());
         Assert.False(_host.Runtime.Clock.IsPaused);
 
+        _host.LoadScene("Level_01");
+        _host.Step();
+        _host.Touch.Tap(Somewhere);
+        _host.Step(2);
         EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+        Assert.True(_host.Runtime.Clock.IsPaused);
         _host.LoadScene("Level_02");
         Assert.False(_host.Runtime.Clock.IsPaused);
     }
