@@ -85,6 +85,7 @@ public static class LessonsScene
         {
             starter.GameProcess = process;
             TutorialScreens.SetWinSubtitle(starter.GameViewController, "Tutorial complete");
+            TutorialScreens.DropNoRoomNote(starter.GameViewController);
             var hint = (starter.GameViewController?.MenuScreen as MenuScreen)?.TutorAnimator?.GameObject.GetComponent<DragHintMotion>();
             if (hint is not null)
             {

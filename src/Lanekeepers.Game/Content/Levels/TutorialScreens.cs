@@ -10,9 +10,9 @@ namespace Content.Levels;
 internal static class TutorialScreens
 {
     /// <summary>
-    /// Moves the card of the drag hint <paramref name="hint"/> up, where it covers neither the grid nor the near lane,
-    /// below the notes and the level caption that the in-game screen shows under the mana bar, with a heading over its
-    /// text; returns the heading and the text.
+    /// Moves the card of the drag hint <paramref name="hint"/> up under the mana bar, in the place of the level caption
+    /// (the tutorial's scenes have none), where it covers neither the lane nor the grid, with a heading over its text;
+    /// returns the heading and the text.
     /// </summary>
     public static (Text? Title, Text? Body) MoveHintToTop(GameObject hint)
     {
@@ -22,20 +22,35 @@ internal static class TutorialScreens
         }
 
         card.AnchorMin = card.AnchorMax = ScreenStyle.Top;
-        card.SizeDelta = new Vector2(960f, 230f);
-        card.AnchoredPosition = new Vector2(0f, -550f);
+        card.SizeDelta = new Vector2(960f, 190f);
+        card.AnchoredPosition = new Vector2(0f, -300f);
         Text? body = null;
         if (Child(note, "Label") is { } label && label.GetComponent<UIRect>() is { } rect)
         {
             rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = new Vector2(1f, 0.72f);
+            rect.AnchorMax = new Vector2(1f, 0.7f);
             rect.SizeDelta = new Vector2(-40f, 0f);
-            rect.AnchoredPosition = new Vector2(0f, 14f);
+            rect.AnchoredPosition = new Vector2(0f, 10f);
             body = label.GetComponent<Text>();
         }
 
-        var heading = ScreenStyle.Element("Title", note, new Vector2(0f, 0.7f), Vector2.One, ScreenStyle.Centre, new Vector2(-40f, 0f), new Vector2(0f, -8f));
+        var heading = ScreenStyle.Element("Title", note, new Vector2(0f, 0.68f), Vector2.One, ScreenStyle.Centre, new Vector2(-40f, 0f), new Vector2(0f, -6f));
         return (ScreenStyle.Label(heading, string.Empty, 34f, ScreenStyle.Gold, bold: true), body);
+    }
+
+    /// <summary>
+    /// Takes away the in-game screen's "no room" note, which would stand in the card's place: in the lessons the card
+    /// says it itself.
+    /// </summary>
+    public static void DropNoRoomNote(GameViewController? screens)
+    {
+        if (screens?.InGameScreen is not InGameScreen inGame || inGame.ManaNote is not { } note)
+        {
+            return;
+        }
+
+        note.GameObject.SetActive(false);
+        inGame.ManaNote = null;
     }
 
     /// <summary>The line under the win screen's title.</summary>

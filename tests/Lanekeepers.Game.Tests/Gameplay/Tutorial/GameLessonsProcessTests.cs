@@ -4,6 +4,7 @@ using Content.Screens;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.HeroCharacters;
 using Gameplay.Tutorial;
+using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Services.Events;
 
@@ -166,6 +167,8 @@ public sealed class GameLessonsProcessTests : IDisposable
         Assert.False(Grid.HasFreeCell);
         ShowFullGrid(_game);
         Assert.Equal(LessonPlan.FULL_GRID_MERGE, Lessons.Hint!.Text);
+        _game.Host.Step();
+        Assert.DoesNotContain(_game.All<ScreenNote>(), note => note.Shown.Contains("No room", StringComparison.Ordinal));
 
         var kills = 0;
         EventBus<EnemyDeathEvent>.AddListener(_ => kills++);
