@@ -74,6 +74,9 @@ public class CommandLineParseTests
         Assert.Equal(
             new CommandLineOptions { Command = CommandKind.Screenshot, Scene = "Showcase", Frames = 90, OutFile = "shots/a.PNG", Seed = 4 },
             result.Options);
+        Assert.Equal(
+            new CommandLineOptions { Command = CommandKind.Screenshot, Level = "Level_01", Frames = 5, OutFile = "b.png", TapToStart = true },
+            CommandLine.Parse(["screenshot", "--tap", "--level", "Level_01", "--frames", "5", "--out", "b.png"]).Options);
     }
 
     [Theory]
@@ -101,6 +104,8 @@ public class CommandLineParseTests
     [InlineData("unexpected argument 'extra'", "--seed", "1", "extra")]
     [InlineData("option --yes goes with --reset-progress", "--yes")]
     [InlineData("option --reset-progress takes no value", "--reset-progress=now")]
+    [InlineData("option --tap takes no value", "screenshot", "--tap=yes")]
+    [InlineData("option --tap does not belong to play", "--tap")]
     [InlineData("option --reset-progress does not belong to the screenshot command", "screenshot", "--reset-progress")]
     [InlineData("option --reset-progress does not belong to the simulate command", "simulate", "--level", "L", "--reset-progress", "--yes")]
     [InlineData("unexpected argument '-x'", "-x")]
