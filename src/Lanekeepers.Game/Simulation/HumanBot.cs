@@ -7,9 +7,9 @@ namespace Simulation;
 
 /// <summary>
 /// Plays like a person who knows the rules: it reads only what the screen shows, thinks a second or two between
-/// looking and moving (heroes may have changed by then; only a moving camera makes it think again), drags at a hand's pace, lands a few pixels off the
-/// hero's centre, and now and then takes a weaker move than the best one it saw. It judges moves as the smart bot
-/// does.
+/// looking and moving (heroes may have changed by then; only a camera that moved makes it think again), drags at a
+/// hand's pace, lands a few pixels off the hero's centre, and now and then takes a weaker move than the best one it
+/// saw. It judges moves as the smart bot does.
 /// </summary>
 public sealed class HumanBot : IBot
 {
