@@ -255,6 +255,8 @@ public sealed class DesktopHost : IDisposable
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Runtime.Logger.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the process started.");
         }
+
+        _window.WaitForNextFrame();
     }
 
     /// <summary>Passes what the window asks of the pause (Esc, the window leaving) to the game.</summary>

@@ -16,6 +16,8 @@ internal sealed class GameWindow : IDisposable
     private readonly Logger _log;
     private readonly PauseWatch _pause;
     private int _appliedFrameRate = int.MinValue;
+    private readonly System.Diagnostics.Stopwatch _pacing = System.Diagnostics.Stopwatch.StartNew();
+    private double _nextFrameDue;
     private int _appliedVSync = int.MinValue;
     private WindowPlacement? _windowed;
 
@@ -104,7 +106,9 @@ internal sealed class GameWindow : IDisposable
         if (targetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = targetFrameRate;
-            Raylib.SetTargetFPS(targetFrameRate > 0 ? targetFrameRate : 0);
+
+            // The window's own wait spins on the clock for the whole frame; WaitForNextFrame sleeps instead.
+            Raylib.SetTargetFPS(0);
         }
 
         if (vSyncCount != _appliedVSync)
@@ -118,6 +122,28 @@ internal sealed class GameWindow : IDisposable
             {
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
+        }
+    }
+
+    /// <summary>
+    /// Sleeps until the next frame is due at the frame rate held (at once with none). A frame that came late starts
+    /// the count again from now rather than hurrying the ones after it.
+    /// </summary>
+    public void WaitForNextFrame()
+    {
+        var now = _pacing.Elapsed.TotalSeconds;
+        if (_appliedFrameRate <= 0)
+        {
+            _nextFrameDue = now;
+            return;
+        }
+
+        var step = 1.0 / _appliedFrameRate;
+        _nextFrameDue = now - _nextFrameDue > step ? now : _nextFrameDue + step;
+        var wait = _nextFrameDue - now;
+        if (wait > 0.0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
     }
 

@@ -7,8 +7,8 @@ namespace Lanekeepers.Desktop.Hosting;
 /// </summary>
 public sealed class RestPacing
 {
-    /// <summary>Enough for a slow pulse or a menu's drift to stay fluid, at a third of the cost.</summary>
-    public const int RestFrameRate = 20;
+    /// <summary>Enough for a slow pulse to read as a pulse, at a quarter of the cost.</summary>
+    public const int RestFrameRate = 15;
 
     /// <summary>Half a second at full rate after the player's last action.</summary>
     public const int RestAfterFrames = 30;
