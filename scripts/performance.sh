@@ -138,7 +138,7 @@ rest_share() { # label, game arguments...
     local label="$1"
     shift
     rm -f "$work/rest.pid"
-    xvfb-run -a -s "-screen 0 1280x1024x24" bash -c 'dotnet "$0" "$@" & echo $! >"'"$work/rest.pid"'"; wait' \
+    LP_NUM_THREADS=4 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c 'dotnet "$0" "$@" & echo $! >"'"$work/rest.pid"'"; wait' \
         "$game_dir/lanekeepers.dll" "$@" --width 540 --height 960 --mute --data-dir "$work/rest-${label// /-}" >/dev/null 2>&1 &
     local wrapper=$!
     sleep 5
@@ -152,10 +152,10 @@ rest_share() { # label, game arguments...
         sleep 10
         after="$(awk '{print $14 + $15}' "/proc/$pid/stat")"
         share="$(python3 -c "print(f'{($after - $before) / $tick / 10:.2f}')")"
-        kill -INT "$pid" 2>/dev/null || true
+        kill -TERM "$pid" 2>/dev/null || true
     fi
     wait "$wrapper" 2>/dev/null || true
-    fact kind rest label "$label" share "$share" command "xvfb-run lanekeepers $* --width 540 --height 960 --mute (CPU time from /proc between 5 s and 15 s)" load "$(load)"
+    fact kind rest label "$label" share "$share" command "LP_NUM_THREADS=4 xvfb-run lanekeepers $* --width 540 --height 960 --mute (CPU time from /proc between 5 s and 15 s)" load "$(load)"
 }
 rest_share "Menu" --scene Menu
 rest_share "Level_01 before the tap" --level Level_01
