@@ -198,11 +198,12 @@ public static class CommandLine
                     "smart" => Simulation.BotKind.Smart,
                     "random" => Simulation.BotKind.Random,
                     "idle" => Simulation.BotKind.Idle,
+                    "human" => Simulation.BotKind.Human,
                     _ => null,
                 };
                 if (bot is null)
                 {
-                    return $"option --bot must be smart, random or idle, not {Quote(value)}";
+                    return $"option --bot must be smart, human, random or idle, not {Quote(value)}";
                 }
 
                 options = options with { Bot = bot.Value };

@@ -6,7 +6,7 @@ public static class Usage
         """
         usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off] [--mute] [--reset-progress [--yes]]
                lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--tap] [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
-               lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
+               lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|human|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers sounds --out DIR
                lanekeepers --help
                lanekeepers --version
@@ -45,7 +45,9 @@ public static class Usage
           --tap              screenshot: tap the middle of the window a few frames in, which starts a level
           --out DIR          sounds: the folder for the WAV files (made if need be)
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
-          --bot KIND         simulate: smart (plays well, the default), random (drags at random) or idle (only taps to start)
+          --bot KIND         simulate: smart (plays well, the default), human (plays well at a person's pace, from
+                             what the screen shows, now and then a weaker move), random (drags at random) or
+                             idle (only taps to start)
           --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)
           --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core,
                              at most two per core)

@@ -69,11 +69,10 @@ public sealed class CampaignRun
         EventBus<GameLoseEvent>.AddListener(Lost);
         var scene = host.Runtime.Scenes.ActiveSceneName;
         var started = host.Runtime.Clock.GameTime;
-        var hands = new BotHands(host.Touch);
+        var hands = new BotHands(host.Touch, host.Options.FrameStep);
         var bot = LevelRun.Create(_bot);
         // The lessons are played by reading their hints, as a player new to the game would.
         var follower = _bot != BotKind.Idle && Lessons(host.Runtime.Scenes.ActiveScene) is { } lessons ? new HintFollowerBot(lessons) : null;
-        var sight = new LevelSight();
         try
         {
             host.StepSeconds(LevelRun.TapAfterSeconds);
@@ -82,8 +81,8 @@ public sealed class CampaignRun
             {
                 if (!hands.IsBusy && follower is not null)
                     follower.Play(hands, host.Runtime.Clock.GameTime);
-                else if (!hands.IsBusy && sight.Look(host.Runtime.Scenes.ActiveScene))
-                    bot.Play(sight, hands, random, host.Runtime.Clock.GameTime);
+                else if (!hands.IsBusy)
+                    bot.Play(host.Runtime.Scenes.ActiveScene, hands, random, host.Runtime.Clock.GameTime);
                 host.Step();
             }
         }

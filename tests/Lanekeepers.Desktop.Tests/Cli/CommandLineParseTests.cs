@@ -44,6 +44,7 @@ public class CommandLineParseTests
                 ContentDir = "c", MaxSeconds = 90, Jobs = 4, Json = true,
             },
             CommandLine.Parse(["simulate", "--level=Level_01", "--runs", "200", "--seed", "5", "--bot", "idle", "--content", "c", "--max-seconds", "90", "--jobs", "4", "--json"]).Options);
+        Assert.Equal(Simulation.BotKind.Human, CommandLine.Parse(["simulate", "--level", "Level_01", "--bot", "human"]).Options!.Bot);
     }
 
     [Fact]
@@ -96,7 +97,7 @@ public class CommandLineParseTests
     [InlineData("option --haptics must be on or off, not 'yes'", "--haptics", "yes")]
     [InlineData("option --haptics does not belong to the simulate command", "simulate", "--level", "L", "--haptics", "off")]
     [InlineData("option --json takes no value", "simulate", "--level", "L", "--json=yes")]
-    [InlineData("option --bot must be smart, random or idle, not 'clever'", "simulate", "--level", "L", "--bot", "clever")]
+    [InlineData("option --bot must be smart, human, random or idle, not 'clever'", "simulate", "--level", "L", "--bot", "clever")]
     [InlineData("option --runs must be a whole number from 1 to 100000, not '0'", "simulate", "--level", "L", "--runs", "0")]
     [InlineData("option --max-seconds must be a whole number from 1 to 36000, not '1e3'", "simulate", "--level", "L", "--max-seconds", "1e3")]
     [InlineData("option --jobs must be a whole number from 1 to 1024, not '0'", "simulate", "--level", "L", "--jobs", "0")]
