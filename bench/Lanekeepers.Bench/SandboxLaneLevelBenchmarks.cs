@@ -30,7 +30,6 @@ public class SandboxLaneLevelBenchmarks
     public void ComposeHost()
     {
         // The entity registries are global: nothing of the previous run's level may tick in this one.
-        new GameEntityManager().Clear();
         _host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
         GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
     }

@@ -36,8 +36,6 @@ public sealed class CampaignRun
     /// <summary>Starts the game at its first scene and plays <paramref name="scenes"/> scenes (the tutorial counts).</summary>
     public IReadOnlyList<CampaignStep> Play(int seed, int scenes, HeadlessHost? host = null)
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         var own = host is null;
         host ??= new HeadlessHost(new HeadlessOptions { Seed = seed });
         try
@@ -52,8 +50,6 @@ public sealed class CampaignRun
         }
         finally
         {
-            new GameEntityManager().Clear();
-            EventBusRegistry.ResetAll();
             if (own)
                 host.Dispose();
         }

@@ -10,21 +10,18 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class BenchCrowdSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 3 });
 
     public BenchCrowdSceneTests()
     {
-        new GameEntityManager().Clear();
         GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene(BenchCrowdScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
     }
 

@@ -12,7 +12,6 @@ namespace Lanekeepers.Game.Tests.Content;
 /// A level designer's typo that once asked for gigabytes: each is one warning naming the file, the path and the
 /// limit (copies of the hero data one more, for the repeated kinds), and the level still plays to its end.
 /// </summary>
-[Collection("Global game state")]
 public sealed class ContentLimitsTests : IDisposable
 {
     private static readonly JsonDocumentOptions Hand = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };

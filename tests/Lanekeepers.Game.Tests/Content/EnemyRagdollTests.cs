@@ -9,7 +9,6 @@ using Lanekeepers.Game.Tests.Fixtures;
 namespace Lanekeepers.Game.Tests.Content;
 
 /// <summary>The ragdoll of a shipped enemy template, shot dead on the ground.</summary>
-[Collection("Global game state")]
 public sealed class EnemyRagdollTests : IDisposable
 {
     /// <summary>A fatal shell's push, from the heroes' side back along the lane and a little up.</summary>

@@ -12,7 +12,6 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class EnemyTemplateCatalogTests : IDisposable
 {
     private static readonly string[] Regulars = ["Enemy_T1", "Enemy_T2", "Enemy_T3", "Enemy_T4", "Enemy_T5"];

@@ -11,21 +11,18 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxGridSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
     public SandboxGridSceneTests()
     {
-        new GameEntityManager().Clear();
         GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene(SandboxGridScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
     }
 

@@ -11,7 +11,6 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxLaneSceneTests : IDisposable
 {
     private const int MaxFrames = 200 * 60;
@@ -21,14 +20,12 @@ public sealed class SandboxLaneSceneTests : IDisposable
 
     public SandboxLaneSceneTests()
     {
-        new GameEntityManager().Clear();
         _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene(SandboxLaneScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
     }
 

@@ -9,14 +9,12 @@ using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxScreensSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
     public SandboxScreensSceneTests()
     {
-        EventBusRegistry.ResetAll();
         GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene(SandboxScreensScene.Name);
     }
@@ -24,7 +22,6 @@ public sealed class SandboxScreensSceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]

@@ -21,7 +21,6 @@ internal sealed class GridRig : IDisposable
 {
     public GridRig(IEnumerable<Vector3> cellPositions, string? gameConfigJson = null)
     {
-        EventBusRegistry.ResetAll();
         Host = new HeadlessHost();
         Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
         Config = gameConfigJson is null
@@ -76,6 +75,5 @@ internal sealed class GridRig : IDisposable
     {
         Grid.Clear();
         Host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 }

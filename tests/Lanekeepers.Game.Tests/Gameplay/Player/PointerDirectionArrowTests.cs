@@ -11,7 +11,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PointerDirectionArrowTests : IDisposable
 {
     private static readonly Vector3 Giver = new(1f, 0.5f, 2f);
@@ -21,7 +20,6 @@ public sealed class PointerDirectionArrowTests : IDisposable
 
     public PointerDirectionArrowTests()
     {
-        EventBusRegistry.ResetAll();
         _host = new HeadlessHost();
         var content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         Assert.True(content.Templates.TryGet(ConnectionArrowTemplate.Name, out var template));
@@ -34,7 +32,6 @@ public sealed class PointerDirectionArrowTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]

@@ -14,7 +14,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
 /// <summary>The shipped Level_01 scene started by its own bootstrap, the process's signals recorded.</summary>
-[Collection("Global game state")]
 public sealed class GameProcessTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -24,8 +23,6 @@ public sealed class GameProcessTests : IDisposable
 
     public GameProcessTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene("Level_01");
         _process = Single<GameProcess>();
@@ -38,9 +35,7 @@ public sealed class GameProcessTests : IDisposable
     public void Dispose()
     {
         _process.Clear();
-        new GameEntityManager().Clear();
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private HeroGridController Grid => Single<HeroGridController>();

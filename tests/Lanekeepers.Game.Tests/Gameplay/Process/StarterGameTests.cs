@@ -14,7 +14,6 @@ using Services.Scenes.LoadingScreen;
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
 /// <summary>The shipped level scenes, started by their own bootstrap, with the announcements on the bus recorded.</summary>
-[Collection("Global game state")]
 public sealed class StarterGameTests : IDisposable
 {
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
@@ -25,8 +24,6 @@ public sealed class StarterGameTests : IDisposable
 
     public StarterGameTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         EventBus<GameInitCompleteEvent>.AddListener(evt => _announced.Add($"init {evt.SceneName}"));
         EventBus<StartGameEvent>.AddListener(_ => _announced.Add("start"));
@@ -38,8 +35,6 @@ public sealed class StarterGameTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;

@@ -21,7 +21,6 @@ using Services.Scenes.LoadingScreen;
 namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
 
 /// <summary>The shipped tutorial scene played through touches, with the announcements on the bus recorded.</summary>
-[Collection("Global game state")]
 public sealed class GameTutorialProcessTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
@@ -33,8 +32,6 @@ public sealed class GameTutorialProcessTests : IDisposable
 
     public GameTutorialProcessTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         EventBus<ShowTutorialEvent>.AddListener(_ => _announced.Add("show hint"));
         EventBus<HideTutorialEvent>.AddListener(_ => _announced.Add("hide hint"));
@@ -48,8 +45,6 @@ public sealed class GameTutorialProcessTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private GameTutorialProcess Process => Assert.Single(All<GameTutorialProcess>());

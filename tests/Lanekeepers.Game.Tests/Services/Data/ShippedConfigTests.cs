@@ -7,7 +7,6 @@ using Lanekeepers.Game.Tests.Fixtures;
 namespace Lanekeepers.Game.Tests.Services.Data;
 
 /// <summary>The designer data in the repository's content folder, as the game reads it at start-up.</summary>
-[Collection("Global game state")]
 public sealed class ShippedConfigTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

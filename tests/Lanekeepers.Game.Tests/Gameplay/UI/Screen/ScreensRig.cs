@@ -18,7 +18,6 @@ internal sealed class ScreensRig : IDisposable
 {
     public ScreensRig(bool init = true)
     {
-        EventBusRegistry.ResetAll();
         Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
         Loading = LoadingScreenTemplate.Build();
         Controller = ScreensTemplate.BuildInGameCanvas(Content);
@@ -95,6 +94,5 @@ internal sealed class ScreensRig : IDisposable
     {
         Controller.Clear();
         Host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 }

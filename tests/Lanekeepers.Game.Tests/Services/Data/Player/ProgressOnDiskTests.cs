@@ -18,7 +18,6 @@ using Simulation;
 namespace Lanekeepers.Game.Tests.Services.Data.Player;
 
 /// <summary>The player's progress in the data folder's file, as a killed game would leave it.</summary>
-[Collection("Global game state")]
 public sealed class ProgressOnDiskTests : IDisposable
 {
     private const string Tutorial = ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL;
@@ -31,8 +30,6 @@ public sealed class ProgressOnDiskTests : IDisposable
 
     public ProgressOnDiskTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         Directory.CreateDirectory(_folder);
     }
 
@@ -43,8 +40,6 @@ public sealed class ProgressOnDiskTests : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
         Directory.Delete(_folder, recursive: true);
     }
 
