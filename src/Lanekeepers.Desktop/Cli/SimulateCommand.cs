@@ -1,35 +1,24 @@
 using System.Diagnostics;
-using System.Globalization;
 using Simulation;
 
 namespace Lanekeepers.Desktop.Cli;
 
 /// <summary>
 /// <c>lanekeepers simulate</c>: plays a level headless many times with a bot and reports the runs. Each job is a
-/// process of its own running a block of the seeds: the game's event channels and tick registries are global, so
-/// runs side by side in one process would share them; and a job process compiles the game fully optimised from the
-/// first call (framework code included), which a window does not need but minutes of simulation do.
+/// thread of this process running a block of the seeds; every run has its own engine and game session, so runs side by
+/// side share nothing and a seed gives the same run whatever the number of jobs.
 /// </summary>
 internal static class SimulateCommand
 {
-    /// <summary>Set in the environment of a job process, which plays its runs itself.</summary>
-    public const string JobVariable = "LANEKEEPERS_SIMULATION_JOB";
-
     public static int Run(CommandLineOptions options, string contentFolder, TextWriter output, TextWriter error)
     {
         var watch = Stopwatch.StartNew();
         var firstSeed = options.Seed ?? 1;
         var jobs = Math.Clamp(Jobs(options.Jobs, Environment.ProcessorCount, error), 1, options.Runs);
         var problems = new List<string>();
-        var isJob = Environment.GetEnvironmentVariable(JobVariable) is not null;
-        var runs = isJob
-            ? PlayHere(options, contentFolder, firstSeed, options.Runs, problems)
-            : PlayInProcesses(options, contentFolder, firstSeed, jobs, problems, error);
+        var runs = PlayOnThreads(options, contentFolder, firstSeed, jobs, problems, error);
         var report = new SimulationReport(options.Level!, options.Bot, runs ?? [], watch.Elapsed.TotalSeconds, problems);
-
-        // A job hands its problems to the command that started it, in its report.
-        if (!isJob)
-            WriteProblems(report.Problems, error);
+        WriteProblems(report.Problems, error);
 
         if (runs is null)
             return CommandRunner.Failure;
@@ -38,7 +27,7 @@ internal static class SimulateCommand
         return report.Errors > 0 ? CommandRunner.Failure : CommandRunner.Success;
     }
 
-    /// <summary>The jobs asked for, at most two per core: each job is a process of about 50 MB.</summary>
+    /// <summary>The jobs asked for, at most two per core.</summary>
     internal static int Jobs(int? asked, int cores, TextWriter error)
     {
         var most = Math.Max(1, cores) * 2;
@@ -63,83 +52,59 @@ internal static class SimulateCommand
             error.WriteLine($"lanekeepers: {problems.Count - MaxProblemLines} more distinct warnings and errors not shown");
     }
 
-    private static List<RunResult> PlayHere(CommandLineOptions options, string contentFolder, int firstSeed, int count, List<string> problems)
+    private static List<RunResult>? PlayOnThreads(CommandLineOptions options, string contentFolder, int firstSeed, int jobs, List<string> problems, TextWriter error)
     {
-        var level = new LevelRun(contentFolder, options.Level!, options.Bot, options.MaxSeconds);
-        var runs = new List<RunResult>(count);
-        for (var i = 0; i < count; i++)
-            runs.Add(level.Play(unchecked(firstSeed + i)));
-        problems.AddRange(level.Problems);
-        return runs;
-    }
-
-    private static List<RunResult>? PlayInProcesses(CommandLineOptions options, string contentFolder, int firstSeed, int jobs, List<string> problems, TextWriter error)
-    {
-        var processes = new List<(Process Process, Task<string> Output, Task<string> Errors)>();
+        var blocks = new List<Job>(jobs);
         var start = 0;
         for (var job = 0; job < jobs; job++)
         {
             var count = options.Runs / jobs + (job < options.Runs % jobs ? 1 : 0);
-            var process = Start(options, contentFolder, unchecked(firstSeed + start), count);
-            processes.Add((process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync()));
+            blocks.Add(new Job(new LevelRun(contentFolder, options.Level!, options.Bot, options.MaxSeconds), unchecked(firstSeed + start), count));
             start += count;
         }
 
+        var threads = blocks.Select(job => new Thread(job.Play) { Name = "Simulation job", IsBackground = true }).ToList();
+        foreach (var thread in threads)
+            thread.Start();
+        foreach (var thread in threads)
+            thread.Join();
+
         var runs = new List<RunResult>(options.Runs);
         var failed = false;
-        foreach (var (process, outputText, errorText) in processes)
+        foreach (var job in blocks)
         {
-            process.WaitForExit();
-            try
-            {
-                runs.AddRange(SimulationReport.ReadRuns(outputText.Result));
-                problems.AddRange(SimulationReport.ReadProblems(outputText.Result));
-            }
-            catch (Exception exception) when (exception is System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            runs.AddRange(job.Runs);
+            problems.AddRange(job.Level.Problems);
+            if (job.Failure is { } failure)
             {
                 failed = true;
-                var why = errorText.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? $"exit code {process.ExitCode}";
-                error.WriteLine($"lanekeepers: a simulation job gave no report: {Lanekeepers.Engine.Logging.LogText.OneLine(why)}");
+                error.WriteLine($"lanekeepers: a simulation job stopped: {Lanekeepers.Engine.Logging.LogText.OneLine(failure.Message)}");
             }
-
-            process.Dispose();
         }
 
         return failed ? null : runs;
     }
 
-    private static Process Start(CommandLineOptions options, string contentFolder, int firstSeed, int count)
+    /// <summary>One thread's block of seeds, played one after another.</summary>
+    private sealed class Job(LevelRun level, int firstSeed, int count)
     {
-        var (program, prefix) = Self();
-        var info = new ProcessStartInfo(program)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.Environment[JobVariable] = "1";
-        info.Environment["DOTNET_TieredCompilation"] = "0";
-        // The precompiled framework code is never recompiled with tiering off; compiled here it runs faster.
-        info.Environment["DOTNET_ReadyToRun"] = "0";
-        foreach (var arg in prefix)
-            info.ArgumentList.Add(arg);
-        string[] args =
-        [
-            "simulate", "--level", options.Level!, "--bot", SimulationReport.Name(options.Bot),
-            "--runs", count.ToString(CultureInfo.InvariantCulture), "--seed", firstSeed.ToString(CultureInfo.InvariantCulture),
-            "--max-seconds", options.MaxSeconds.ToString(CultureInfo.InvariantCulture), "--content", contentFolder, "--json",
-        ];
-        foreach (var arg in args)
-            info.ArgumentList.Add(arg);
-        return Process.Start(info) ?? throw new InvalidOperationException("could not start a simulation job");
-    }
+        public LevelRun Level { get; } = level;
 
-    // This executable, or the runtime host with this program's assembly when started as "dotnet lanekeepers.dll".
-    private static (string Program, string[] Prefix) Self()
-    {
-        var path = Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is unknown");
-        return Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase)
-            ? (path, [typeof(SimulateCommand).Assembly.Location])
-            : (path, []);
+        public List<RunResult> Runs { get; } = new(count);
+
+        public Exception? Failure { get; private set; }
+
+        public void Play()
+        {
+            try
+            {
+                for (var i = 0; i < count; i++)
+                    Runs.Add(Level.Play(unchecked(firstSeed + i)));
+            }
+            catch (Exception exception)
+            {
+                Failure = exception;
+            }
+        }
     }
 }
