@@ -3,6 +3,7 @@ using Lanekeepers.Desktop.Cli;
 namespace Lanekeepers.Desktop.Tests.Cli;
 
 /// <summary>What the command line says about broken content: why a level is unknown, and the problems of a simulation.</summary>
+[Collection("Simulation jobs")]
 public sealed class ContentProblemsTests : IDisposable
 {
     private readonly string _content = Directory.CreateTempSubdirectory("lanekeepers-problems-").FullName;

@@ -3,9 +3,13 @@ using Lanekeepers.Desktop.Cli;
 
 namespace Lanekeepers.Desktop.Tests.Cli;
 
-/// <summary>The simulate command: its jobs are threads of this process, and it never asks for a display.</summary>
-public sealed class SimulateCommandTests
+/// <summary>The simulate command as its tuned process runs it: jobs as threads of this process, and no display.</summary>
+[Collection("Simulation jobs")]
+public sealed class SimulateCommandTests : IDisposable
 {
+    public SimulateCommandTests() => Environment.SetEnvironmentVariable(SimulateCommand.TunedVariable, "1");
+
+    public void Dispose() => Environment.SetEnvironmentVariable(SimulateCommand.TunedVariable, null);
 
     private static (int Code, string Output) Simulate(params string[] args)
     {
