@@ -49,11 +49,11 @@ public sealed class LevelRun
         var watch = Stopwatch.StartNew();
         var tally = new Tally();
         var errors = 0;
-        using (var host = new HeadlessHost(new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
+        using (var game = new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
         {
+            var host = game.Host;
             try
             {
-                GameRoot.Compose(host.Runtime, _contentFolder);
                 host.LoadScene(_level);
                 host.Step();
                 tally.Listen();

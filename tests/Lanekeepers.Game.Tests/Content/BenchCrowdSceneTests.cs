@@ -12,11 +12,12 @@ namespace Lanekeepers.Game.Tests.Content;
 
 public sealed class BenchCrowdSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 3 });
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped, new HeadlessOptions { Seed = 3 });
+    private readonly HeadlessHost _host;
 
     public BenchCrowdSceneTests()
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(BenchCrowdScene.Name);
     }
 

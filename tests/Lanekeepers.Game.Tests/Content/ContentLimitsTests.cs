@@ -26,11 +26,9 @@ public sealed class ContentLimitsTests : IDisposable
     [Fact]
     public void The_shipped_content_is_within_every_limit()
     {
-        using var host = new HeadlessHost();
+        using var game = new HeadlessGame(ContentFolders.Shipped);
 
-        GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
-
-        Assert.DoesNotContain(host.Log, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.DoesNotContain(game.Host.Log, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
     }
 
     public static TheoryData<string, string[]> Cases => new()

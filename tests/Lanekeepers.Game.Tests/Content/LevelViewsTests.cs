@@ -67,8 +67,8 @@ public sealed class LevelViewsTests
     [Fact]
     public void In_the_widest_level_the_outer_heroes_show_on_the_screen_in_every_view()
     {
-        using var host = new HeadlessHost();
-        GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
+        using var game = new HeadlessGame(ContentFolders.Shipped);
+        var host = game.Host;
         host.LoadScene("Level_05");
         host.Step();
         var found = new List<GameProcess>();

@@ -49,8 +49,9 @@ public sealed class RacePaletteTests
     [Fact]
     public void Hero_templates_mark_their_race_coloured_parts_and_leave_the_others()
     {
-        using var host = new HeadlessHost();
-        var content = GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
+        using var game = new HeadlessGame(ContentFolders.Shipped);
+        var host = game.Host;
+        var content = game.Content;
         var race = content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor;
         Assert.True(content.Templates.TryGet("Hero_Red_1", out var template));
 

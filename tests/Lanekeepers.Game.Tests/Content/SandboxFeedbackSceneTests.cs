@@ -11,11 +11,12 @@ namespace Lanekeepers.Game.Tests.Content;
 
 public sealed class SandboxFeedbackSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
     public SandboxFeedbackSceneTests()
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(SandboxFeedbackScene.Name);
     }
 

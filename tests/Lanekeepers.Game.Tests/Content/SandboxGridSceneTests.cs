@@ -13,11 +13,12 @@ namespace Lanekeepers.Game.Tests.Content;
 
 public sealed class SandboxGridSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
     public SandboxGridSceneTests()
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(SandboxGridScene.Name);
     }
 

@@ -21,8 +21,9 @@ internal sealed class GridRig : IDisposable
 {
     public GridRig(IEnumerable<Vector3> cellPositions, string? gameConfigJson = null)
     {
-        Host = new HeadlessHost();
-        Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
+        var game = new HeadlessGame(ContentFolders.Shipped);
+        Host = game.Host;
+        Content = game.Content;
         Config = gameConfigJson is null
             ? Content.GameConfig
             : ConfigLoader.Read<GameProcessConfig>(gameConfigJson, "test game.json", Content.Templates);

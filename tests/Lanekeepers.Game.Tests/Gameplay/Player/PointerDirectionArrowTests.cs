@@ -20,8 +20,9 @@ public sealed class PointerDirectionArrowTests : IDisposable
 
     public PointerDirectionArrowTests()
     {
-        _host = new HeadlessHost();
-        var content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        var game = new HeadlessGame(ContentFolders.Shipped);
+        _host = game.Host;
+        var content = game.Content;
         Assert.True(content.Templates.TryGet(ConnectionArrowTemplate.Name, out var template));
         _arrow = GameObject.Instantiate(template.GetComponent<PointerDirectionArrow>()!, Giver, Quaternion.Identity);
         _arrow.Init();

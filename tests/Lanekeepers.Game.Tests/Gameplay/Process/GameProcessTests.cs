@@ -16,14 +16,16 @@ namespace Lanekeepers.Game.Tests.Gameplay.Process;
 /// <summary>The shipped Level_01 scene started by its own bootstrap, the process's signals recorded.</summary>
 public sealed class GameProcessTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
     private readonly GameProcess _process;
     private readonly List<string> _signals = [];
 
     public GameProcessTests()
     {
-        _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
+        _content = _game.Content;
         _host.LoadScene("Level_01");
         _process = Single<GameProcess>();
         _process.OnInitializeEvent += () => _signals.Add("Initialize");

@@ -16,13 +16,14 @@ public sealed class PauseTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly GameProcess _process;
     private readonly List<bool> _pauses = [];
 
     public PauseTests()
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene("Level_01");
         _process = Single<GameProcess>();
         _host.Step();

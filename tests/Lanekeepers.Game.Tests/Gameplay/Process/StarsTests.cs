@@ -17,7 +17,10 @@ public sealed class StarsTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
+
+    public StarsTests() => _host = _game.Host;
 
     public void Dispose()
     {
@@ -28,7 +31,6 @@ public sealed class StarsTests : IDisposable
 
     private void Play(string level)
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene(level);
         _host.Step();
         _host.Touch.Tap(Somewhere);

@@ -26,13 +26,15 @@ public sealed class GameTutorialProcessTests : IDisposable
     private static readonly Vector2 Somewhere = new(270f, 500f);
     private static readonly Vector3 Body = new(0f, 0.8f, 0f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
     private readonly List<string> _announced = [];
 
     public GameTutorialProcessTests()
     {
-        _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
+        _content = _game.Content;
         EventBus<ShowTutorialEvent>.AddListener(_ => _announced.Add("show hint"));
         EventBus<HideTutorialEvent>.AddListener(_ => _announced.Add("hide hint"));
         EventBus<StartGameEvent>.AddListener(_ => _announced.Add("start"));
