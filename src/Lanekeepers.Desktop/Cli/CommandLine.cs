@@ -89,7 +89,7 @@ public static class CommandLine
                 return ParseResult.Failure($"option {name} is given twice");
             }
 
-            if (name is "--json" or "--reset-progress" or "--yes" or "--mute")
+            if (name is "--json" or "--reset-progress" or "--yes" or "--mute" or "--tap")
             {
                 if (value is not null)
                 {
@@ -101,6 +101,7 @@ public static class CommandLine
                     "--json" => options with { Json = true },
                     "--reset-progress" => options with { ResetProgress = true },
                     "--mute" => options with { Mute = true },
+                    "--tap" => options with { TapToStart = true },
                     _ => options with { AssumeYes = true },
                 };
                 continue;
@@ -132,7 +133,7 @@ public static class CommandLine
         "--content" or "--seed" or "--level" => true,
         "--data-dir" or "--width" or "--height" or "--scene" => command != CommandKind.Simulate,
         "--haptics" or "--mute" => command == CommandKind.Play,
-        "--frames" => command == CommandKind.Screenshot,
+        "--frames" or "--tap" => command == CommandKind.Screenshot,
         "--out" => command is CommandKind.Screenshot or CommandKind.Sounds,
         "--benchmark-frames" or "--reset-progress" or "--yes" => command == CommandKind.Play,
         "--runs" or "--bot" or "--max-seconds" or "--jobs" or "--json" => command == CommandKind.Simulate,
@@ -197,11 +198,12 @@ public static class CommandLine
                     "smart" => Simulation.BotKind.Smart,
                     "random" => Simulation.BotKind.Random,
                     "idle" => Simulation.BotKind.Idle,
+                    "human" => Simulation.BotKind.Human,
                     _ => null,
                 };
                 if (bot is null)
                 {
-                    return $"option --bot must be smart, random or idle, not {Quote(value)}";
+                    return $"option --bot must be smart, human, random or idle, not {Quote(value)}";
                 }
 
                 options = options with { Bot = bot.Value };

@@ -33,6 +33,9 @@ public sealed record CommandLineOptions
     /// <summary>play: start muted for this run (the saved volumes stay).</summary>
     public bool Mute { get; init; }
 
+    /// <summary>screenshot: tap the middle of the window a few frames in, to start a level.</summary>
+    public bool TapToStart { get; init; }
+
     /// <summary>Frames to time without any frame cap, printing the median frame time (a hidden option).</summary>
     public int? BenchmarkFrames { get; init; }
 

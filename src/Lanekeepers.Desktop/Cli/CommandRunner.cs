@@ -137,7 +137,7 @@ public static class CommandRunner
             Haptics = options.Haptics,
             Sound = options.Command == CommandKind.Play && options.BenchmarkFrames is null,
             Mute = options.Mute,
-            PointerSampler = options.BenchmarkFrames is not null && options.Level is not null ? new StartTapPointer() : null,
+            PointerSampler = (options.BenchmarkFrames is not null && options.Level is not null) || options.TapToStart ? new StartTapPointer() : null,
         };
 
         try

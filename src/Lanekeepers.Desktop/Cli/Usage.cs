@@ -5,8 +5,8 @@ public static class Usage
     public const string Text =
         """
         usage: lanekeepers [--level NAME | --scene NAME] [--data-dir DIR] [--content DIR] [--seed N] [--width W --height H] [--haptics on|off] [--mute] [--reset-progress [--yes]]
-               lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
-               lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
+               lanekeepers screenshot (--level NAME | --scene NAME) --frames N --out FILE.png [--tap] [--seed N] [--data-dir DIR] [--content DIR] [--width W --height H]
+               lanekeepers simulate --level NAME [--runs N] [--seed S] [--bot smart|human|random|idle] [--content DIR] [--max-seconds T] [--jobs N] [--json]
                lanekeepers sounds --out DIR
                lanekeepers --help
                lanekeepers --version
@@ -39,12 +39,15 @@ public static class Usage
                              you type yes on the terminal; the settings and the window's place stay
           --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
-          --scene NAME       a scene to play in or render (Boot, Start, Menu, Tutorial, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Sandbox_Feedback, Bench_Crowd)
+          --scene NAME       a scene to play in or render (Boot, Start, Menu, Tutorial, Tutorial_Lessons, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Sandbox_Feedback, Bench_Crowd)
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
+          --tap              screenshot: tap the middle of the window a few frames in, which starts a level
           --out DIR          sounds: the folder for the WAV files (made if need be)
           --runs N           simulate: how many levels to play, 1 to 100000 (default 20)
-          --bot KIND         simulate: smart (plays well, the default), random (drags at random) or idle (only taps to start)
+          --bot KIND         simulate: smart (plays well, the default), human (plays well at a person's pace, from
+                             what the screen shows, now and then a weaker move), random (drags at random) or
+                             idle (only taps to start)
           --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)
           --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core,
                              at most two per core)

@@ -20,7 +20,7 @@ public static class GameContent
     public const string FirstLevel = "Level_01";
 
     /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, MenuScene.Name, TutorialScene.Name, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, MenuScene.Name, TutorialScene.Name, .. LessonsScene.Names, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
 
     /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
     public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
@@ -56,6 +56,7 @@ public static class GameContent
         StartScene.Register(scenes, content);
         MenuScene.Register(scenes, content);
         TutorialScene.Register(scenes, content);
+        LessonsScene.Register(scenes, content);
         ShowcaseScene.Register(scenes, content);
         SandboxGridScene.Register(scenes, content);
         SandboxLaneScene.Register(scenes, content);

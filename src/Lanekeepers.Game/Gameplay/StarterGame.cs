@@ -1,3 +1,4 @@
+using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
@@ -91,7 +92,11 @@ public sealed class StarterGame : Component
         EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
         var scenes = SceneDataManager.Instance!;
         RateWin(scenes);
-        if (_isReplay)
+        if (_gameProcess is ITutorialRoute tutorial)
+        {
+            _nextLevelScene = tutorial.SceneAfterWin(scenes, _sceneLoader!.CurrentScene);
+        }
+        else if (_isReplay)
         {
             _nextLevelScene = scenes.GetSceneAfter(_sceneLoader!.CurrentScene);
         }
@@ -102,7 +107,8 @@ public sealed class StarterGame : Component
         }
 
         var bank = _dataManager!.Bank;
-        var bankBefore = bank.AddMoney(LEVEL_REWARD);
+        // A tutorial played again earns nothing.
+        var bankBefore = bank.AddMoney(_gameProcess is ITutorialRoute { IsReplay: true } ? 0 : LEVEL_REWARD);
 
         // The win and its reward are on disk before the reward is counted up on the screen.
         Prefs.Save();

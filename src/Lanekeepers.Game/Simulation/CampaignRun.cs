@@ -2,6 +2,7 @@ using System.Numerics;
 using Content;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
+using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Hosting;
@@ -64,17 +65,20 @@ public sealed class CampaignRun
         EventBus<GameLoseEvent>.AddListener(Lost);
         var scene = host.Runtime.Scenes.ActiveSceneName;
         var started = host.Runtime.Clock.GameTime;
-        var hands = new BotHands(host.Touch);
+        var hands = new BotHands(host.Touch, host.Options.FrameStep);
         var bot = LevelRun.Create(_bot);
-        var sight = new LevelSight();
+        // The lessons are played by reading their hints, as a player new to the game would.
+        var follower = _bot != BotKind.Idle && Lessons(host.Runtime.Scenes.ActiveScene) is { } lessons ? new HintFollowerBot(lessons) : null;
         try
         {
             host.StepSeconds(LevelRun.TapAfterSeconds);
             hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
             while (outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime - started < _maxSecondsPerScene)
             {
-                if (!hands.IsBusy && sight.Look(host.Runtime.Scenes.ActiveScene))
-                    bot.Play(sight, hands, random, host.Runtime.Clock.GameTime);
+                if (!hands.IsBusy && follower is not null)
+                    follower.Play(hands, host.Runtime.Clock.GameTime);
+                else if (!hands.IsBusy)
+                    bot.Play(host.Runtime.Scenes.ActiveScene, hands, random, host.Runtime.Clock.GameTime);
                 host.Step();
             }
         }
@@ -120,6 +124,13 @@ public sealed class CampaignRun
         }
 
         return false;
+    }
+
+    private static GameLessonsProcess? Lessons(Scene scene)
+    {
+        var found = new List<GameLessonsProcess>();
+        scene.FindComponents(found);
+        return found.Count > 0 ? found[0] : null;
     }
 
     private static GameViewController? Screens(Scene scene)

@@ -1,11 +1,12 @@
 using Lanekeepers.Engine;
+using Lanekeepers.Engine.Scenes;
 
 namespace Simulation;
 
 /// <summary>Taps to start and then watches.</summary>
 public sealed class IdleBot : IBot
 {
-    public void Play(LevelSight sight, BotHands hands, RandomSource random, double time)
+    public void Play(Scene scene, BotHands hands, RandomSource random, double time)
     {
     }
 }

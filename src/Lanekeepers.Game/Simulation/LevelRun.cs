@@ -44,7 +44,10 @@ public sealed class LevelRun
     /// <summary>The distinct warning and error lines of the runs played so far, in the order they first came.</summary>
     public IReadOnlyList<string> Problems => _problems;
 
-    public RunResult Play(int seed)
+    public RunResult Play(int seed) => Play(seed, Create(_bot));
+
+    /// <summary>Plays the level with this bot at the screen instead of a new one of the run's kind.</summary>
+    public RunResult Play(int seed, IBot bot)
     {
         var watch = Stopwatch.StartNew();
         var tally = new Tally();
@@ -57,7 +60,7 @@ public sealed class LevelRun
                 host.LoadScene(_level);
                 host.Step();
                 tally.Listen();
-                Run(host, seed, tally);
+                Run(host, seed, bot, tally);
             }
             catch (Exception exception)
             {
@@ -83,12 +86,10 @@ public sealed class LevelRun
         }
     }
 
-    private void Run(HeadlessHost host, int seed, Tally tally)
+    private void Run(HeadlessHost host, int seed, IBot bot, Tally tally)
     {
         var random = new RandomSource(unchecked(seed * 7919 + 17));
-        var hands = new BotHands(host.Touch);
-        var bot = Create(_bot);
-        var sight = new LevelSight();
+        var hands = new BotHands(host.Touch, host.Options.FrameStep);
         var tapped = false;
         while (tally.Outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime < _maxSeconds)
         {
@@ -99,9 +100,9 @@ public sealed class LevelRun
                 hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
                 tapped = true;
             }
-            else if (tapped && !hands.IsBusy && sight.Look(scene))
+            else if (tapped && !hands.IsBusy)
             {
-                bot.Play(sight, hands, random, time);
+                bot.Play(scene, hands, random, time);
             }
 
             tally.Watch(scene);
@@ -113,6 +114,7 @@ public sealed class LevelRun
     {
         BotKind.Smart => new SmartBot(),
         BotKind.Random => new RandomBot(),
+        BotKind.Human => new HumanBot(),
         _ => new IdleBot(),
     };
 

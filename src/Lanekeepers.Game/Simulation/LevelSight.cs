@@ -29,8 +29,6 @@ public sealed class LevelSight
     /// <summary>Per lane, how much the enemies in it threaten the heroes: more and closer enemies press harder.</summary>
     public IReadOnlyList<float> LanePressure => _lanePressure;
 
-    public int Columns => _laneX.Length;
-
     public int FreeCells { get; private set; }
 
     public bool AnyTransfer { get; private set; }
@@ -106,7 +104,7 @@ public sealed class LevelSight
             var at = enemy.MyTransform.Position;
             var lane = NearestLane(at.X);
             var distance = MathF.Max(0f, at.Z - frontZ);
-            _lanePressure[lane] += 1f + 30f / (distance + 3f);
+            _lanePressure[lane] += MoveWorth.EnemyPressure(distance);
         }
     }
 

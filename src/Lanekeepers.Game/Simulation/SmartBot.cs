@@ -1,26 +1,29 @@
 using Gameplay.Player;
 using Lanekeepers.Engine;
+using Lanekeepers.Engine.Scenes;
 
 namespace Simulation;
 
 /// <summary>
-/// Plays to win: gathers each race's energy into the heroes that guard the lanes under the most pressure, takes it
-/// from heroes in quiet lanes and back rows, merges the weakest into the strongest and frees cells so that mana can
-/// buy new heroes. It never tries a transfer the game would refuse, and pauses between moves as a person does.
+/// Plays to win from the game's own state: gathers each race's energy into the heroes that guard the lanes under
+/// the most pressure, takes it from heroes in quiet lanes and back rows, merges the weakest into the strongest and
+/// frees cells so that mana can buy new heroes. It never tries a transfer the game would refuse, and pauses a
+/// little between moves.
 /// </summary>
 public sealed class SmartBot : IBot
 {
     private const double MinPause = 0.45;
     private const double MaxPause = 0.9;
 
+    private readonly LevelSight _sight = new();
     private double _nextAt;
 
-    public void Play(LevelSight sight, BotHands hands, RandomSource random, double time)
+    public void Play(Scene scene, BotHands hands, RandomSource random, double time)
     {
-        if (time < _nextAt || hands.IsBusy || sight.AnyTransfer)
+        if (!_sight.Look(scene) || time < _nextAt || hands.IsBusy || _sight.AnyTransfer)
             return;
 
-        if (Best(sight) is { } move)
+        if (Best(_sight) is { } move)
         {
             hands.Drag(move.From.ScreenPoint, move.To.ScreenPoint);
             _nextAt = time + random.Range((float)MinPause, (float)MaxPause);
@@ -44,7 +47,7 @@ public sealed class SmartBot : IBot
                 if (!receiver.Hero.IsCanUpgrade || !PlayerController.IsHeroesFitForEnergyTransfer(giver.Hero, receiver.Hero))
                     continue;
 
-                var score = Score(sight, giver, receiver);
+                var score = MoveWorth.Gain(Spot(giver), Spot(receiver), sight.LanePressure, sight.FreeCells);
                 if (score > 0f && (best is null || score > best.Value.Score))
                     best = new Move(giver, receiver, score);
             }
@@ -53,26 +56,5 @@ public sealed class SmartBot : IBot
         return best;
     }
 
-    // Worth of a hero's energy where it stands: the pressure on its lane, more in front; a move pays when the energy
-    // goes somewhere it is worth more. Merging a thin hero away, or filling a grid with no free cell, is worth a
-    // little on its own, because it makes room for the heroes that mana buys.
-    private static float Score(LevelSight sight, HeroSighting giver, HeroSighting receiver)
-    {
-        var gain = Worth(sight, receiver) - Worth(sight, giver);
-        if (giver.Hero.Level == 0)
-            gain += 1.5f;
-        if (sight.FreeCells == 0)
-            gain += 0.8f;
-        gain += 0.15f * (receiver.Hero.Level - giver.Hero.Level);
-        return gain;
-    }
-
-    // With equal pressure the middle lane is worth a little more: the boss comes down it.
-    private static float Worth(LevelSight sight, HeroSighting hero)
-    {
-        var pressure = hero.Column < sight.LanePressure.Count ? sight.LanePressure[hero.Column] : 0f;
-        var centre = (sight.Columns - 1) * 0.5f;
-        var middle = sight.Columns > 1 ? 0.05f * (1f - MathF.Abs(hero.Column - centre) / (centre + 0.5f)) : 0f;
-        return (1f + pressure + middle) * (1f / (1f + 0.6f * hero.Row));
-    }
+    private static MoveWorth.Spot Spot(HeroSighting hero) => new(hero.Hero.Level, hero.Row, hero.Column);
 }

@@ -44,6 +44,7 @@ public class CommandLineParseTests
                 ContentDir = "c", MaxSeconds = 90, Jobs = 4, Json = true,
             },
             CommandLine.Parse(["simulate", "--level=Level_01", "--runs", "200", "--seed", "5", "--bot", "idle", "--content", "c", "--max-seconds", "90", "--jobs", "4", "--json"]).Options);
+        Assert.Equal(Simulation.BotKind.Human, CommandLine.Parse(["simulate", "--level", "Level_01", "--bot", "human"]).Options!.Bot);
     }
 
     [Fact]
@@ -73,6 +74,9 @@ public class CommandLineParseTests
         Assert.Equal(
             new CommandLineOptions { Command = CommandKind.Screenshot, Scene = "Showcase", Frames = 90, OutFile = "shots/a.PNG", Seed = 4 },
             result.Options);
+        Assert.Equal(
+            new CommandLineOptions { Command = CommandKind.Screenshot, Level = "Level_01", Frames = 5, OutFile = "b.png", TapToStart = true },
+            CommandLine.Parse(["screenshot", "--tap", "--level", "Level_01", "--frames", "5", "--out", "b.png"]).Options);
     }
 
     [Theory]
@@ -93,13 +97,15 @@ public class CommandLineParseTests
     [InlineData("option --haptics must be on or off, not 'yes'", "--haptics", "yes")]
     [InlineData("option --haptics does not belong to the simulate command", "simulate", "--level", "L", "--haptics", "off")]
     [InlineData("option --json takes no value", "simulate", "--level", "L", "--json=yes")]
-    [InlineData("option --bot must be smart, random or idle, not 'clever'", "simulate", "--level", "L", "--bot", "clever")]
+    [InlineData("option --bot must be smart, human, random or idle, not 'clever'", "simulate", "--level", "L", "--bot", "clever")]
     [InlineData("option --runs must be a whole number from 1 to 100000, not '0'", "simulate", "--level", "L", "--runs", "0")]
     [InlineData("option --max-seconds must be a whole number from 1 to 36000, not '1e3'", "simulate", "--level", "L", "--max-seconds", "1e3")]
     [InlineData("option --jobs must be a whole number from 1 to 1024, not '0'", "simulate", "--level", "L", "--jobs", "0")]
     [InlineData("unexpected argument 'extra'", "--seed", "1", "extra")]
     [InlineData("option --yes goes with --reset-progress", "--yes")]
     [InlineData("option --reset-progress takes no value", "--reset-progress=now")]
+    [InlineData("option --tap takes no value", "screenshot", "--tap=yes")]
+    [InlineData("option --tap does not belong to play", "--tap")]
     [InlineData("option --reset-progress does not belong to the screenshot command", "screenshot", "--reset-progress")]
     [InlineData("option --reset-progress does not belong to the simulate command", "simulate", "--level", "L", "--reset-progress", "--yes")]
     [InlineData("unexpected argument '-x'", "-x")]

@@ -8,7 +8,7 @@ namespace Lanekeepers.Game.Tests.Simulation;
 public sealed class CampaignRunTests
 {
     [Fact]
-    public void The_smart_bot_wins_the_tutorial_then_plays_through_the_level_list_with_the_saved_level_following()
+    public void The_smart_bot_wins_the_tutorial_and_its_lessons_then_plays_through_the_level_list_with_the_saved_level_following()
     {
         using var game = new HeadlessGame(ContentFolders.Shipped, new HeadlessOptions { Seed = 11 });
         var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 16, game);
@@ -16,8 +16,9 @@ public sealed class CampaignRunTests
 
         Assert.Equal(("Tutorial", RunOutcome.Won), (steps[0].Scene, steps[0].Result));
         Assert.Equal(0, steps[0].SavedIndex);
+        Assert.Equal(("Tutorial_Lessons", RunOutcome.Won, 0), (steps[1].Scene, steps[1].Result, steps[1].SavedIndex));
         var expected = 0;
-        foreach (var step in steps.Skip(1))
+        foreach (var step in steps.Skip(2))
         {
             Assert.Equal(levels[expected], step.Scene);
             Assert.NotEqual(RunOutcome.Timeout, step.Result);

@@ -35,7 +35,7 @@ public sealed class LevelRunTests
         Assert.True(posed.Kills > 5);
     }
 
-    public static TheoryData<BotKind> Bots => new() { BotKind.Idle, BotKind.Random, BotKind.Smart };
+    public static TheoryData<BotKind> Bots => new() { BotKind.Idle, BotKind.Random, BotKind.Smart, BotKind.Human };
 
     [Theory]
     [MemberData(nameof(Bots))]

@@ -22,6 +22,7 @@ internal static class HeroTemplate
     public const string ModelName = "Model";
     public const string MuzzleName = "Muzzle";
     public const string LevelDisplayName = "Level Display";
+    public const string BadgeName = "Badge";
 
     private const float LevelDisplayGap = 0.45f;
 
@@ -90,7 +91,7 @@ internal static class HeroTemplate
         display.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         display.AddComponent<UIRect>().SizeDelta = new Vector2(150f, 110f);
 
-        var badge = Element(display, "Badge", new Vector2(0f, 18f), new Vector2(64f, 64f));
+        var badge = Element(display, BadgeName, new Vector2(0f, 18f), new Vector2(64f, 64f));
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Shape = ImageShape.Circle;
         badgeImage.Color = Shade(raceColor, 0.75f);

@@ -1,3 +1,4 @@
+using Content.Menu;
 using Content.Screens;
 using Gameplay;
 using Gameplay.EnemyCharacters;
@@ -57,16 +58,21 @@ public static class TutorialScene
         process.GridController = parts.Grid;
         process.EnemyGenerator = generator;
         process.CameraController = parts.Cameras;
+        process.LessonsScene = LessonsScene.Name;
+        process.ReplayReturnScene = MenuScene.Name;
 
         foreach (var starter in Find<StarterGame>(scene))
         {
             starter.GameProcess = process;
+            TutorialScreens.SetWinSubtitle(starter.GameViewController, "First step done");
             var hint = (starter.GameViewController?.MenuScreen as MenuScreen)?.TutorAnimator?.GameObject.GetComponent<DragHintMotion>();
             if (hint is not null)
             {
                 var path = hint.GameObject.AddComponent<HeroPairHintPath>();
                 path.Grid = parts.Grid;
                 hint.Path = path;
+                if (TutorialScreens.MoveHintToTop(hint.GameObject).Title is { } title)
+                    title.Content = LessonPlan.Heading(1);
             }
         }
 

@@ -40,6 +40,7 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private int _spawnAmount;
     private int _killedUnitsCount;
     private bool _isGameRun;
+    private bool _isScripted;
 
     public EnemyGenerator() => _aimPoints = new AimPoints(_activeEnemies);
 
@@ -83,6 +84,34 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         _enemySpawnRoutine = StartRoutine(SpawnEnemy());
         _bossSpawnRoutine = StartRoutine(SpawnBossWithDelay());
         _isGameRun = true;
+    }
+
+    /// <summary>
+    /// Play in which enemies come only when <see cref="TrySpawnEnemyAt"/> sends them and kills never end the level;
+    /// an enemy that reaches the heroes still does.
+    /// </summary>
+    public void StartScripted()
+    {
+        StopRoutines();
+        _isScripted = true;
+        _isGameRun = true;
+    }
+
+    /// <summary>Sends one enemy of <paramref name="type"/> (or of the first kind the level has) from spawn point <paramref name="pointIndex"/>.</summary>
+    public IEnemy? TrySpawnEnemyAt(int pointIndex, EnemyType type = EnemyType.T1)
+    {
+        if (!_isGameRun || pointIndex < 0 || pointIndex >= _spawnSources.Count || _poolChoices.Count == 0)
+            return null;
+
+        var pool = _enemyPools.TryGetValue(type, out var wanted) ? wanted : _poolChoices[0];
+        if (pool.GetElement() is not { } enemy)
+            return null;
+
+        var point = _spawnSources[pointIndex].Point;
+        enemy.Transform.SetPositionAndRotation(point.Position, point.Rotation);
+        enemy.Init(_settings.UnitSettings, _settings.ViewSettings, this);
+        AddToPlay(enemy);
+        return enemy;
     }
 
     public void Stop()
@@ -256,7 +285,7 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
 
         UnitDestroyEvent?.Invoke();
         _killedUnitsCount++;
-        if (_killedUnitsCount >= GetMaxKillAmount())
+        if (!_isScripted && _killedUnitsCount >= GetMaxKillAmount())
         {
             _isGameRun = false;
             StopRoutines();

@@ -52,6 +52,18 @@ public sealed class HeroCell : Component
         hero.ChangeLeveEvent += OnHeroChangeLevelHandler;
     }
 
+    /// <summary>Sends the hero back to its pool without a death or a level change; the cell is empty after.</summary>
+    public void RemoveHero()
+    {
+        if (_currentHero is not { } hero)
+            return;
+
+        Unsubscribe(hero);
+        hero.Release();
+        _currentHero = null;
+        SetDefaultCellColor(_settings.ChangeColorDuration);
+    }
+
     public void SetHighlight(HighlightType type)
     {
         switch (type)

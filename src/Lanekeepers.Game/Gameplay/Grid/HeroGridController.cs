@@ -133,6 +133,16 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         spawnCallback?.Invoke();
     }
 
+    /// <summary>Places a hero of the level and race in <paramref name="cell"/>, which must be empty.</summary>
+    public bool TryPlaceHero(HeroCell cell, int level, RaceType race)
+    {
+        if (cell.IsHeroExist || !GetHeroByLevel(cell.Transform, level, race, out var hero))
+            return false;
+
+        cell.AddHero(hero);
+        return true;
+    }
+
     public void ShowAvailableCell(IHero firstHero, Func<IHero, IHero, bool> fitHeroPredicate)
     {
         foreach (var cell in _grid)

@@ -36,6 +36,15 @@ public sealed class SceneDataManager : Component
         set => _fallbackScene = value;
     }
 
+    /// <summary>The tutorial under way had been won before. Kept for this run only.</summary>
+    public bool IsTutorialReplay { get; set; }
+
+    /// <summary>Where the tutorial leads when it ends; null sends the player on to the saved level. Kept for this run only.</summary>
+    public string? TutorialReturnScene { get; set; }
+
+    /// <summary>The lesson the tutorial's lessons open at, so that a restart goes on where the player was. Kept for this run only.</summary>
+    public int LessonToResume { get; set; }
+
     private IReadOnlyList<SceneData> Scenes => _scenesDataConfig.Scenes;
 
     public LevelSettings GetCurrentSceneLevelSettings(string sceneName) =>

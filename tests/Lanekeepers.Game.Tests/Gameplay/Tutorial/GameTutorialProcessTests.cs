@@ -5,6 +5,7 @@ using Content.Screens;
 using Core.Helpers;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.FX;
+using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Gameplay.Level.GameEntity;
 using Gameplay.Tutorial;
@@ -68,6 +69,15 @@ public sealed class GameTutorialProcessTests : IDisposable
         _host.StepSeconds(2.5);
     }
 
+    private static Vector2 HeroOnScreen(HeadlessHost host, int index)
+    {
+        var heroes = new List<HeroCell>();
+        host.Runtime.Scenes.ActiveScene.FindComponents(heroes);
+        var hero = heroes.Select(cell => cell.MyHero).OfType<IHero>().ElementAt(index);
+        var point = Camera.Main!.WorldToScreenPoint(hero.MyPosition + Body);
+        return new Vector2(point.X, point.Y);
+    }
+
     private Vector2 OnScreen(IHero hero)
     {
         var point = Camera.Main!.WorldToScreenPoint(hero.MyPosition + Body);
@@ -95,16 +105,30 @@ public sealed class GameTutorialProcessTests : IDisposable
         Assert.DoesNotContain("lost", _announced);
     }
 
-    public static TheoryData<string, Action<HeadlessHost>> NextTouches => new()
+    public static TheoryData<string, Action<HeadlessHost>> TouchesThatCompleteNothing => new()
     {
         { "a plain tap", host => host.Touch.Tap(Somewhere) },
-        { "a finger held down", host => host.Touch.Press(Somewhere) },
+        { "a finger held down", host =>
+            {
+                host.Touch.Press(Somewhere);
+                host.Step(40);
+                host.Touch.Release();
+            }
+        },
+        { "a hero dragged onto empty ground", host => host.Touch.Drag(HeroOnScreen(host, 0), Somewhere, 8) },
         { "a drag over empty ground", host => host.Touch.Drag(Somewhere, Somewhere + new Vector2(0f, 200f), 5) },
+        { "a pause and a resume", host =>
+            {
+                EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+                host.StepSeconds(2);
+                EventBus<PressResumeEvent>.RaiseRegistrationInfo(new PressResumeEvent());
+            }
+        },
     };
 
     [Theory]
-    [MemberData(nameof(NextTouches))]
-    public void The_hint_is_raised_once_at_the_start_and_the_next_touch_hides_it_whatever_it_is(string touch, Action<HeadlessHost> next)
+    [MemberData(nameof(TouchesThatCompleteNothing))]
+    public void The_hint_is_raised_once_at_the_start_and_stays_until_the_first_transfer(string what, Action<HeadlessHost> act)
     {
         var hint = Assert.Single(All<DragHintMotion>()).GameObject;
         Assert.False(hint.ActiveSelf);
@@ -113,12 +137,17 @@ public sealed class GameTutorialProcessTests : IDisposable
         Assert.Equal(["show hint", "start"], _announced);
         Assert.True(hint.ActiveInHierarchy, "the hint shows over the running game");
 
-        next(_host);
+        act(_host);
         _host.Step(10);
         _host.Touch.Tap(Somewhere);
         _host.Step(5);
 
-        Assert.True(_announced.SequenceEqual(["show hint", "start", "hide hint"]), $"{touch}: {string.Join(", ", _announced)}");
+        Assert.True(_announced.SequenceEqual(["show hint", "start"]), $"{what}: {string.Join(", ", _announced)}");
+        Assert.True(hint.ActiveInHierarchy, $"{what} left the hint on screen");
+
+        var heroes = Heroes();
+        Connect(heroes[0], heroes[1]);
+        Assert.Equal(["show hint", "start", "hide hint", "completed"], _announced);
         Assert.False(hint.ActiveSelf);
     }
 
@@ -157,7 +186,7 @@ public sealed class GameTutorialProcessTests : IDisposable
     }
 
     [Fact]
-    public void Continue_after_the_win_opens_the_first_level()
+    public void Continue_after_the_win_opens_the_lessons()
     {
         StartAndSettle();
         var heroes = Heroes();
@@ -165,7 +194,7 @@ public sealed class GameTutorialProcessTests : IDisposable
 
         EventBus<PressContinueEvent>.RaiseRegistrationInfo(new PressContinueEvent());
 
-        Assert.True(_host.StepUntil(() => _host.Runtime.Scenes.ActiveSceneName == GameContent.FirstLevel && LoadingScreenView.Instance is { IsLoading: false }, 600));
+        Assert.True(_host.StepUntil(() => _host.Runtime.Scenes.ActiveSceneName == LessonsScene.Name && LoadingScreenView.Instance is { IsLoading: false }, 600));
         Assert.DoesNotContain(_host.Log, entry => entry.Level == LogLevel.Error);
     }
 

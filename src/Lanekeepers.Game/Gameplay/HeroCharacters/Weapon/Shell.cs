@@ -53,6 +53,9 @@ public class Shell : Component, IShell, IFixedTick
     /// <summary>The shell's transform, from its first <see cref="Init"/> on.</summary>
     public Transform MyTransform => _myTransform;
 
+    /// <summary>Fired and not yet back in its pool.</summary>
+    public bool IsInFlight => _isPushed;
+
     /// <summary>Damage of the current flight.</summary>
     protected float MaxDamage => _maxDamage;
 

@@ -126,12 +126,14 @@ public sealed class ProgressOnDiskTests : IDisposable
                 seen.Add(disk);
         };
 
-        var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 3, Game);
+        var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 4, Game);
 
-        Assert.Equal("Tutorial", steps[0].Scene);
+        Assert.Equal(["Tutorial", "Tutorial_Lessons"], steps.Take(2).Select(step => step.Scene));
         var wins = steps.Count(step => step.Result == RunOutcome.Won);
-        Assert.True(wins >= 2, $"the bot won {wins} of the first three scenes");
-        Assert.Equal((1, wins - 1, 100 * wins), seen[^1]);
+        Assert.True(wins >= 3, $"the bot won {wins} of the first four scenes");
+        // The tutorial saves the first level; the lessons leave it; each won level moves it on.
+        var levelWins = steps.Skip(2).Count(step => step.Result == RunOutcome.Won);
+        Assert.Equal((1, levelWins, 100 * wins), seen[^1]);
         for (var i = 1; i < seen.Count; i++)
         {
             Assert.True(seen[i].Tutorial >= seen[i - 1].Tutorial && seen[i].Level >= seen[i - 1].Level && seen[i].Bank >= seen[i - 1].Bank,
