@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Hosting;
 using BenchmarkDotNet.Attributes;
 using Services.Events;
 
@@ -10,10 +11,12 @@ public class EventBusBenchmarks
 
     private readonly Receiver[] _receivers = new Receiver[LISTENER_COUNT];
     private readonly PlayerUpdateManaEvent _record = new() { PreviousMana = 1, CurrentMana = 2, MaxMana = 10 };
+    private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        _host = new HeadlessHost();
         for (var i = 0; i < _receivers.Length; i++)
         {
             _receivers[i] = new Receiver();
@@ -26,6 +29,7 @@ public class EventBusBenchmarks
     {
         for (var i = 0; i < _receivers.Length; i++)
             EventBus<PlayerUpdateManaEvent>.RemoveListener(_receivers[i].OnUpdatePlayerManaHandler);
+        _host.Dispose();
     }
 
     [Benchmark]

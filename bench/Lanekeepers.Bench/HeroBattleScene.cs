@@ -30,7 +30,6 @@ internal sealed class HeroBattleScene : IDisposable
     // pool for ever). The row's counts settle too.
     private static readonly int[] HeroesPerLevel = [6, 6, 6, 6, 2, 2];
 
-    private readonly GameEntityManager _entities = new();
     private readonly List<Shell> _shells = [];
 
     /// <param name="layout">Grid, wall and shell lifetime; <see cref="HeroBattleLayout.Grid"/> by default.</param>
@@ -38,9 +37,9 @@ internal sealed class HeroBattleScene : IDisposable
     public HeroBattleScene(int seed = 7, HeroBattleLayout? layout = null, Func<LoadedContent, float[], IEnemySource>? enemies = null)
     {
         Layout = layout ?? HeroBattleLayout.Grid;
-        _entities.Clear();
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
-        var content = GameRoot.Compose(Host.Runtime, RepositoryContent.Folder);
+        var game = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = seed });
+        Host = game.Host;
+        var content = game.Content;
         var config = content.GameConfig;
         foreach (var data in config.HeroCharacterSettings.HeroData)
         {
@@ -109,7 +108,6 @@ internal sealed class HeroBattleScene : IDisposable
 
     public void Dispose()
     {
-        _entities.Clear();
         Host.Dispose();
     }
 

@@ -17,7 +17,6 @@ namespace Lanekeepers.Bench;
 [MemoryDiagnoser]
 public class ShellRecyclingBenchmarks
 {
-    private readonly GameEntityManager _entities = new();
     private HeadlessHost _host = null!;
     private ShellFactory _factory = null!;
     private readonly Shell[] _shots = new Shell[Shots];
@@ -33,9 +32,9 @@ public class ShellRecyclingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _entities.Clear();
-        _host = new HeadlessHost();
-        var content = GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
+        var game = new HeadlessGame(RepositoryContent.Folder);
+        _host = game.Host;
+        var content = game.Content;
         if (!content.Templates.TryGet(Template, out var template))
             throw new InvalidOperationException($"No template '{Template}' in {content.Folder}.");
 
@@ -50,7 +49,6 @@ public class ShellRecyclingBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _entities.Clear();
         _host.Dispose();
     }
 

@@ -73,7 +73,8 @@ public static class GameContent
 
             content.Layouts.TryGet(name, out var layout, out var shape);
             var caption = LevelCaption.For(content.Levels, name, layout.Title);
-            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, caption));
+            var settings = content.Levels.LevelSettingsOf(name);
+            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, settings, caption));
         }
     }
 }

@@ -6,6 +6,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 using Services.Data.GameSettings;
 using Services.Data.Player;
+using Services.Data.Scene;
 using Services.Events;
 using Services.Scenes;
 
@@ -27,6 +28,7 @@ public sealed class StarterGame : Component
     private EnemyDepthWatch? _depthWatch;
     private string? _nextLevelScene;
     private string _mainMenuScene = string.Empty;
+    private LevelSettings? _levelSettings;
     private bool _isReplay;
     private bool _isStarted;
 
@@ -49,6 +51,13 @@ public sealed class StarterGame : Component
     {
         get => _depthWatch;
         set => _depthWatch = value;
+    }
+
+    /// <summary>How this level plays (scene): its entry of the level list, or the test settings for a scene not listed.</summary>
+    public LevelSettings? LevelSettings
+    {
+        get => _levelSettings;
+        set => _levelSettings = value;
     }
 
     /// <summary>The scene the main-menu buttons load (scene); empty or unknown falls back to the start scene.</summary>
@@ -150,10 +159,10 @@ public sealed class StarterGame : Component
     protected override void Start()
     {
         _sceneLoader = GetComponent<NextSceneLoaderWithLoadingScreen>();
-        if (_gameProcess is null || _gameViewController is null || _sceneLoader is null
+        if (_gameProcess is null || _gameViewController is null || _sceneLoader is null || _levelSettings is not { } levelSettings
             || GameSettings.Instance is not { } settings || SceneDataManager.Instance is not { } scenes)
         {
-            Log.Error($"StarterGame on '{Name}' lacks its process, screens, scene loader, game settings or scene data; the level cannot start.");
+            Log.Error($"StarterGame on '{Name}' lacks its process, screens, scene loader, level settings, game settings or scene data; the level cannot start.");
             return;
         }
 
@@ -166,7 +175,6 @@ public sealed class StarterGame : Component
         else
             scenes.SaveScene(sceneName);
         var config = settings.GameProcessConfig;
-        var levelSettings = scenes.GetCurrentSceneLevelSettings(sceneName);
         _dataManager = new DataManager();
         _dataManager.Bank.GetCheckedMoney();
         _gameProcess.OnInitializeEvent += InitHandler;

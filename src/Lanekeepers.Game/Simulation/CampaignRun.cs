@@ -35,15 +35,13 @@ public sealed class CampaignRun
     }
 
     /// <summary>Starts the game at its first scene and plays <paramref name="scenes"/> scenes (the tutorial counts).</summary>
-    public IReadOnlyList<CampaignStep> Play(int seed, int scenes, HeadlessHost? host = null)
+    public IReadOnlyList<CampaignStep> Play(int seed, int scenes, HeadlessGame? game = null)
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        var own = host is null;
-        host ??= new HeadlessHost(new HeadlessOptions { Seed = seed });
+        var own = game is null;
+        game ??= new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed });
+        var host = game.Host;
         try
         {
-            GameRoot.Compose(host.Runtime, _contentFolder);
             host.LoadScene(GameContent.FirstScene);
             var steps = new List<CampaignStep>();
             var random = new RandomSource(unchecked(seed * 7919 + 29));
@@ -53,10 +51,8 @@ public sealed class CampaignRun
         }
         finally
         {
-            new GameEntityManager().Clear();
-            EventBusRegistry.ResetAll();
             if (own)
-                host.Dispose();
+                game.Dispose();
         }
     }
 

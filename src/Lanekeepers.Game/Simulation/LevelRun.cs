@@ -15,7 +15,7 @@ namespace Simulation;
 
 /// <summary>
 /// Plays one level headless, from its scene load to the win or lose screen, with a bot at the screen. The run's
-/// seed drives the game and the bot alike, and the global channels are emptied before it starts, so a seed always
+/// seed drives the game and the bot alike, and each run has a game session of its own, so a seed always
 /// gives the same run.
 /// </summary>
 public sealed class LevelRun
@@ -50,15 +50,13 @@ public sealed class LevelRun
     public RunResult Play(int seed, IBot bot)
     {
         var watch = Stopwatch.StartNew();
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         var tally = new Tally();
         var errors = 0;
-        using (var host = new HeadlessHost(new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
+        using (var game = new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
         {
+            var host = game.Host;
             try
             {
-                GameRoot.Compose(host.Runtime, _contentFolder);
                 host.LoadScene(_level);
                 host.Step();
                 tally.Listen();
@@ -84,8 +82,6 @@ public sealed class LevelRun
             var warnings = host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Warning);
             var frames = host.Runtime.FrameCount;
             var seconds = host.Runtime.Clock.GameTime;
-            new GameEntityManager().Clear();
-            EventBusRegistry.ResetAll();
             return new RunResult(seed, tally.Outcome, seconds, frames, tally.Kills, tally.BossKills, tally.Transfers, tally.HeroSpawns, tally.MaxHeroLevel, errors, warnings, watch.Elapsed.TotalMilliseconds);
         }
     }

@@ -12,7 +12,6 @@ namespace Lanekeepers.Game.Tests.Content;
 /// A level designer's typo that once asked for gigabytes: each is one warning naming the file, the path and the
 /// limit (copies of the hero data one more, for the repeated kinds), and the level still plays to its end.
 /// </summary>
-[Collection("Global game state")]
 public sealed class ContentLimitsTests : IDisposable
 {
     private static readonly JsonDocumentOptions Hand = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -27,11 +26,9 @@ public sealed class ContentLimitsTests : IDisposable
     [Fact]
     public void The_shipped_content_is_within_every_limit()
     {
-        using var host = new HeadlessHost();
+        using var game = new HeadlessGame(ContentFolders.Shipped);
 
-        GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
-
-        Assert.DoesNotContain(host.Log, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.DoesNotContain(game.Host.Log, entry => entry.Level is LogLevel.Warning or LogLevel.Error);
     }
 
     public static TheoryData<string, string[]> Cases => new()

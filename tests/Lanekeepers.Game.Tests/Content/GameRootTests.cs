@@ -9,7 +9,6 @@ using Services.Data.GameSettings;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class GameRootTests : IDisposable
 {
     private static readonly Color DefaultRaceOne = new(1f, 0f, 0f, 1f);

@@ -5,7 +5,6 @@ using Simulation;
 
 namespace Lanekeepers.Game.Tests.Simulation;
 
-[Collection("Global game state")]
 public sealed class HumanBotTests
 {
     private const double FrameSeconds = 1.0 / 60.0;

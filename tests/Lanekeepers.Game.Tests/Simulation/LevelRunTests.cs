@@ -3,7 +3,6 @@ using Simulation;
 
 namespace Lanekeepers.Game.Tests.Simulation;
 
-[Collection("Global game state")]
 public sealed class LevelRunTests
 {
     private const double MaxSeconds = 300;

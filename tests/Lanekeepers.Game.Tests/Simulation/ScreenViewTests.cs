@@ -13,16 +13,14 @@ using Simulation;
 namespace Lanekeepers.Game.Tests.Simulation;
 
 /// <summary>The human bot's eyes: a level in play, seen through the camera.</summary>
-[Collection("Global game state")]
 public sealed class ScreenViewTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 4 });
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped, new HeadlessOptions { Seed = 4 });
+    private readonly HeadlessHost _host;
 
     public ScreenViewTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene("Level_01");
         _host.Step();
         _host.Touch.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
@@ -33,8 +31,6 @@ public sealed class ScreenViewTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public static class TutorialScene
 
     public static GameTutorialProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape)
     {
-        var parts = LevelScene.Build(content, layout, shape);
+        var parts = LevelScene.Build(content, layout, shape, content.Levels.LevelSettingsOf(Name));
         var spawnPoints = parts.Generator.SpawnPoints;
         GameObject.DestroyImmediate(parts.Background.GameObject);
         GameObject.DestroyImmediate(parts.Process.GameObject);

@@ -48,7 +48,7 @@ public sealed class SceneDataManager : Component
     private IReadOnlyList<SceneData> Scenes => _scenesDataConfig.Scenes;
 
     public LevelSettings GetCurrentSceneLevelSettings(string sceneName) =>
-        TryGetSceneIndex(sceneName, out var index) ? Scenes[index].LevelSettings : _scenesDataConfig.TestLevelSettings;
+        TryGetSceneIndex(sceneName, out _) ? _scenesDataConfig.LevelSettingsOf(sceneName) : _scenesDataConfig.TestLevelSettings;
 
     /// <summary>The position of the one list entry named <paramref name="sceneName"/>; a name listed twice counts as not listed.</summary>
     public bool TryGetSceneIndex(string sceneName, out int index)
@@ -144,22 +144,7 @@ public sealed class SceneDataManager : Component
         EngineRuntime.Current?.Scenes.IsRegistered(sceneName) == true
         && !Scenes.Any(scene => string.Equals(scene.SceneName, sceneName, StringComparison.Ordinal));
 
-    private int FindIndex(string sceneName)
-    {
-        var found = -1;
-        for (var i = 0; i < Scenes.Count; i++)
-        {
-            if (!string.Equals(Scenes[i].SceneName, sceneName, StringComparison.Ordinal))
-                continue;
-
-            if (found >= 0)
-                return -1;
-
-            found = i;
-        }
-
-        return found;
-    }
+    private int FindIndex(string sceneName) => _scenesDataConfig.IndexOf(sceneName);
 
     private bool IsListEmpty()
     {

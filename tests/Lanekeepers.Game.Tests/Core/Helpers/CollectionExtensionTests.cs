@@ -4,12 +4,9 @@ using Lanekeepers.Engine.Hosting;
 
 namespace Lanekeepers.Game.Tests.Core.Helpers;
 
-[Collection("Global game state")]
 public sealed class CollectionExtensionTests
 {
     private static readonly int[] Items = [10, 11, 12, 13, 14, 15, 16, 17];
-
-    public CollectionExtensionTests() => CollectionExtension.ResetRand();
 
     private static int[] Picks(int seed, int count = 40)
     {

@@ -9,7 +9,6 @@ using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class EnemyBossTests : IDisposable
 {
     // A frame of 1/64 s keeps real-time sums exact.

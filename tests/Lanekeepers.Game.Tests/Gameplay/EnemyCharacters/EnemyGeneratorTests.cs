@@ -7,7 +7,6 @@ using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class EnemyGeneratorTests : IDisposable
 {
     private readonly EnemyRig _rig = new();

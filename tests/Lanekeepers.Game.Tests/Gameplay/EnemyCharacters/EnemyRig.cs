@@ -31,8 +31,6 @@ internal sealed class EnemyRig : IDisposable
 
     public EnemyRig(HeadlessOptions? options = null)
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         Host = new HeadlessHost(options);
         Host.Runtime.Physics.GroundEnabled = false;
         EnemyController = ShippedControllers.Load(Host, "Enemy");
@@ -176,8 +174,6 @@ internal sealed class EnemyRig : IDisposable
     {
         Generator?.Clear();
         Host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     /// <summary>Forwards the frame to the tick registries, as the level process does once its gate is open.</summary>

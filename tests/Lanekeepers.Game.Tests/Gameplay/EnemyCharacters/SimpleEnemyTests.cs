@@ -10,7 +10,6 @@ using Services.Pooling;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class SimpleEnemyTests : IDisposable
 {
     private readonly EnemyRig _rig = new(new HeadlessOptions { IsDrawn = true });

@@ -9,21 +9,18 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.FX;
 
-[Collection("Global game state")]
 public sealed class FeedbackControllerTests : IDisposable
 {
     private readonly HeadlessHost _host;
 
     public FeedbackControllerTests()
     {
-        EventBusRegistry.ResetAll();
         _host = new HeadlessHost();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private IReadOnlyList<HapticStrength> Impulses => ((RecordingHaptics)_host.Runtime.Haptics).Impulses;

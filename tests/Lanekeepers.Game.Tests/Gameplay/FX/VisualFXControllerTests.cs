@@ -11,7 +11,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.FX;
 
-[Collection("Global game state")]
 public sealed class VisualFXControllerTests : IDisposable
 {
     private const float LifeTime = 1f;
@@ -22,7 +21,6 @@ public sealed class VisualFXControllerTests : IDisposable
 
     public VisualFXControllerTests()
     {
-        EventBusRegistry.ResetAll();
         _host = new HeadlessHost();
         _winCamera = new GameObject("Win camera").Transform;
         _winCamera.Position = new Vector3(0f, 6f, -4f);
@@ -41,7 +39,6 @@ public sealed class VisualFXControllerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private static void Effect<T>(TemplateRegistry templates, string name) where T : BaseVFXItem, new()

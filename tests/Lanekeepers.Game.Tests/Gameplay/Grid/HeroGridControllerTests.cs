@@ -6,7 +6,6 @@ using Lanekeepers.Engine.Logging;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Grid;
 
-[Collection("Global game state")]
 public sealed class HeroGridControllerTests
 {
     // Two rows of three; the front row (larger Z) is listed second so that the list order is not the answer.

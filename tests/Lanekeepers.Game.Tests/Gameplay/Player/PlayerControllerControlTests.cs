@@ -4,7 +4,6 @@ using Lanekeepers.Engine.Input;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PlayerControllerControlTests
 {
     private static readonly Vector3[] Row = [new(3f, 0f, 0f), new(1f, 0f, 0f), new(-1f, 0f, 0f), new(-3f, 0f, 0f)];

@@ -7,7 +7,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
 /// <summary>Every drag that moves no energy is answered once, with its reason, at the hero or cell it is about, and leaves nothing lit.</summary>
-[Collection("Global game state")]
 public sealed class PlayerControllerDropAnswerTests
 {
     // One row, in the order the grid fills it (larger X first).

@@ -7,7 +7,6 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PlayerControllerGestureTests
 {
     // One row, listed in the order the grid fills it (larger X first), wide enough apart that bodies never touch.

@@ -4,7 +4,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PlayerControllerManaTests
 {
     // Two rows; the front one (larger Z) is where a bought hero goes first.

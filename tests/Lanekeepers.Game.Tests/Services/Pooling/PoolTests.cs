@@ -5,7 +5,6 @@ using Services.Pooling;
 
 namespace Lanekeepers.Game.Tests.Services.Pooling;
 
-[Collection("Global game state")]
 public sealed class PoolTests : IDisposable
 {
     private const string EmptyPoolMessage = "pool empty => create new instance!!!";

@@ -33,4 +33,26 @@ public sealed class ScenesDataConfig
 
     /// <summary>Settings of a scene that is not in <see cref="Scenes"/>.</summary>
     public LevelSettings TestLevelSettings => _testLevelSettings;
+
+    /// <summary>The position of the one entry named <paramref name="sceneName"/>; -1 when it is not listed or listed twice.</summary>
+    public int IndexOf(string sceneName)
+    {
+        var found = -1;
+        for (var i = 0; i < _scenes.Count; i++)
+        {
+            if (!string.Equals(_scenes[i].SceneName, sceneName, StringComparison.Ordinal))
+                continue;
+
+            if (found >= 0)
+                return -1;
+
+            found = i;
+        }
+
+        return found;
+    }
+
+    /// <summary>How the scene <paramref name="sceneName"/> plays: its entry's settings, or the test settings when it has none.</summary>
+    public LevelSettings LevelSettingsOf(string sceneName) =>
+        IndexOf(sceneName) is var index and >= 0 ? _scenes[index].LevelSettings : _testLevelSettings;
 }

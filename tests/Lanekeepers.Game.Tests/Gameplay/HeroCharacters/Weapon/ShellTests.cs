@@ -7,7 +7,6 @@ using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.Weapon;
 
-[Collection("Global game state")]
 public sealed class ShellTests
 {
     private const int FramesToCrossTheLane = 180;

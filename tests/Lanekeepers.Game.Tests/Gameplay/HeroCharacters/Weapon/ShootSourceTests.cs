@@ -5,7 +5,6 @@ using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.Weapon;
 
-[Collection("Global game state")]
 public sealed class ShootSourceTests
 {
     private const float Tolerance = 1e-4f;

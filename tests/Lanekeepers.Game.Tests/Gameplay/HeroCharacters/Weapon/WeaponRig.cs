@@ -20,7 +20,6 @@ internal sealed class WeaponRig : IDisposable
     public WeaponRig(bool fireball = false, float mass = 1f, Action<Shell>? tune = null, Vector3? muzzle = null, float heading = 0f)
     {
         Host = new HeadlessHost();
-        new GameEntityManager().Clear();
         new GameObject("Ticks").AddComponent<EntityTicker>();
 
         ShellTemplate = GameObject.CreateTemplate(fireball ? "Fireball" : "Shell");

@@ -1,14 +1,15 @@
+using Lanekeepers.Engine.Hosting;
 using Gameplay.Level.GameEntity;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Level.GameEntity;
 
-[Collection("Global game state")]
-public sealed class GameEntityManagerTests
+public sealed class GameEntityManagerTests : IDisposable
 {
+    private readonly HeadlessHost _host = new();
     private readonly GameEntityManager _manager = new();
     private readonly List<string> _order = [];
 
-    public GameEntityManagerTests() => _manager.Clear();
+    public void Dispose() => _host.Dispose();
 
     private void TickAll()
     {

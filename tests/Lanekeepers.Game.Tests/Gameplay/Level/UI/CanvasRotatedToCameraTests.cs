@@ -8,7 +8,6 @@ using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Level.UI;
 
-[Collection("Global game state")]
 public sealed class CanvasRotatedToCameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -17,7 +17,6 @@ using Services.Scenes;
 namespace Lanekeepers.Game.Tests.Gameplay.UI.Menu;
 
 /// <summary>The main menu scene on the shipped content: the campaign map, play, how to play, quit, and the ways back to it.</summary>
-[Collection("Global game state")]
 public sealed class MainMenuTests : IDisposable
 {
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
@@ -26,17 +25,9 @@ public sealed class MainMenuTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-menu-" + Guid.NewGuid().ToString("N"));
 
-    public MainMenuTests()
-    {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-    }
-
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, recursive: true);
     }

@@ -18,8 +18,9 @@ internal sealed class ScreensRig : IDisposable
 {
     public ScreensRig(bool init = true)
     {
-        EventBusRegistry.ResetAll();
-        Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
+        var game = new HeadlessGame(ContentFolders.Shipped);
+        Host = game.Host;
+        Content = game.Content;
         Loading = LoadingScreenTemplate.Build();
         Controller = ScreensTemplate.BuildInGameCanvas(Content);
         EventBus<PressContinueEvent>.AddListener(_ => Presses.Add("continue"));
@@ -31,7 +32,7 @@ internal sealed class ScreensRig : IDisposable
             Controller.Init();
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public LoadedContent Content { get; }
 
@@ -95,6 +96,5 @@ internal sealed class ScreensRig : IDisposable
     {
         Controller.Clear();
         Host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 }

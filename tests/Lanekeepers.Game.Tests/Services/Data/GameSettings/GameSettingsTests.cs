@@ -5,7 +5,6 @@ namespace Lanekeepers.Game.Tests.Services.Data.GameSettings;
 
 using GameSettings = global::Services.Data.GameSettings.GameSettings;
 
-[Collection("Global game state")]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

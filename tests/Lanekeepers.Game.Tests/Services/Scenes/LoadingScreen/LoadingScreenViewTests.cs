@@ -5,7 +5,6 @@ using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Services.Scenes.LoadingScreen;
 
-[Collection("Global game state")]
 public sealed class LoadingScreenViewTests
 {
     [Fact]
