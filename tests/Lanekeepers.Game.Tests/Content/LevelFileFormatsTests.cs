@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Content;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
+using Services.Data.Scene;
 using Simulation;
 
 namespace Lanekeepers.Game.Tests.Content;
@@ -72,6 +73,38 @@ public sealed class LevelFileFormatsTests : IDisposable
             Assert.True(game.Content.Layouts.TryGet(entry.SceneName, out var layout, out _), entry.SceneName);
             Assert.Same(layout.LevelSettings, entry.LevelSettings);
         });
+    }
+
+    [Fact]
+    public void A_whole_campaign_in_the_split_format_plays_as_the_shipped_one_with_one_line()
+    {
+        var list = Read(ListFile);
+        foreach (var entry in list["scenes"]!.AsArray())
+        {
+            var file = $"levels/{entry!["sceneName"]}.json";
+            var level = Read(file);
+            entry["levelSettings"] = level["levelSettings"]!.DeepClone();
+            level.Remove("levelSettings");
+            File.WriteAllText(Path.Combine(_content, file), level.ToJsonString());
+        }
+
+        File.WriteAllText(Path.Combine(_content, ListFile), list.ToJsonString());
+
+        using var shipped = new HeadlessGame(ContentFolders.Shipped);
+        using var split = new HeadlessGame(_content);
+
+        Assert.Equal(
+            [$"{Path.Combine(_content, ListFile)}: the settings of Level_01, Level_02, Level_03, Level_04, Level_05 and 5 more are read from their entries here, the older split format; each level's \"levelSettings\" can move into its own file in levels/"],
+            split.Host.Log.Where(entry => entry.Message.StartsWith(_content, StringComparison.Ordinal)).Select(entry => entry.Message));
+        Assert.Equal(shipped.Content.Levels.Scenes.Select(Numbers), split.Content.Levels.Scenes.Select(Numbers));
+    }
+
+    private static string Numbers(SceneData entry)
+    {
+        var (enemies, heroes) = (entry.LevelSettings.EnemyGeneratorSettings, entry.LevelSettings.HeroSpawnSettings);
+        return $"{entry.SceneName} {enemies.MaxEnemyPerLevel} {enemies.BossAmountPerLevel} {enemies.MinSpawnDelay} {enemies.MaxSpawnDelay} " +
+            $"{string.Join('+', enemies.EnemyPrefabs.Select(template => template.Name))} {enemies.UnitSettings.MaxSpeed} {enemies.BossUnitSettings.StartHealth} " +
+            $"{heroes.StartHeroCount} {heroes.NewUnitSpawnCost} {heroes.StatsSettings.StartMana} {heroes.StatsSettings.MaxMana}";
     }
 
     [Fact]
