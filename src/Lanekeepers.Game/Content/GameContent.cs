@@ -73,7 +73,7 @@ public static class GameContent
 
             content.Layouts.TryGet(name, out var layout, out var shape);
             var caption = LevelCaption.For(content.Levels, name, layout.Title);
-            var settings = content.Levels.LevelSettingsOf(name);
+            var settings = content.LevelSettingsOf(name);
             scenes.Register(name, _ => LevelScene.Build(content, layout, shape, settings, caption));
         }
     }

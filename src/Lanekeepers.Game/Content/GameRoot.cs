@@ -75,8 +75,8 @@ public static class GameRoot
         ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         ReportRepeatedHeroKinds(Path.Combine(folder, ConfigLoader.GameConfigFile), gameConfig.HeroCharacterSettings.HeroData);
-        var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
-        var layouts = LevelLayouts.Load(folder);
+        var layouts = LevelLayouts.Load(folder, templates);
+        var levels = LevelSettingsSources.Resolve(ConfigLoader.LoadScenesDataConfig(folder, templates), layouts, folder);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
         heroTemplates.Build(gameConfig.HeroCharacterSettings.UnitSettings, animations);
         enemyTemplates.Build(animations);

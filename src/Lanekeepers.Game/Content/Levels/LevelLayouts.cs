@@ -7,7 +7,7 @@ namespace Content.Levels;
 
 /// <summary>
 /// The level scenes of content/levels: one file per scene, named after it. A value outside its range is reported
-/// with its file and field, and the nearest allowed value is used.
+/// with its file and field, and the nearest allowed value (or, for the level's settings, the default) is used.
 /// </summary>
 public sealed class LevelLayouts
 {
@@ -33,12 +33,16 @@ public sealed class LevelLayouts
     public static IEnumerable<string> NamesIn(string contentFolder) =>
         LevelFiles(Path.Combine(contentFolder, Folder), report: false).Select(file => Path.GetFileNameWithoutExtension(file)).ToList();
 
-    public static LevelLayouts Load(string contentFolder)
+    /// <summary>The file the level scene <paramref name="name"/> is read from.</summary>
+    public static string FileOf(string contentFolder, string name) => Path.Combine(contentFolder, Folder, name + ".json");
+
+    /// <summary>Reads every level file; <paramref name="templates"/> resolves the enemy and boss templates of their settings.</summary>
+    public static LevelLayouts Load(string contentFolder, TemplateRegistry templates)
     {
         var layouts = new LevelLayouts();
         foreach (var file in LevelFiles(Path.Combine(contentFolder, Folder), report: true))
         {
-            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry(), ContentLimits.LevelFileBytes);
+            var layout = ConfigLoader.Load<LevelLayout>(file, templates, ContentLimits.LevelFileBytes);
             layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
         }
 
