@@ -1,5 +1,5 @@
-using Lanekeepers.Engine.Hosting;
 using BenchmarkDotNet.Attributes;
+using Lanekeepers.Engine.Hosting;
 using Services.Events;
 
 namespace Lanekeepers.Bench;
@@ -28,7 +28,10 @@ public class EventBusBenchmarks
     public void Cleanup()
     {
         for (var i = 0; i < _receivers.Length; i++)
+        {
             EventBus<PlayerUpdateManaEvent>.RemoveListener(_receivers[i].OnUpdatePlayerManaHandler);
+        }
+
         _host.Dispose();
     }
 

@@ -1,6 +1,6 @@
-using Lanekeepers.Engine.Hosting;
 using BenchmarkDotNet.Attributes;
 using Gameplay.Level.GameEntity;
+using Lanekeepers.Engine.Hosting;
 
 namespace Lanekeepers.Bench;
 
@@ -17,7 +17,9 @@ public class GameEntityManagerBenchmarks
     {
         _host = new HeadlessHost();
         for (var id = 0; id < ENTITY_COUNT; id++)
+        {
             GameEntityManager.AddEntity(new CountingTick(), id);
+        }
     }
 
     [GlobalCleanup]

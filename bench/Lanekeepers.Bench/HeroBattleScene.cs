@@ -44,23 +44,31 @@ internal sealed class HeroBattleScene : IDisposable
         foreach (var data in config.HeroCharacterSettings.HeroData)
         {
             if (data.ShellPrefab?.GetComponent<Shell>() is { } shell)
+            {
                 shell.Lifetime = Layout.ShellLifetime;
+            }
         }
 
         var laneX = new float[Layout.Columns];
         for (var column = 0; column < Layout.Columns; column++)
+        {
             laneX[column] = (column - (Layout.Columns - 1) / 2f) * ColumnSpacing;
+        }
 
         Grid = new GameObject("Hero Grid").AddComponent<HeroGridController>();
         for (var row = 0; row < Layout.Rows; row++)
         {
             for (var column = 0; column < Layout.Columns; column++)
+            {
                 Grid.AddCell(Cell(laneX[column], row * RowSpacing));
+            }
         }
 
         Grid.Init(config.HeroGridSettings, config.HeroCharacterSettings, enemies?.Invoke(content, laneX) ?? new LaneEnemySource(laneX, Layout.NearAimZ, Layout.FarAimZ, AimSpeed));
         for (var level = 1; level <= HeroesPerLevel.Length; level++)
+        {
             Grid.TrySpawnHeroesByRace(Races(HeroesPerLevel[level - 1], level), level);
+        }
 
         var wall = new GameObject("Shell Wall");
         wall.Transform.Position = new Vector3(0f, 0f, Layout.WallZ);
@@ -84,7 +92,9 @@ internal sealed class HeroBattleScene : IDisposable
             foreach (var cell in Grid.Cells)
             {
                 if (cell.IsHeroExist)
+                {
                     count++;
+                }
             }
 
             return count;
@@ -100,7 +110,9 @@ internal sealed class HeroBattleScene : IDisposable
         foreach (var shell in _shells)
         {
             if (shell.MyTransform.Position.Y > 0.3f)
+            {
                 airborne++;
+            }
         }
 
         return (_shells.Count, airborne);
@@ -125,7 +137,10 @@ internal sealed class HeroBattleScene : IDisposable
     {
         var races = new RaceType[count];
         for (var i = 0; i < count; i++)
+        {
             races[i] = i % 2 == 0 ? RaceType.RED : RaceType.BLUE;
+        }
+
         return races;
     }
 }

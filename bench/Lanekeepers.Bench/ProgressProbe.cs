@@ -1,6 +1,6 @@
-using Content;
 using System.Diagnostics;
 using System.Globalization;
+using Content;
 using Core.Helpers;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Storage;
@@ -40,11 +40,15 @@ internal static class ProgressProbe
         {
             var ahead = speed > 0 ? (host.Runtime.Clock.RealTime - realTimeAtLook) / speed - wall.Elapsed.TotalSeconds : 0;
             if (ahead > 0.001)
+            {
                 Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
 
             var now = Describe(store);
             if (now == shown)
+            {
                 return;
+            }
 
             shown = now;
             Console.WriteLine(now);

@@ -36,12 +36,16 @@ public class ShellRecyclingBenchmarks
         _host = game.Host;
         var content = game.Content;
         if (!content.Templates.TryGet(Template, out var template))
+        {
             throw new InvalidOperationException($"No template '{Template}' in {content.Folder}.");
+        }
 
         _factory = new ShellFactory(template.GetComponent<Shell>()!, InUse + Shots, new GameObject("[Sells Pool]").Transform);
         // A metre apart, so that the shells do not all touch each other.
         for (var i = 0; i < InUse; i++)
+        {
             _factory.GetShell().MyTransform.Position = new Vector3(i % 20, 1f, -10f - i / 20);
+        }
 
         FrameWithShots();
     }
@@ -67,6 +71,8 @@ public class ShellRecyclingBenchmarks
 
         _host.Step();
         for (var i = 0; i < Shots; i++)
+        {
             _shots[i].Release();
+        }
     }
 }

@@ -33,7 +33,9 @@ internal static class SimulateCommand
         var firstSeed = options.Seed ?? 1;
         var jobs = Math.Clamp(Jobs(options.Jobs, Environment.ProcessorCount, error), 1, options.Runs);
         if (Environment.GetEnvironmentVariable(TunedVariable) is null && RunTuned(options, contentFolder, firstSeed, jobs, output, error) is { } code)
+        {
             return code;
+        }
 
         var problems = new List<string>();
         var runs = PlayOnThreads(options, contentFolder, firstSeed, jobs, problems, error);
@@ -41,7 +43,9 @@ internal static class SimulateCommand
         WriteProblems(report.Problems, error);
 
         if (runs is null)
+        {
             return CommandRunner.Failure;
+        }
 
         output.Write(options.Json ? report.ToJson() + Environment.NewLine : report.ToTable());
         return report.Errors > 0 ? CommandRunner.Failure : CommandRunner.Success;
@@ -52,10 +56,14 @@ internal static class SimulateCommand
     {
         var most = Math.Max(1, cores) * 2;
         if (asked is not { } jobs)
+        {
             return Math.Max(1, cores);
+        }
 
         if (jobs <= most)
+        {
             return jobs;
+        }
 
         error.WriteLine($"lanekeepers: --jobs {jobs} lowered to {most}, two per core of the {cores} here");
         return most;
@@ -67,9 +75,14 @@ internal static class SimulateCommand
     private static void WriteProblems(IReadOnlyList<string> problems, TextWriter error)
     {
         foreach (var problem in problems.Take(MaxProblemLines))
+        {
             error.WriteLine(problem);
+        }
+
         if (problems.Count > MaxProblemLines)
+        {
             error.WriteLine($"lanekeepers: {problems.Count - MaxProblemLines} more distinct warnings and errors not shown");
+        }
     }
 
     /// <summary>The exit code of the tuned process, which wrote the report itself; null when it could not start.</summary>
@@ -86,7 +99,9 @@ internal static class SimulateCommand
         }
 
         if (process is null)
+        {
             return null;
+        }
 
         using (process)
         {
@@ -109,9 +124,15 @@ internal static class SimulateCommand
         };
         info.Environment[TunedVariable] = "1";
         foreach (var (name, value) in TunedRuntime)
+        {
             info.Environment[name] = value;
+        }
+
         foreach (var arg in prefix)
+        {
             info.ArgumentList.Add(arg);
+        }
+
         string[] args =
         [
             "simulate", "--level", options.Level!, "--bot", SimulationReport.Name(options.Bot),
@@ -119,9 +140,15 @@ internal static class SimulateCommand
             "--jobs", Text(jobs), "--content", contentFolder,
         ];
         foreach (var arg in args)
+        {
             info.ArgumentList.Add(arg);
+        }
+
         if (options.Json)
+        {
             info.ArgumentList.Add("--json");
+        }
+
         return info;
     }
 
@@ -149,9 +176,14 @@ internal static class SimulateCommand
 
         var threads = blocks.Select(job => new Thread(job.Play) { Name = "Simulation job", IsBackground = true }).ToList();
         foreach (var thread in threads)
+        {
             thread.Start();
+        }
+
         foreach (var thread in threads)
+        {
             thread.Join();
+        }
 
         var runs = new List<RunResult>(options.Runs);
         var failed = false;
@@ -183,7 +215,9 @@ internal static class SimulateCommand
             try
             {
                 for (var i = 0; i < count; i++)
+                {
                     Runs.Add(Level.Play(unchecked(firstSeed + i)));
+                }
             }
             catch (Exception exception)
             {

@@ -120,7 +120,9 @@ public sealed class StarterGame : Component
     {
         var sceneName = _sceneLoader!.CurrentScene;
         if (_depthWatch is null || !_depthWatch.IsAlive || !scenes.IsListed(sceneName))
+        {
             return;
+        }
 
         var depth = _depthWatch.DeepestDepth;
         var stars = StarRules.StarsFor(depth);
@@ -143,7 +145,9 @@ public sealed class StarterGame : Component
     public void OnContinueHandler(PressContinueEvent evt)
     {
         if (_nextLevelScene is not null)
+        {
             _sceneLoader!.LoadSceneAsync(_nextLevelScene, false);
+        }
     }
 
     public void OnRestartHandler(PressRestartEvent evt) => _sceneLoader!.LoadSceneAsync(_sceneLoader.CurrentScene, false);
@@ -171,9 +175,14 @@ public sealed class StarterGame : Component
         var sceneName = _sceneLoader.CurrentScene;
         _isReplay = scenes.IsReplay(sceneName);
         if (_isReplay)
+        {
             Log.Info($"Replaying the won level {sceneName}; the saved level stays {scenes.GetLastSaveScene()}.");
+        }
         else
+        {
             scenes.SaveScene(sceneName);
+        }
+
         var config = settings.GameProcessConfig;
         _dataManager = new DataManager();
         _dataManager.Bank.GetCheckedMoney();
@@ -190,7 +199,9 @@ public sealed class StarterGame : Component
     protected override void OnDestroy()
     {
         if (!_isStarted)
+        {
             return;
+        }
 
         _gameProcess!.OnLevelCompletedEvent -= OnCompletedHandler;
         _gameProcess.OnLevelFailureEvent -= OnGameFailureHandler;

@@ -46,13 +46,18 @@ public sealed class CampaignRun
             var steps = new List<CampaignStep>();
             var random = new RandomSource(unchecked(seed * 7919 + 29));
             while (steps.Count < scenes && WaitForPlayableScene(host))
+            {
                 steps.Add(PlayScene(host, random));
+            }
+
             return steps;
         }
         finally
         {
             if (own)
+            {
                 game.Dispose();
+            }
         }
     }
 
@@ -76,9 +81,14 @@ public sealed class CampaignRun
             while (outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime - started < _maxSecondsPerScene)
             {
                 if (!hands.IsBusy && follower is not null)
+                {
                     follower.Play(hands, host.Runtime.Clock.GameTime);
+                }
                 else if (!hands.IsBusy)
+                {
                     bot.Play(host.Runtime.Scenes.ActiveScene, hands, random, host.Runtime.Clock.GameTime);
+                }
+
                 host.Step();
             }
         }
@@ -90,7 +100,10 @@ public sealed class CampaignRun
 
         var seconds = host.Runtime.Clock.GameTime - started;
         if (outcome != RunOutcome.Timeout)
+        {
             Leave(host, outcome);
+        }
+
         return new CampaignStep(scene, outcome, seconds, Prefs.GetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, -1));
     }
 
@@ -102,7 +115,9 @@ public sealed class CampaignRun
         {
             if (Screens(scene) is { } screens && ButtonFor(screens, outcome) is { IsActiveAndEnabled: true, Interactable: true } button
                 && button.GameObject.ActiveInHierarchy && host.ClickButton(button))
+            {
                 return;
+            }
 
             host.Step();
         }
@@ -120,7 +135,9 @@ public sealed class CampaignRun
             host.Step();
             var scene = host.Runtime.Scenes.ActiveScene;
             if (Screens(scene) is not null && LoadingScreenView.Instance is not { IsLoading: true })
+            {
                 return true;
+            }
         }
 
         return false;
@@ -138,7 +155,9 @@ public sealed class CampaignRun
         foreach (var root in scene.RootObjects)
         {
             if (root.IsAlive && root.GetComponentInChildren<GameViewController>() is { } screens)
+            {
                 return screens;
+            }
         }
 
         return null;

@@ -75,7 +75,9 @@ public sealed class LevelRun
             foreach (var entry in host.LogCapture.Entries)
             {
                 if (entry.Level is LogLevel.Warning or LogLevel.Error && _problemsSeen.Add(entry.Message))
+                {
                     _problems.Add(entry.Message);
+                }
             }
 
             errors += host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Error);
@@ -161,23 +163,31 @@ public sealed class LevelRun
             foreach (var root in scene.RootObjects)
             {
                 if (!root.IsAlive)
+                {
                     continue;
+                }
 
                 if (root.GetComponent<HeroGridController>() is { } grid)
                 {
                     foreach (var cell in grid.Cells)
                     {
                         if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
+                        {
                             continue;
+                        }
 
                         MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
                         if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
+                        {
                             HeroSpawns++;
+                        }
                     }
                 }
 
                 if (root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
+                {
                     _bossesDown.Add(root.InstanceId);
+                }
             }
         }
 

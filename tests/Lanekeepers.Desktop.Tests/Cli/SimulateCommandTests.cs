@@ -64,7 +64,10 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var node = System.Text.Json.Nodes.JsonNode.Parse(json)!;
         foreach (var run in node["runs"]!.AsArray())
+        {
             run!.AsObject().Remove("wallMs");
+        }
+
         node["summary"]!.AsObject().Remove("simSpeed");
         return node.ToJsonString();
     }

@@ -56,14 +56,19 @@ public sealed class BenchCrowdSceneTests : IDisposable
             foreach (IEnemy enemy in crowd.Walkers)
             {
                 if (!enemy.IsAlive)
+                {
                     continue;
+                }
 
                 var z = enemy.MyTransform.Position.Z;
                 Assert.InRange(z, BenchCrowdScene.NearZ - 0.1f, BenchCrowdScene.FarZ + 0.1f);
             }
 
             if (second >= 5)
+            {
                 fewestLiving = Math.Min(fewestLiving, crowd.LivingCount);
+            }
+
             shells.Clear();
             _host.Runtime.Scenes.ActiveScene.FindComponents(shells);
             mostShells = Math.Max(mostShells, shells.Count);

@@ -146,13 +146,17 @@ public sealed class ContentLimitsTests : IDisposable
     {
         var entries = list.Select(entry => entry!.ToJsonString()).ToList();
         for (var i = list.Count; i < count; i++)
+        {
             list.Add(JsonNode.Parse(entries[i % entries.Count]));
+        }
     }
 
     private static void Extra(JsonArray list, Func<int, JsonObject> entry)
     {
         for (var i = 0; i < 100_000; i++)
+        {
             list.Add(entry(i));
+        }
     }
 
     private void Edit(string file, Action<JsonNode> change)

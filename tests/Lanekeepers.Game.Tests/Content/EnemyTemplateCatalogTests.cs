@@ -1,6 +1,6 @@
-using Core.Helpers;
 using Content;
 using Content.Enemies;
+using Core.Helpers;
 using Gameplay.Animations;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
@@ -73,7 +73,10 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         var enemy = template.GetComponent<BaseEnemy>()!;
         Assert.Equal(name == "Boss", enemy is EnemyBoss);
         if (enemy is SimpleEnemy simple)
+        {
             Assert.Equal(name, $"Enemy_{simple.Type}");
+        }
+
         var capsule = template.GetComponent<CapsuleCollider>()!;
         Assert.Equal((GameLayers.Enemies, true), (capsule.Layer, capsule.IsTrigger));
         var ragdoll = template.GetComponent<RagdollController>()!;

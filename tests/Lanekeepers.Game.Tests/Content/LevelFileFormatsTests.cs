@@ -41,10 +41,14 @@ public sealed class LevelFileFormatsTests : IDisposable
         {
             level.Remove("levelSettings");
             if (format is "one file" or "mixed")
+            {
                 level["levelSettings"] = WithNumbers(shipped, enemies: 7, startHeroes: 3);
+            }
         });
         if (format is "split" or "mixed")
+        {
             Edit(ListFile, list => list["scenes"]![0]!["levelSettings"] = WithNumbers(shipped, enemies: 9, startHeroes: 2));
+        }
 
         using (var game = new HeadlessGame(_content))
         {

@@ -50,7 +50,9 @@ public sealed class SandboxGridSceneTests : IDisposable
             {
                 var body = shell.GetComponent<Rigidbody>()!;
                 if (!body.IsKinematic)
+                {
                     (body.UseGravity ? lobbed : straight).Add(shell);
+                }
             }
         }
 

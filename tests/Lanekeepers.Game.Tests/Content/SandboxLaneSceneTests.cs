@@ -74,15 +74,22 @@ public sealed class SandboxLaneSceneTests : IDisposable
             {
                 bossSeen |= enemy is EnemyBoss;
                 if (enemy is SimpleEnemy simple)
+                {
                     kinds.Add(simple.Type.ToString());
+                }
+
                 var joints = new List<Joint>();
                 enemy.GameObject.GetComponentsInChildren(joints);
                 if (joints.Count == 0 || joints[0].GetComponent<Rigidbody>()!.IsKinematic)
+                {
                     continue;
+                }
 
                 fallen.Add(enemy);
                 foreach (var joint in joints)
+                {
                     worstGap = MathF.Max(worstGap, Gap(joint));
+                }
             }
         }
 

@@ -34,7 +34,9 @@ public sealed class SandboxScreensSceneTests : IDisposable
             _host.Step();
             var now = Showing();
             if (seen.Count == 0 || seen[^1] != now)
+            {
                 seen.Add(now);
+            }
         }
 
         Assert.Equal(
@@ -52,15 +54,27 @@ public sealed class SandboxScreensSceneTests : IDisposable
         var inGame = (InGameScreen)screens.InGameScreen!;
         var win = (WinScreen)screens.WinScreen!;
         if (LoadingScreenView.Instance!.LoadingCanvas!.Enabled)
+        {
             return (screens.LoseScreen!.IsSubscribed ? "lose" : "?") + " under loading";
+        }
+
         if (win.IsSubscribed)
+        {
             return win.ContinueButton!.GameObject.ActiveInHierarchy ? "win with continue" : "win";
+        }
+
         if (screens.LoseScreen!.IsSubscribed)
+        {
             return "lose";
+        }
+
         if (inGame.IsSubscribed)
         {
             if (inGame.PauseBlockPanel!.ActiveInHierarchy)
+            {
                 return "paused";
+            }
+
             return menu.TutorAnimator!.GameObject.ActiveInHierarchy ? "in-game with hint" : "in-game";
         }
 

@@ -23,7 +23,10 @@ public sealed class CampaignRunTests
             Assert.Equal(levels[expected], step.Scene);
             Assert.NotEqual(RunOutcome.Timeout, step.Result);
             if (step.Result == RunOutcome.Won)
+            {
                 expected = (expected + 1) % levels.Count;
+            }
+
             Assert.Equal(expected, step.SavedIndex);
         }
 

@@ -29,7 +29,10 @@ public sealed class HumanBotTests
             Assert.InRange(Vector2.Distance(move.To, move.ToCentre), HumanBot.MinAimError - 0.01f, HumanBot.MaxAimError + 0.01f);
             // The next look comes after the last drag has ended.
             if (previous is { } last)
+            {
                 Assert.True(move.LookedAt >= last.MovedAt + last.DragSeconds - FrameSeconds, $"looked at {move.LookedAt} during the drag of {last.MovedAt}");
+            }
+
             previous = move;
         }
 
@@ -53,7 +56,10 @@ public sealed class HumanBotTests
 
         var phases = new List<TouchPhase>();
         while (touch.PendingFrames > 0)
+        {
             phases.AddRange(touch.Sample().ToArray().Select(t => t.Phase));
+        }
+
         Assert.Equal(TouchPhase.Began, phases[0]);
         Assert.Equal(frames, phases.IndexOf(TouchPhase.Ended));
     }

@@ -80,7 +80,10 @@ public sealed class ScreenViewTests : IDisposable
         var view = Look();
         var walkers = new List<BaseEnemy>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(walkers);
+        }
+
         var framed = walkers.Count(enemy => enemy.CurrentHealth > 0f && OnScreen(enemy.Transform.Position));
         Assert.True(framed > 0, "no enemy on the lane yet");
         Assert.Equal(framed, view.Enemies.Count);
@@ -101,7 +104,9 @@ public sealed class ScreenViewTests : IDisposable
         var camera = Camera.Main!;
         // Slide the camera to the right until the leftmost hero drops off the screen's left edge.
         for (var step = 0; step < 200 && camera.WorldToScreenPoint(((Hero)leftmost.Hero).Transform.Position).X >= 0f; step++)
+        {
             camera.Transform.Position += camera.Transform.Right * 0.1f;
+        }
 
         var view = Look();
         var stillFramed = truth.Heroes.Count(hero => OnScreen(((Hero)hero.Hero).Transform.Position));

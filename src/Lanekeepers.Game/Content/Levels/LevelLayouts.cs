@@ -58,11 +58,17 @@ public sealed class LevelLayouts
                 break;
             case FileKind.Missing:
                 if (report)
+                {
                     Log.Warning($"{folder}: folder not found; there are no level scenes");
+                }
+
                 return [];
             default:
                 if (report)
+                {
                     Log.Warning($"{folder}: not a folder; there are no level scenes");
+                }
+
                 return [];
         }
 
@@ -74,7 +80,10 @@ public sealed class LevelLayouts
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (report)
+            {
                 Log.Error($"{folder}: could not be listed ({e.Message}); there are no level scenes");
+            }
+
             return [];
         }
 
@@ -82,16 +91,25 @@ public sealed class LevelLayouts
         foreach (var file in files.Order(StringComparer.Ordinal))
         {
             if (FileKinds.Of(file) == FileKind.Regular)
+            {
                 regular.Add(file);
+            }
             else if (report)
+            {
                 Log.Warning($"{file}: not a regular file; left out");
+            }
         }
 
         if (regular.Count <= ContentLimits.Levels)
+        {
             return regular;
+        }
 
         if (report)
+        {
             Log.Warning($"{folder}: {regular.Count} level files, above the maximum {ContentLimits.Levels}; the first {ContentLimits.Levels} by name are used");
+        }
+
         return regular.GetRange(0, ContentLimits.Levels);
     }
 
@@ -104,7 +122,9 @@ public sealed class LevelLayouts
     private static int InRange(string file, string field, int value, int min, int max)
     {
         if (value >= min && value <= max)
+        {
             return value;
+        }
 
         var used = Math.Clamp(value, min, max);
         Log.Warning($"{file}: $.{field}: {value} is outside {min} to {max}; using {used}");
@@ -114,7 +134,9 @@ public sealed class LevelLayouts
     private static float InRange(string file, string field, float value, float min, float max)
     {
         if (value >= min && value <= max)
+        {
             return value;
+        }
 
         var used = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
         Log.Warning($"{file}: $.{field}: {Format(value)} is outside {Format(min)} to {Format(max)}; using {Format(used)}");

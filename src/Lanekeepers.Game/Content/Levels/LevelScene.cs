@@ -133,7 +133,10 @@ public static class LevelScene
         var fog = new GameObject("Background Fog");
         var animator = fog.AddComponent<Animator>();
         if (content.Animations.TryGet(FogController, out var controller))
+        {
             animator.Controller = controller;
+        }
+
         var view = fog.AddComponent<FogView>();
         view.FogAnimator = animator;
         view.Sun = sun;
@@ -185,7 +188,9 @@ public static class LevelScene
         foreach (var renderer in renderers)
         {
             if (renderer.GameObject.Name.StartsWith("Crown", StringComparison.Ordinal))
+            {
                 renderer.Material.Color = renderer.GameObject.Name.EndsWith("High", StringComparison.Ordinal) ? Scale(foliage, 1.15f) : foliage;
+            }
         }
     }
 

@@ -29,7 +29,9 @@ public static class LevelSettingsSources
             }
 
             if (own is not null)
+            {
                 return own;
+            }
 
             if (entry.HasLevelSettings)
             {
@@ -39,7 +41,9 @@ public static class LevelSettingsSources
 
             // A listed name without a level file has no scene, so there is nothing to tell.
             if (hasFile)
+            {
                 Log.Info($"{LevelLayouts.FileOf(contentFolder, entry.SceneName)}: no \"levelSettings\" here or in {listFile}; the level plays \"testLevelSettings\"");
+            }
 
             return list.TestLevelSettings;
         });

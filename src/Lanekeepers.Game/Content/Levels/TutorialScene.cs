@@ -72,7 +72,9 @@ public static class TutorialScene
                 path.Grid = parts.Grid;
                 hint.Path = path;
                 if (TutorialScreens.MoveHintToTop(hint.GameObject).Title is { } title)
+                {
                     title.Content = LessonPlan.Heading(1);
+                }
             }
         }
 

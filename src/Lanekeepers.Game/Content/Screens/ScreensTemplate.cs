@@ -251,7 +251,10 @@ public static class ScreensTemplate
         var best = Label(Place("Best", card, Top, new Vector2(840f, 50f), new Vector2(0f, -105f)), string.Empty, 38f, Gold, bold: true);
         var lines = Gameplay.StarRules.RULE_TEXT.Split('\n');
         for (var i = 0; i < lines.Length; i++)
+        {
             Label(Place($"Rule {i + 1}", card, Top, new Vector2(840f, 46f), new Vector2(0f, -175f - 46f * i)), lines[i], 34f, new Color(0.72f, 0.8f, 1f));
+        }
+
         return (root, images, verdict, best);
     }
 

@@ -32,13 +32,19 @@ public sealed class GameSession
         {
             var runtime = EngineRuntime.Current;
             if (runtime is null)
+            {
                 return null;
+            }
 
             if (runtime.Session is GameSession session)
+            {
                 return session;
+            }
 
             if (runtime.Session is not null)
+            {
                 throw new InvalidOperationException("The engine on this thread keeps a session of another kind.");
+            }
 
             session = new GameSession(runtime);
             runtime.Session = session;
@@ -69,7 +75,9 @@ public sealed class GameSession
     internal T Channel<T>(int slot) where T : class, new()
     {
         if (slot >= _channels.Length)
+        {
             Array.Resize(ref _channels, Math.Max(slot + 1, _channels.Length * 2));
+        }
 
         return (T)(_channels[slot] ??= new T());
     }
@@ -80,7 +88,9 @@ public sealed class GameSession
         foreach (var channel in _channels)
         {
             if (channel is not null)
+            {
                 yield return channel;
+            }
         }
     }
 

@@ -18,7 +18,9 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 
             // The engine has no quit callback: a pending quit request counts as the application quitting.
             if (EngineRuntime.Current?.Settings.QuitRequested == true)
+            {
                 session.ShutDown(typeof(T));
+            }
 
             if (session.IsShutDown(typeof(T)))
             {
@@ -27,7 +29,9 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
             }
 
             if (session.Singleton<T>() is { } live)
+            {
                 return live;
+            }
 
             var instance = FindLive() ?? Create();
             session.SetSingleton(instance);

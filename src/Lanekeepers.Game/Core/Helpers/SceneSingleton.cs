@@ -19,7 +19,9 @@ public sealed class SceneSingleton<T> where T : Component
         if (session.Singleton<T>() is { } live)
         {
             if (ReferenceEquals(live, candidate))
+            {
                 return true;
+            }
 
             GameObject.DestroyImmediate(candidate.GameObject);
             return false;

@@ -11,7 +11,9 @@ public sealed class InputData
     private const float ZERO_OFFSET_SQR = 1e-10f;
 
     /// <summary>The last record handed to subscribers, shared by every handler for the whole run.</summary>
+#pragma warning disable IDE1006 // the name the rest of the game knows it by
     public static InputData? lastInput
+#pragma warning restore IDE1006
     {
         get => Session("get").LastInput;
         set => Session("set").LastInput = value;
@@ -46,7 +48,9 @@ public sealed class InputData
 
         var session = Session("ProcessInput");
         if (data.Equals(session.LastInput) && data.State != EInputState.End)
+        {
             return session.LastInput!;
+        }
 
         session.LastInput = data;
         handler.RaiseEvent(data);

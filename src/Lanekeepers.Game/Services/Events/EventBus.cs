@@ -16,7 +16,9 @@ public static class EventBus<T> where T : class
         channel.Listeners.Add(listener);
 
         if (instantNotify && listener is not null && channel.Last is not null)
+        {
             listener(channel.Last);
+        }
     }
 
     public static void RaiseRegistrationInfo(T state)
@@ -27,7 +29,9 @@ public static class EventBus<T> where T : class
         // The count is read again on every step: a listener added during the raise is called in it too.
         var listeners = channel.Listeners;
         for (var i = 0; i < listeners.Count; i++)
+        {
             listeners[i]?.Invoke(state);
+        }
     }
 
     // Delegate equality compares receiver and method, so a listener built anew from the same pair matches.

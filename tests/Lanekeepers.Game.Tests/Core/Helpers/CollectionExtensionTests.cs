@@ -13,7 +13,10 @@ public sealed class CollectionExtensionTests
         using var host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         var picks = new int[count];
         for (var i = 0; i < count; i++)
+        {
             picks[i] = Items.RandomElement();
+        }
+
         return picks;
     }
 
@@ -70,7 +73,10 @@ public sealed class CollectionExtensionTests
             for (var i = 0; i < draws.Length; i++)
             {
                 if (pickInBetween)
+                {
                     Items.RandomElement();
+                }
+
                 draws[i] = GameRandom.Value;
             }
 
@@ -90,7 +96,9 @@ public sealed class CollectionExtensionTests
         for (var i = 0; i < 40; i++)
         {
             if (Items.RandomElement() == Items[engineCopy.Range(0, Items.Length)])
+            {
                 same++;
+            }
         }
 
         Assert.True(same < 20, $"{same} of 40 picks matched the engine's own sequence");

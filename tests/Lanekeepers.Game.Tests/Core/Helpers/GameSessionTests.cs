@@ -51,7 +51,10 @@ public sealed class GameSessionTests
             EventBus<GameLoseEvent>.AddListener(_ => heard[run]++);
             GameEntityManager.AddEntity(new Counter(() => ticks[run]++), 1);
             if (run == 0)
+            {
                 InputData.lastInput = new InputData();
+            }
+
             ready.SignalAndWait();
             if (run == 0)
             {
@@ -65,9 +68,14 @@ public sealed class GameSessionTests
 
         var threads = new[] { new Thread(() => Run(0)), new Thread(() => Run(1)) };
         foreach (var thread in threads)
+        {
             thread.Start();
+        }
+
         foreach (var thread in threads)
+        {
             thread.Join();
+        }
 
         Assert.Equal([1, 0], heard);
         Assert.Equal([1, 0], ticks);

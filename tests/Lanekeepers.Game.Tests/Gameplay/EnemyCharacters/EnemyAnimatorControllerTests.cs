@@ -80,7 +80,9 @@ public sealed class EnemyAnimatorControllerTests : IDisposable
         foreach (var idle in Idles)
         {
             foreach (var walk in Walks)
+            {
                 Assert.InRange(pairs.GetValueOrDefault((idle, walk)) / (double)lives, 0.05, 0.075);
+            }
         }
     }
 

@@ -116,7 +116,9 @@ internal sealed class EnemyRig : IDisposable
         {
             using var document = System.Text.Json.JsonDocument.Parse("{" + overrides + "}");
             foreach (var member in document.RootElement.EnumerateObject())
+            {
                 members[member.Name] = member.Value.GetRawText();
+            }
         }
 
         return "{" + string.Join(",", members.Select(member => $"\"{member.Key}\": {member.Value}")) + "}";

@@ -1,9 +1,9 @@
-using Lanekeepers.Engine.Hosting;
 using System.Numerics;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
-using Lanekeepers.Engine.Objects;
 using Gameplay.HeroCharacters.Weapon;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
 using Services.Pooling;

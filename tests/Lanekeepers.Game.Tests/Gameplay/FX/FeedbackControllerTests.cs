@@ -30,7 +30,9 @@ public sealed class FeedbackControllerTests : IDisposable
     {
         var vibration = new VibrationFXController();
         foreach (var type in new[] { VibrationType.SELECTION, VibrationType.LIGHT, VibrationType.MEDIUM, VibrationType.HEAVY, (VibrationType)7 })
+        {
             EventBus<PlayVibroEvent>.RaiseRegistrationInfo(new PlayVibroEvent { Type = type });
+        }
 
         vibration.Clear();
         EventBus<PlayVibroEvent>.RaiseRegistrationInfo(new PlayVibroEvent { Type = VibrationType.HEAVY });

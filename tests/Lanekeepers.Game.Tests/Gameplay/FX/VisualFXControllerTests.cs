@@ -53,7 +53,10 @@ public sealed class VisualFXControllerTests : IDisposable
     {
         var found = new List<T>();
         foreach (var root in EngineScene())
+        {
             root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
         return found;
     }
 
@@ -87,7 +90,9 @@ public sealed class VisualFXControllerTests : IDisposable
     public void Six_deaths_within_a_lifetime_play_six_effects_and_the_pool_grows_past_five()
     {
         for (var i = 0; i < 6; i++)
+        {
             EventBus<EnemyDeathEvent>.RaiseRegistrationInfo(new EnemyDeathEvent { Position = new Vector3(i, 0f, 10f) });
+        }
 
         var playing = Playing<EnemyDeathVFX>();
         Assert.Equal(Enumerable.Range(0, 6).Select(i => (float)i), playing.Select(vfx => vfx.Transform.Position.X).Order());

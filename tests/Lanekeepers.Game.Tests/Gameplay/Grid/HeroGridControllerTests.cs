@@ -154,9 +154,13 @@ public sealed class HeroGridControllerTests
         rig.LetHeroesAppear();
 
         if (won)
+        {
             rig.Grid.HeroWin();
+        }
         else
+        {
             rig.Grid.HeroLose();
+        }
 
         Assert.True(rig.Grid.IsGameCompleted);
         Assert.Equal(won, rig.Grid.IsPlayerWin);

@@ -15,7 +15,10 @@ public sealed class PlayerControllerControlTests
         var cells = WithCellUnderTheScreenCorner(out var corner);
         using var rig = new PlayerRig(cells);
         foreach (var _ in cells)
+        {
             rig.Grid.Place(1, RaceType.RED);
+        }
+
         rig.Start();
         Assert.Same(rig.HeroIn(corner), HeroAtPixel(rig, Vector2.Zero));
         var giver = corner == 0 ? 1 : 0;

@@ -80,10 +80,16 @@ public sealed class TouchInputHandlerTests : IDisposable
     {
         Touch.Press(A);
         for (var i = 0; i < 30; i++)
+        {
             Touch.Enqueue();
+        }
+
         Touch.MoveTo(B);
         for (var i = 0; i < 30; i++)
+        {
             Touch.Enqueue();
+        }
+
         Play();
 
         Assert.Equal([EInputState.Start, EInputState.Continue], _records.Select(r => r.State));
@@ -291,7 +297,10 @@ public sealed class TouchInputHandlerTests : IDisposable
     private void Play()
     {
         while (Touch.PendingFrames > 0)
+        {
             Step();
+        }
+
         Step();
     }
 }

@@ -50,7 +50,10 @@ public sealed class GameProcessTests : IDisposable
     {
         var found = new List<T>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(found);
+        }
+
         return Assert.Single(found);
     }
 
@@ -64,7 +67,10 @@ public sealed class GameProcessTests : IDisposable
 
         _host.Touch.Press(Somewhere);
         for (var step = 1; step <= 10; step++)
+        {
             _host.Touch.MoveTo(Somewhere + new Vector2(0f, 8f * step));
+        }
+
         _host.StepSeconds(5);
 
         Assert.Empty(_signals);

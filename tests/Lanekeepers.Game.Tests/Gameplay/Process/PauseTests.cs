@@ -105,9 +105,14 @@ public sealed class PauseTests : IDisposable
 
         _process.OnPlayerWinHandler();
         if (pauseKey)
+        {
             PressPauseKey();
+        }
         else
+        {
             PressPause();
+        }
+
         _host.StepSeconds(Cameras.EndGameSwitchCameraDelay + 0.1);
 
         Assert.Empty(_pauses);
@@ -141,9 +146,13 @@ public sealed class PauseTests : IDisposable
             _host.Touch.Tap(Somewhere);
             _host.StepSeconds(3);
             if (when == "after a win")
+            {
                 _process.OnPlayerWinHandler();
+            }
             else
+            {
                 _process.OnGameOverHandler();
+            }
         }
 
         PressPauseKey();

@@ -46,7 +46,10 @@ public sealed class StarterGameTests : IDisposable
     {
         var found = new List<T>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(found);
+        }
+
         return Assert.Single(found);
     }
 

@@ -28,7 +28,9 @@ public sealed class StartUpTests : IDisposable
     {
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;

@@ -16,11 +16,19 @@ public sealed class GameEntityManager
     {
         var session = Session(nameof(AddEntity));
         if (entity is ITick tick)
+        {
             session.Ticks.Add(id, tick);
+        }
+
         if (entity is IFixedTick fixedTick)
+        {
             session.FixedTicks.Add(id, fixedTick);
+        }
+
         if (entity is ITickLate tickLate)
+        {
             session.LateTicks.Add(id, tickLate);
+        }
     }
 
     public static void RemoveEntity(int id)

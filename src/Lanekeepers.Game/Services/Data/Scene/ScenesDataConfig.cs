@@ -56,10 +56,14 @@ public sealed class ScenesDataConfig
         for (var i = 0; i < _scenes.Count; i++)
         {
             if (!string.Equals(_scenes[i].SceneName, sceneName, StringComparison.Ordinal))
+            {
                 continue;
+            }
 
             if (found >= 0)
+            {
                 return -1;
+            }
 
             found = i;
         }
@@ -76,7 +80,9 @@ public sealed class ScenesDataConfig
     {
         var scenes = new List<SceneData>(_scenes.Count);
         for (var i = 0; i < _scenes.Count; i++)
+        {
             scenes.Add(new SceneData(_scenes[i].SceneName, settingsOf(i, _scenes[i])));
+        }
 
         return new ScenesDataConfig(this, scenes);
     }

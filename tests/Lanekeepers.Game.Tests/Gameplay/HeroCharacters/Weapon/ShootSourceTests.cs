@@ -105,7 +105,10 @@ public sealed class ShootSourceTests
             rig.Host.Step();
             var current = shell.Transform.Position;
             if (current.Y < height && previous.Y >= height)
+            {
                 return Vector3.Lerp(previous, current, (previous.Y - height) / (previous.Y - current.Y));
+            }
+
             previous = current;
         }
 

@@ -101,7 +101,10 @@ internal sealed class WeaponRig : IDisposable
         new GameEntityManager().OnFixedUpdate();
         GameEntityManager.RemoveEntity(id);
         if (probe.FixedUpdates == 0)
+        {
             GameEntityManager.AddEntity(shell, id);
+        }
+
         return probe.FixedUpdates == 0;
     }
 

@@ -29,7 +29,9 @@ public sealed class MainMenuTests : IDisposable
     {
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;
@@ -46,9 +48,14 @@ public sealed class MainMenuTests : IDisposable
     {
         Prefs.SetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 1);
         if (saved >= 0)
+        {
             Prefs.SetInt(Saved, saved);
+        }
+
         if (stars.Length > 0)
+        {
             Prefs.SetString(LevelStars.Key, stars);
+        }
     }
 
     private static string States(MainMenu menu) => string.Concat(menu.Entries.Select(entry => entry.State switch

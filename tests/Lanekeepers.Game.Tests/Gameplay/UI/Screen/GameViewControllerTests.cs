@@ -46,7 +46,10 @@ public sealed class GameViewControllerTests
         using var rig = new ScreensRig();
 
         foreach (var announcement in announcements.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
             Announce(announcement);
+        }
+
         rig.Host.Step();
 
         Assert.Equal([shown], rig.ShownElements());
@@ -118,12 +121,23 @@ public sealed class GameViewControllerTests
     {
         switch (announcement)
         {
-            case "start": Raise(new StartGameEvent()); break;
-            case "win": Raise(new GameCompletedEvent()); break;
-            case "lose": Raise(new GameLoseEvent()); break;
-            case "tutor": Raise(new ShowTutorialEvent()); break;
-            case "hide": Raise(new HideTutorialEvent()); break;
-            default: throw new ArgumentException(announcement);
+            case "start":
+                Raise(new StartGameEvent());
+                break;
+            case "win":
+                Raise(new GameCompletedEvent());
+                break;
+            case "lose":
+                Raise(new GameLoseEvent());
+                break;
+            case "tutor":
+                Raise(new ShowTutorialEvent());
+                break;
+            case "hide":
+                Raise(new HideTutorialEvent());
+                break;
+            default:
+                throw new ArgumentException(announcement);
         }
     }
 }

@@ -62,7 +62,9 @@ public sealed class ScreenButtonsTests
         {
             rig.Host.Step();
             if (continueButton.ActiveInHierarchy)
+            {
                 shownWith.Add(counter.Content);
+            }
         }
 
         Assert.NotEmpty(shownWith);

@@ -29,7 +29,9 @@ internal sealed class ScreensRig : IDisposable
         EventBus<PressPauseEvent>.AddListener(_ => Presses.Add("pause"));
         EventBus<PressResumeEvent>.AddListener(_ => Presses.Add("resume"));
         if (init)
+        {
             Controller.Init();
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -56,25 +58,47 @@ internal sealed class ScreensRig : IDisposable
     public IEnumerable<string> ShownElements()
     {
         if (Menu.TapToPlayAnimator!.GameObject.ActiveInHierarchy)
+        {
             yield return "menu";
+        }
+
         if (InGame.ProgressBarRoot!.ActiveInHierarchy)
+        {
             yield return "in-game";
+        }
+
         if (Win.WithoutBackgraund!.ActiveInHierarchy && Win.MoneyView!.GameObject.ActiveInHierarchy)
+        {
             yield return "win";
+        }
+
         if (Lose.WithoutBackgraund!.ActiveInHierarchy)
+        {
             yield return "lose";
+        }
     }
 
     public IEnumerable<string> Subscribed()
     {
         if (Menu.IsSubscribed)
+        {
             yield return "menu";
+        }
+
         if (InGame.IsSubscribed)
+        {
             yield return "in-game";
+        }
+
         if (Win.IsSubscribed)
+        {
             yield return "win";
+        }
+
         if (Lose.IsSubscribed)
+        {
             yield return "lose";
+        }
     }
 
     public bool IsTutorShown => Menu.TutorAnimator!.GameObject.ActiveInHierarchy;

@@ -26,7 +26,9 @@ public sealed class PlayerSettingsStoreTests : IDisposable
     {
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private IEnumerable<LogEntry> Warnings => _host.Log.Where(entry => entry.Level == LogLevel.Warning);

@@ -49,7 +49,9 @@ public sealed class ProgressOnDiskTests : IDisposable
     private (int Tutorial, int Level, int Bank) OnDisk()
     {
         if (!File.Exists(FilePath))
+        {
             return (0, 0, 0);
+        }
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
         var values = document.RootElement.GetProperty("values");
@@ -97,14 +99,21 @@ public sealed class ProgressOnDiskTests : IDisposable
     public void A_win_is_on_disk_with_its_reward_before_the_win_screen_counts_the_reward_up(string scene, string saved, (int, int, int) expected, string reward)
     {
         if (saved.Length > 0)
+        {
             WriteFile(saved);
+        }
+
         EnterAndStart(scene);
         var rewards = ListenForReward();
 
         if (scene == "Tutorial")
+        {
             Single<GameTutorialProcess>().OnPlayerWinHandler();
+        }
         else
+        {
             Single<GameProcess>().OnPlayerWinHandler();
+        }
 
         Assert.Equal([$"{reward}, on disk {expected}"], rewards);
         Host.Step();
@@ -123,7 +132,9 @@ public sealed class ProgressOnDiskTests : IDisposable
             var disk = OnDisk();
             Assert.Equal(InMemory(), disk);
             if (disk != seen[^1])
+            {
                 seen.Add(disk);
+            }
         };
 
         var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 4, Game);

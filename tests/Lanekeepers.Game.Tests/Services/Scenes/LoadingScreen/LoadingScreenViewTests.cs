@@ -138,7 +138,9 @@ public sealed class LoadingScreenViewTests
             _ => new RecordingOperation("throws", journal),
         };
         if (failing == "operation that fails")
+        {
             rig.Host.LogCapture.Clear();
+        }
 
         rig.Load(operation, new RecordingOperation("done", journal, "after"));
         var frames = rig.StepUntilHidden();
