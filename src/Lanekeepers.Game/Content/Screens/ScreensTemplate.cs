@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.Level.UI;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Animation;
@@ -33,7 +34,17 @@ public static class ScreensTemplate
         controller.InGameScreen = BuildInGame(canvasObject, caption);
         controller.WinScreen = BuildWin(canvasObject);
         controller.LoseScreen = BuildLose(canvasObject);
+        BuildDebugPanel(canvasObject);
         return controller;
+    }
+
+    /// <summary>The designer's panel at the bottom left: shown only when the game configuration's isShowDebugUI is on.</summary>
+    private static void BuildDebugPanel(GameObject canvas)
+    {
+        var panel = Place("Debug Panel", canvas, Vector2.Zero, new Vector2(330f, 120f), new Vector2(195f, 90f));
+        var debug = panel.AddComponent<DebugUI>();
+        var restart = Button("Restart Button", panel, "RESTART", new Color(Danger.R, Danger.G, Danger.B, 0.85f), Centre, Vector2.Zero, size: new Vector2(330f, 120f));
+        restart.OnClick.AddListener(debug.RestartCurrentScene);
     }
 
     private static MenuScreen BuildMenu(GameObject canvas, AnimatorControllerLibrary animations)
