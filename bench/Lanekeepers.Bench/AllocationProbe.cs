@@ -31,7 +31,10 @@ internal static class AllocationProbe
         Console.WriteLine($"{frames} frames: {allocated} B allocated ({(double)allocated / frames:F1} B a frame), {clock.Elapsed.TotalMilliseconds / frames:F3} ms a frame");
         Console.WriteLine($"{active} shells in use ({airborne} airborne) at the end; {scene.Host.Log.Count - logged} log lines while measured");
         for (var i = logged; i < scene.Host.Log.Count; i++)
+        {
             Console.WriteLine($"  log: {scene.Host.Log[i].Level} {scene.Host.Log[i].Message}");
+        }
+
         sampler.Report(Console.Out);
 
         var (fewest, most) = (int.MaxValue, 0);

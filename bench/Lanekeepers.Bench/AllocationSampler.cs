@@ -13,18 +13,24 @@ internal sealed class AllocationSampler : EventListener
     protected override void OnEventSourceCreated(EventSource source)
     {
         if (source.Name == "Microsoft-Windows-DotNETRuntime")
+        {
             EnableEvents(source, EventLevel.Verbose, GcKeyword);
+        }
     }
 
     protected override void OnEventWritten(EventWrittenEventArgs data)
     {
         if (data.EventId != AllocationTickEvent || data.PayloadNames is null)
+        {
             return;
+        }
 
         var index = data.PayloadNames.IndexOf("TypeName");
         var type = index >= 0 ? data.Payload?[index] as string ?? "?" : "?";
         lock (_samples)
+        {
             _samples[type] = _samples.GetValueOrDefault(type) + 1;
+        }
     }
 
     public void Report(TextWriter output)
@@ -32,7 +38,9 @@ internal sealed class AllocationSampler : EventListener
         lock (_samples)
         {
             foreach (var (type, count) in _samples.OrderByDescending(entry => entry.Value))
+            {
                 output.WriteLine($"  {count,6} samples  {type}");
+            }
         }
     }
 }

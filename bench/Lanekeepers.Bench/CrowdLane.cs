@@ -62,7 +62,9 @@ internal sealed class CrowdLane : Component, IEnemySource, ITick, IFactoryStorag
             var enemy = _walkers[i];
             enemy.OnUpdate();
             if (enemy.MyTransform.Position.Z < _nearZ && ((IEnemy)enemy).IsAlive)
+            {
                 StartLife(enemy, _farZ);
+            }
         }
     }
 

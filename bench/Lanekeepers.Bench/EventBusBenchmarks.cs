@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Lanekeepers.Engine.Hosting;
 using Services.Events;
 
 namespace Lanekeepers.Bench;
@@ -10,10 +11,12 @@ public class EventBusBenchmarks
 
     private readonly Receiver[] _receivers = new Receiver[LISTENER_COUNT];
     private readonly PlayerUpdateManaEvent _record = new() { PreviousMana = 1, CurrentMana = 2, MaxMana = 10 };
+    private HeadlessHost _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        _host = new HeadlessHost();
         for (var i = 0; i < _receivers.Length; i++)
         {
             _receivers[i] = new Receiver();
@@ -25,7 +28,11 @@ public class EventBusBenchmarks
     public void Cleanup()
     {
         for (var i = 0; i < _receivers.Length; i++)
+        {
             EventBus<PlayerUpdateManaEvent>.RemoveListener(_receivers[i].OnUpdatePlayerManaHandler);
+        }
+
+        _host.Dispose();
     }
 
     [Benchmark]

@@ -30,7 +30,6 @@ internal sealed class HeroBattleScene : IDisposable
     // pool for ever). The row's counts settle too.
     private static readonly int[] HeroesPerLevel = [6, 6, 6, 6, 2, 2];
 
-    private readonly GameEntityManager _entities = new();
     private readonly List<Shell> _shells = [];
 
     /// <param name="layout">Grid, wall and shell lifetime; <see cref="HeroBattleLayout.Grid"/> by default.</param>
@@ -38,30 +37,38 @@ internal sealed class HeroBattleScene : IDisposable
     public HeroBattleScene(int seed = 7, HeroBattleLayout? layout = null, Func<LoadedContent, float[], IEnemySource>? enemies = null)
     {
         Layout = layout ?? HeroBattleLayout.Grid;
-        _entities.Clear();
-        Host = new HeadlessHost(new HeadlessOptions { Seed = seed });
-        var content = GameRoot.Compose(Host.Runtime, RepositoryContent.Folder);
+        var game = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = seed });
+        Host = game.Host;
+        var content = game.Content;
         var config = content.GameConfig;
         foreach (var data in config.HeroCharacterSettings.HeroData)
         {
             if (data.ShellPrefab?.GetComponent<Shell>() is { } shell)
+            {
                 shell.Lifetime = Layout.ShellLifetime;
+            }
         }
 
         var laneX = new float[Layout.Columns];
         for (var column = 0; column < Layout.Columns; column++)
+        {
             laneX[column] = (column - (Layout.Columns - 1) / 2f) * ColumnSpacing;
+        }
 
         Grid = new GameObject("Hero Grid").AddComponent<HeroGridController>();
         for (var row = 0; row < Layout.Rows; row++)
         {
             for (var column = 0; column < Layout.Columns; column++)
+            {
                 Grid.AddCell(Cell(laneX[column], row * RowSpacing));
+            }
         }
 
         Grid.Init(config.HeroGridSettings, config.HeroCharacterSettings, enemies?.Invoke(content, laneX) ?? new LaneEnemySource(laneX, Layout.NearAimZ, Layout.FarAimZ, AimSpeed));
         for (var level = 1; level <= HeroesPerLevel.Length; level++)
+        {
             Grid.TrySpawnHeroesByRace(Races(HeroesPerLevel[level - 1], level), level);
+        }
 
         var wall = new GameObject("Shell Wall");
         wall.Transform.Position = new Vector3(0f, 0f, Layout.WallZ);
@@ -85,7 +92,9 @@ internal sealed class HeroBattleScene : IDisposable
             foreach (var cell in Grid.Cells)
             {
                 if (cell.IsHeroExist)
+                {
                     count++;
+                }
             }
 
             return count;
@@ -101,7 +110,9 @@ internal sealed class HeroBattleScene : IDisposable
         foreach (var shell in _shells)
         {
             if (shell.MyTransform.Position.Y > 0.3f)
+            {
                 airborne++;
+            }
         }
 
         return (_shells.Count, airborne);
@@ -109,7 +120,6 @@ internal sealed class HeroBattleScene : IDisposable
 
     public void Dispose()
     {
-        _entities.Clear();
         Host.Dispose();
     }
 
@@ -127,7 +137,10 @@ internal sealed class HeroBattleScene : IDisposable
     {
         var races = new RaceType[count];
         for (var i = 0; i < count; i++)
+        {
             races[i] = i % 2 == 0 ? RaceType.RED : RaceType.BLUE;
+        }
+
         return races;
     }
 }

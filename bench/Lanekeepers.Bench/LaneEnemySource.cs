@@ -49,7 +49,9 @@ internal sealed class LaneEnemySource : IEnemySource, IEnumerable<Vector3>, IEnu
     public bool MoveNext()
     {
         if (++_index >= _laneX.Length)
+        {
             return false;
+        }
 
         // Lanes are staggered so that the points do not all start over in the same frame.
         var span = _farZ - _nearZ;

@@ -1,6 +1,6 @@
-using Core.Helpers;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Core.Helpers;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;

@@ -28,9 +28,14 @@ public class PoolBenchmarks
         _host = new HeadlessHost();
         var template = GameObject.CreateTemplate("Probe");
         if (Updates)
+        {
             template.AddComponent<UpdatingProbe>();
+        }
         else
+        {
             template.AddComponent<BenchProbe>();
+        }
+
         var container = new GameObject("Pool").Transform;
         _pool = new Pool<BenchProbe>(template, container, Size / 2);
         BenchProbe? last = null;

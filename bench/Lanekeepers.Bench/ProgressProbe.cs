@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Content;
 using Core.Helpers;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Storage;
@@ -30,7 +31,8 @@ internal static class ProgressProbe
         var speed = args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 20;
         var wall = Stopwatch.StartNew();
         var realTimeAtLook = 0.0;
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataFolder = args[1] });
+        using var game = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = seed, DataFolder = args[1] });
+        var host = game.Host;
         var store = host.Runtime.Store;
         var shown = Describe(store);
         Console.WriteLine(shown);
@@ -38,11 +40,15 @@ internal static class ProgressProbe
         {
             var ahead = speed > 0 ? (host.Runtime.Clock.RealTime - realTimeAtLook) / speed - wall.Elapsed.TotalSeconds : 0;
             if (ahead > 0.001)
+            {
                 Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
 
             var now = Describe(store);
             if (now == shown)
+            {
                 return;
+            }
 
             shown = now;
             Console.WriteLine(now);
@@ -53,7 +59,7 @@ internal static class ProgressProbe
             realTimeAtLook = host.Runtime.Clock.RealTime;
         };
 
-        new CampaignRun(RepositoryContent.Folder, BotKind.Smart, 600).Play(seed, int.MaxValue, host);
+        new CampaignRun(RepositoryContent.Folder, BotKind.Smart, 600).Play(seed, int.MaxValue, game);
         return 0;
     }
 

@@ -10,7 +10,9 @@ internal static class RepositoryContent
             for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
             {
                 if (File.Exists(Path.Combine(folder.FullName, "Lanekeepers.slnx")))
+                {
                     return Path.Combine(folder.FullName, "content");
+                }
             }
 
             throw new DirectoryNotFoundException("No Lanekeepers.slnx above " + AppContext.BaseDirectory);

@@ -29,10 +29,7 @@ public class SandboxLaneLevelBenchmarks
     [IterationSetup(Target = nameof(WholeLevel))]
     public void ComposeHost()
     {
-        // The entity registries are global: nothing of the previous run's level may tick in this one.
-        new GameEntityManager().Clear();
-        _host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
-        GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
+        _host = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = 7 }).Host;
     }
 
     [IterationCleanup(Target = nameof(WholeLevel))]
@@ -52,8 +49,7 @@ public class SandboxLaneLevelBenchmarks
     [Benchmark]
     public void Compose()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 7 });
-        GameRoot.Compose(host.Runtime, RepositoryContent.Folder);
+        using var game = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = 7 });
     }
 
     private static LaneDirector FindDirector(HeadlessHost host)

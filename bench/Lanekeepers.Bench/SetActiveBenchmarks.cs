@@ -24,7 +24,9 @@ public class SetActiveBenchmarks
     {
         _host = new HeadlessHost();
         for (var i = 0; i < Others; i++)
+        {
             AddProbe(new GameObject("Other")).RunForever();
+        }
 
         _toggled = new GameObject("Toggled");
         AddProbe(_toggled);

@@ -17,7 +17,6 @@ namespace Lanekeepers.Bench;
 [MemoryDiagnoser]
 public class ShellRecyclingBenchmarks
 {
-    private readonly GameEntityManager _entities = new();
     private HeadlessHost _host = null!;
     private ShellFactory _factory = null!;
     private readonly Shell[] _shots = new Shell[Shots];
@@ -33,16 +32,20 @@ public class ShellRecyclingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _entities.Clear();
-        _host = new HeadlessHost();
-        var content = GameRoot.Compose(_host.Runtime, RepositoryContent.Folder);
+        var game = new HeadlessGame(RepositoryContent.Folder);
+        _host = game.Host;
+        var content = game.Content;
         if (!content.Templates.TryGet(Template, out var template))
+        {
             throw new InvalidOperationException($"No template '{Template}' in {content.Folder}.");
+        }
 
         _factory = new ShellFactory(template.GetComponent<Shell>()!, InUse + Shots, new GameObject("[Sells Pool]").Transform);
         // A metre apart, so that the shells do not all touch each other.
         for (var i = 0; i < InUse; i++)
+        {
             _factory.GetShell().MyTransform.Position = new Vector3(i % 20, 1f, -10f - i / 20);
+        }
 
         FrameWithShots();
     }
@@ -50,7 +53,6 @@ public class ShellRecyclingBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _entities.Clear();
         _host.Dispose();
     }
 
@@ -69,6 +71,8 @@ public class ShellRecyclingBenchmarks
 
         _host.Step();
         for (var i = 0; i < Shots; i++)
+        {
             _shots[i].Release();
+        }
     }
 }

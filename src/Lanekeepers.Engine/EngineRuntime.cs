@@ -105,6 +105,12 @@ public sealed class EngineRuntime
 
     public DebugLines DebugLines { get; } = new();
 
+    /// <summary>
+    /// The state the layer above keeps for this run (the game's session): set once, on the thread that runs the
+    /// engine, and dropped with it, so two engines never share it.
+    /// </summary>
+    public object? Session { get; set; }
+
     public long FrameCount { get; private set; }
 
     /// <summary>False in a run that draws nothing: presentation (posing, effects) may then skip its work.</summary>

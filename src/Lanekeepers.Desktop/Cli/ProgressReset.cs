@@ -46,7 +46,9 @@ public static class ProgressReset
         var store = KeyValueStore.Open(path, log);
         var removed = SavedProgress.Clear(store);
         foreach (var entry in problems.Entries.Where(entry => entry.Level != LogLevel.Info))
+        {
             error.WriteLine($"lanekeepers: {entry.Message}");
+        }
 
         if (store.IsDirty)
         {

@@ -49,8 +49,8 @@ public static class Usage
                              what the screen shows, now and then a weaker move), random (drags at random) or
                              idle (only taps to start)
           --max-seconds T    simulate: a run not ended after T simulated seconds is a timeout (default 600)
-          --jobs N           simulate: runs played side by side, each job a process of its own (default: one per core,
-                             at most two per core)
+          --jobs N           simulate: runs played side by side, each job a thread with a game of its own (default:
+                             one per core, at most two per core)
           --json             simulate: print one JSON object instead of a table
           -h, --help         show this help
           --version          show the version (and the commit it was built from), alone on the line

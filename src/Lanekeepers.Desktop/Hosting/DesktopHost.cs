@@ -4,13 +4,13 @@ using Content;
 using Content.Heroes;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Desktop.Rendering;
+using Lanekeepers.Desktop.Sound;
 using Lanekeepers.Engine;
+using Lanekeepers.Engine.Audio;
 using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
-using Lanekeepers.Desktop.Sound;
-using Lanekeepers.Engine.Audio;
-using Lanekeepers.Engine.Objects;
 using Raylib_cs;
 using Services.Data.Player;
 using Services.Events;
@@ -67,9 +67,13 @@ public sealed class DesktopHost : IDisposable
             PauseRequested += static request =>
             {
                 if (request == PauseRequest.Toggle)
+                {
                     EventBus<PressPauseKeyEvent>.RaiseRegistrationInfo(new PressPauseKeyEvent());
+                }
                 else
+                {
                     EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
+                }
             };
             _placementFile = options.RememberWindow && options.DataFolder is not null ? new WindowPlacementFile(options.DataFolder) : null;
             var remembered = options.Width is null ? WindowPlacementCheck.BeforeWindow(_placementFile?.Load(log), log) : null;

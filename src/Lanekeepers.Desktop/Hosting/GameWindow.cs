@@ -88,13 +88,14 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Handles the window's keys and state changes of the last frame; says what the pause should do.</summary>
     public PauseRequest PollPauseRequest()
     {
-        FullscreenToggled = Raylib.IsKeyPressed(KeyboardKey.F11);
+        var keys = FrameKeys.Poll();
+        FullscreenToggled = keys.F11;
         if (FullscreenToggled)
         {
             ToggleFullscreen();
         }
 
-        return _pause.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        return _pause.Update(keys.Escape, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
     }
 
     /// <summary>The frame rate the window holds to now; 0 for none.</summary>

@@ -18,7 +18,10 @@ public sealed class PauseWatch(bool focused, bool minimized)
 
         // A window going to the background always ends up paused, even with Esc pressed in the same frame.
         if (leaving)
+        {
             return PauseRequest.Pause;
+        }
+
         return escapePressed ? PauseRequest.Toggle : PauseRequest.None;
     }
 }

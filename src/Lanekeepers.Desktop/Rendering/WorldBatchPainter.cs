@@ -3,8 +3,8 @@ using Lanekeepers.Desktop.Rendering.Particles;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Services;
 using Raylib_cs;
-using Material = Lanekeepers.Engine.Rendering.Material;
 using EngineColor = Lanekeepers.Engine.Mathematics.Color;
+using Material = Lanekeepers.Engine.Rendering.Material;
 
 namespace Lanekeepers.Desktop.Rendering;
 

@@ -1,10 +1,10 @@
 using Content.Levels;
 using Content.Menu;
-using Gameplay.UI.Screen;
-using Lanekeepers.Engine.Logging;
 using Content.Sandbox;
 using Content.Showcase;
 using Content.Startup;
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Scenes;
 using Lanekeepers.Engine.Storage;
 
@@ -34,11 +34,15 @@ public static class GameContent
     public static string WhyNotALevel(string contentFolder, string name)
     {
         if (SceneNames.Contains(name, StringComparer.Ordinal))
+        {
             return $"'{LogText.OneLine(name)}' is a scene of the game, not a level, and no level file can take its place";
+        }
 
         var folder = Path.Combine(contentFolder, LevelLayouts.Folder);
         if (FileKinds.Of(folder) is not FileKind.Directory and var folderKind)
+        {
             return $"the folder '{folder}' cannot hold levels: {FileKinds.Describe(folderKind)}";
+        }
 
         var file = Path.Combine(folder, name + ".json");
         return FileKinds.Of(file) switch
@@ -73,7 +77,8 @@ public static class GameContent
 
             content.Layouts.TryGet(name, out var layout, out var shape);
             var caption = LevelCaption.For(content.Levels, name, layout.Title);
-            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, caption));
+            var settings = content.LevelSettingsOf(name);
+            scenes.Register(name, _ => LevelScene.Build(content, layout, shape, settings, caption));
         }
     }
 }

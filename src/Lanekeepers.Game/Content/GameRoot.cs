@@ -1,10 +1,10 @@
-using Core.Helpers;
-using Lanekeepers.Engine;
 using Content.Effects;
 using Content.Enemies;
 using Content.Heroes;
 using Content.Levels;
 using Content.Player;
+using Core.Helpers;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
@@ -55,15 +55,21 @@ public static class GameRoot
         for (var i = 0; i < heroData.Length; i++)
         {
             if (kinds.Add((heroData[i].StartLevel, heroData[i].HeroRace)))
+            {
                 continue;
+            }
 
             repeated++;
             if (first < 0)
+            {
                 first = i;
+            }
         }
 
         if (repeated > 0)
+        {
             Log.Warning($"{file}: $.heroCharacterSettings.heroData[{first}]: {repeated} entries repeat a hero kind (level and race) given before them; the first entry of each kind is used");
+        }
     }
 
     private static LoadedContent Load(EngineRuntime runtime, string folder)
@@ -75,8 +81,8 @@ public static class GameRoot
         ConnectionArrowTemplate.Declare(templates);
         var gameConfig = ConfigLoader.LoadGameProcessConfig(folder, templates);
         ReportRepeatedHeroKinds(Path.Combine(folder, ConfigLoader.GameConfigFile), gameConfig.HeroCharacterSettings.HeroData);
-        var levels = ConfigLoader.LoadScenesDataConfig(folder, templates);
-        var layouts = LevelLayouts.Load(folder);
+        var layouts = LevelLayouts.Load(folder, templates);
+        var levels = LevelSettingsSources.Resolve(ConfigLoader.LoadScenesDataConfig(folder, templates), layouts, folder);
         var animations = AnimatorControllerLibrary.LoadFolder(Path.Combine(folder, AnimationFolder), runtime.Logger);
         heroTemplates.Build(gameConfig.HeroCharacterSettings.UnitSettings, animations);
         enemyTemplates.Build(animations);

@@ -32,4 +32,10 @@ public sealed class LoadedContent
     public AnimatorControllerLibrary Animations { get; }
 
     public TemplateRegistry Templates { get; }
+
+    /// <summary>How the level scene <paramref name="sceneName"/> plays: its list entry's settings; for a level outside the list its own file's, else the test settings.</summary>
+    public LevelSettings LevelSettingsOf(string sceneName) =>
+        Levels.IndexOf(sceneName) < 0 && Layouts.TryGet(sceneName, out var layout, out _) && layout.LevelSettings is { } own
+            ? own
+            : Levels.LevelSettingsOf(sceneName);
 }

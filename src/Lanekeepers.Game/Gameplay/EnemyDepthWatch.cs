@@ -51,13 +51,17 @@ public sealed class EnemyDepthWatch : Component
     protected override void LateUpdate()
     {
         if (_generator is null || !_generator.IsGameRun)
+        {
             return;
+        }
 
         var enemies = _generator.ActiveEnemies;
         for (var i = 0; i < enemies.Count; i++)
         {
             if (enemies[i].IsAlive)
+            {
                 Observe(DepthAt(enemies[i].MyTransform.Position.Z));
+            }
         }
     }
 }

@@ -1,10 +1,10 @@
-using Lanekeepers.Engine;
 using Gameplay.EnemyCharacters;
 using Gameplay.FX;
 using Gameplay.GameCamera;
 using Gameplay.Grid;
 using Gameplay.Level.GameEntity;
 using Gameplay.Player;
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Logging;
 using Services.Data.GameSettings;
@@ -92,7 +92,9 @@ public abstract class LevelProcess : BaseGameProcess
     public void OnPlayerTapToScreen(InputData data)
     {
         if (data.State != EInputState.End || IsOnButton(data.StartPoint) || IsOnButton(data.EndPoint))
+        {
             return;
+        }
 
         _inputManager!.TouchInputEvent -= OnPlayerTapToScreen;
         OnFirstTap();
@@ -144,18 +146,24 @@ public abstract class LevelProcess : BaseGameProcess
     protected override void Update()
     {
         if (_isInit)
+        {
             _entityManager?.OnUpdate();
+        }
     }
 
     protected override void FixedUpdate()
     {
         if (_isInit)
+        {
             _entityManager?.OnFixedUpdate();
+        }
     }
 
     protected override void LateUpdate()
     {
         if (_isInit)
+        {
             _entityManager?.OnLateUpdate();
+        }
     }
 }

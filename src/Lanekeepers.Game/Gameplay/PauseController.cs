@@ -70,11 +70,16 @@ public sealed class PauseController : Component
     private void SetPaused(bool paused)
     {
         if (IsPaused == paused)
+        {
             return;
+        }
 
         IsPaused = paused;
         if (EngineRuntime.Current is { } runtime)
+        {
             runtime.Clock.IsPaused = paused;
+        }
+
         EventBus<ChangeGamePauseEvent>.RaiseRegistrationInfo(new ChangeGamePauseEvent { IsPaused = paused });
     }
 }

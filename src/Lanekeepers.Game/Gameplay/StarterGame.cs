@@ -6,6 +6,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 using Services.Data.GameSettings;
 using Services.Data.Player;
+using Services.Data.Scene;
 using Services.Events;
 using Services.Scenes;
 
@@ -27,6 +28,7 @@ public sealed class StarterGame : Component
     private EnemyDepthWatch? _depthWatch;
     private string? _nextLevelScene;
     private string _mainMenuScene = string.Empty;
+    private LevelSettings? _levelSettings;
     private bool _isReplay;
     private bool _isStarted;
 
@@ -49,6 +51,13 @@ public sealed class StarterGame : Component
     {
         get => _depthWatch;
         set => _depthWatch = value;
+    }
+
+    /// <summary>How this level plays (scene): its entry of the level list, or the test settings for a scene not listed.</summary>
+    public LevelSettings? LevelSettings
+    {
+        get => _levelSettings;
+        set => _levelSettings = value;
     }
 
     /// <summary>The scene the main-menu buttons load (scene); empty or unknown falls back to the start scene.</summary>
@@ -111,7 +120,9 @@ public sealed class StarterGame : Component
     {
         var sceneName = _sceneLoader!.CurrentScene;
         if (_depthWatch is null || !_depthWatch.IsAlive || !scenes.IsListed(sceneName))
+        {
             return;
+        }
 
         var depth = _depthWatch.DeepestDepth;
         var stars = StarRules.StarsFor(depth);
@@ -134,7 +145,9 @@ public sealed class StarterGame : Component
     public void OnContinueHandler(PressContinueEvent evt)
     {
         if (_nextLevelScene is not null)
+        {
             _sceneLoader!.LoadSceneAsync(_nextLevelScene, false);
+        }
     }
 
     public void OnRestartHandler(PressRestartEvent evt) => _sceneLoader!.LoadSceneAsync(_sceneLoader.CurrentScene, false);
@@ -150,10 +163,10 @@ public sealed class StarterGame : Component
     protected override void Start()
     {
         _sceneLoader = GetComponent<NextSceneLoaderWithLoadingScreen>();
-        if (_gameProcess is null || _gameViewController is null || _sceneLoader is null
+        if (_gameProcess is null || _gameViewController is null || _sceneLoader is null || _levelSettings is not { } levelSettings
             || GameSettings.Instance is not { } settings || SceneDataManager.Instance is not { } scenes)
         {
-            Log.Error($"StarterGame on '{Name}' lacks its process, screens, scene loader, game settings or scene data; the level cannot start.");
+            Log.Error($"StarterGame on '{Name}' lacks its process, screens, scene loader, level settings, game settings or scene data; the level cannot start.");
             return;
         }
 
@@ -162,11 +175,15 @@ public sealed class StarterGame : Component
         var sceneName = _sceneLoader.CurrentScene;
         _isReplay = scenes.IsReplay(sceneName);
         if (_isReplay)
+        {
             Log.Info($"Replaying the won level {sceneName}; the saved level stays {scenes.GetLastSaveScene()}.");
+        }
         else
+        {
             scenes.SaveScene(sceneName);
+        }
+
         var config = settings.GameProcessConfig;
-        var levelSettings = scenes.GetCurrentSceneLevelSettings(sceneName);
         _dataManager = new DataManager();
         _dataManager.Bank.GetCheckedMoney();
         _gameProcess.OnInitializeEvent += InitHandler;
@@ -182,7 +199,9 @@ public sealed class StarterGame : Component
     protected override void OnDestroy()
     {
         if (!_isStarted)
+        {
             return;
+        }
 
         _gameProcess!.OnLevelCompletedEvent -= OnCompletedHandler;
         _gameProcess.OnLevelFailureEvent -= OnGameFailureHandler;

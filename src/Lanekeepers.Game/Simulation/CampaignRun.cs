@@ -35,28 +35,29 @@ public sealed class CampaignRun
     }
 
     /// <summary>Starts the game at its first scene and plays <paramref name="scenes"/> scenes (the tutorial counts).</summary>
-    public IReadOnlyList<CampaignStep> Play(int seed, int scenes, HeadlessHost? host = null)
+    public IReadOnlyList<CampaignStep> Play(int seed, int scenes, HeadlessGame? game = null)
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        var own = host is null;
-        host ??= new HeadlessHost(new HeadlessOptions { Seed = seed });
+        var own = game is null;
+        game ??= new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed });
+        var host = game.Host;
         try
         {
-            GameRoot.Compose(host.Runtime, _contentFolder);
             host.LoadScene(GameContent.FirstScene);
             var steps = new List<CampaignStep>();
             var random = new RandomSource(unchecked(seed * 7919 + 29));
             while (steps.Count < scenes && WaitForPlayableScene(host))
+            {
                 steps.Add(PlayScene(host, random));
+            }
+
             return steps;
         }
         finally
         {
-            new GameEntityManager().Clear();
-            EventBusRegistry.ResetAll();
             if (own)
-                host.Dispose();
+            {
+                game.Dispose();
+            }
         }
     }
 
@@ -80,9 +81,14 @@ public sealed class CampaignRun
             while (outcome == RunOutcome.Timeout && host.Runtime.Clock.GameTime - started < _maxSecondsPerScene)
             {
                 if (!hands.IsBusy && follower is not null)
+                {
                     follower.Play(hands, host.Runtime.Clock.GameTime);
+                }
                 else if (!hands.IsBusy)
+                {
                     bot.Play(host.Runtime.Scenes.ActiveScene, hands, random, host.Runtime.Clock.GameTime);
+                }
+
                 host.Step();
             }
         }
@@ -94,7 +100,10 @@ public sealed class CampaignRun
 
         var seconds = host.Runtime.Clock.GameTime - started;
         if (outcome != RunOutcome.Timeout)
+        {
             Leave(host, outcome);
+        }
+
         return new CampaignStep(scene, outcome, seconds, Prefs.GetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, -1));
     }
 
@@ -106,7 +115,9 @@ public sealed class CampaignRun
         {
             if (Screens(scene) is { } screens && ButtonFor(screens, outcome) is { IsActiveAndEnabled: true, Interactable: true } button
                 && button.GameObject.ActiveInHierarchy && host.ClickButton(button))
+            {
                 return;
+            }
 
             host.Step();
         }
@@ -124,7 +135,9 @@ public sealed class CampaignRun
             host.Step();
             var scene = host.Runtime.Scenes.ActiveScene;
             if (Screens(scene) is not null && LoadingScreenView.Instance is not { IsLoading: true })
+            {
                 return true;
+            }
         }
 
         return false;
@@ -142,7 +155,9 @@ public sealed class CampaignRun
         foreach (var root in scene.RootObjects)
         {
             if (root.IsAlive && root.GetComponentInChildren<GameViewController>() is { } screens)
+            {
                 return screens;
+            }
         }
 
         return null;

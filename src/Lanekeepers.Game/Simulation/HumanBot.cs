@@ -39,7 +39,9 @@ public sealed class HumanBot : IBot
         if (_planned is { } plan)
         {
             if (time < plan.MovedAt)
+            {
                 return;
+            }
 
             // A glance before the hand moves: if the picture has moved meanwhile, the plan is dropped.
             if (!_view.Look(scene) || !_view.Steady)
@@ -57,7 +59,9 @@ public sealed class HumanBot : IBot
         }
 
         if (time < _lookAt)
+        {
             return;
+        }
 
         // While the camera still moves, a person waits for the picture to settle.
         if (!_view.Look(scene) || !_view.Steady || Choose(random) is not { } choice)
@@ -91,23 +95,32 @@ public sealed class HumanBot : IBot
             {
                 var (giver, receiver) = (heroes[i], heroes[j]);
                 if (i == j || !Fits(giver, receiver, maxLevel))
+                {
                     continue;
+                }
 
                 var score = MoveWorth.Gain(Spot(giver), Spot(receiver), _view.LanePressure, _view.FreeCells);
                 if (score > 0f)
+                {
                     _candidates.Add(new Candidate(giver, receiver, score));
+                }
             }
         }
 
         if (_candidates.Count == 0)
+        {
             return null;
+        }
 
         // Stable order: the best first, ties in the order the screen was read.
         var ranked = _candidates.Select((candidate, index) => (candidate, index))
             .OrderByDescending(entry => entry.candidate.Score).ThenBy(entry => entry.index)
             .Select(entry => entry.candidate).ToList();
         if (ranked.Count > 1 && random.NextFloatInclusive() < WeakerMoveChance)
+        {
             return (ranked[random.Range(1, ranked.Count)], true);
+        }
+
         return (ranked[0], false);
     }
 

@@ -15,7 +15,7 @@ namespace Simulation;
 
 /// <summary>
 /// Plays one level headless, from its scene load to the win or lose screen, with a bot at the screen. The run's
-/// seed drives the game and the bot alike, and the global channels are emptied before it starts, so a seed always
+/// seed drives the game and the bot alike, and each run has a game session of its own, so a seed always
 /// gives the same run.
 /// </summary>
 public sealed class LevelRun
@@ -50,15 +50,13 @@ public sealed class LevelRun
     public RunResult Play(int seed, IBot bot)
     {
         var watch = Stopwatch.StartNew();
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         var tally = new Tally();
         var errors = 0;
-        using (var host = new HeadlessHost(new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
+        using (var game = new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
         {
+            var host = game.Host;
             try
             {
-                GameRoot.Compose(host.Runtime, _contentFolder);
                 host.LoadScene(_level);
                 host.Step();
                 tally.Listen();
@@ -77,15 +75,15 @@ public sealed class LevelRun
             foreach (var entry in host.LogCapture.Entries)
             {
                 if (entry.Level is LogLevel.Warning or LogLevel.Error && _problemsSeen.Add(entry.Message))
+                {
                     _problems.Add(entry.Message);
+                }
             }
 
             errors += host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Error);
             var warnings = host.LogCapture.Entries.Count(entry => entry.Level == LogLevel.Warning);
             var frames = host.Runtime.FrameCount;
             var seconds = host.Runtime.Clock.GameTime;
-            new GameEntityManager().Clear();
-            EventBusRegistry.ResetAll();
             return new RunResult(seed, tally.Outcome, seconds, frames, tally.Kills, tally.BossKills, tally.Transfers, tally.HeroSpawns, tally.MaxHeroLevel, errors, warnings, watch.Elapsed.TotalMilliseconds);
         }
     }
@@ -165,23 +163,31 @@ public sealed class LevelRun
             foreach (var root in scene.RootObjects)
             {
                 if (!root.IsAlive)
+                {
                     continue;
+                }
 
                 if (root.GetComponent<HeroGridController>() is { } grid)
                 {
                     foreach (var cell in grid.Cells)
                     {
                         if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
+                        {
                             continue;
+                        }
 
                         MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
                         if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
+                        {
                             HeroSpawns++;
+                        }
                     }
                 }
 
                 if (root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
+                {
                     _bossesDown.Add(root.InstanceId);
+                }
             }
         }
 

@@ -40,11 +40,15 @@ public sealed class LevelSight
         var grid = Grid(scene);
         var camera = Camera.Main;
         if (grid is null || camera is null || grid.Cells.Count == 0)
+        {
             return false;
+        }
 
         var cells = grid.Cells;
         if (cells.Count != _cellCount)
+        {
             MeasureGrid(cells);
+        }
 
         FreeCells = 0;
         AnyTransfer = false;
@@ -74,7 +78,9 @@ public sealed class LevelSight
     private HeroGridController? Grid(Scene scene)
     {
         if (_grid is { IsAlive: true } && ReferenceEquals(_grid.GameObject.Scene, scene))
+        {
             return _grid;
+        }
 
         _grid = Find<HeroGridController>(scene);
         _generator = Find<EnemyGenerator>(scene);
@@ -94,12 +100,16 @@ public sealed class LevelSight
     {
         Array.Clear(_lanePressure);
         if (_generator is not { IsAlive: true } generator)
+        {
             return;
+        }
 
         foreach (var enemy in generator.ActiveEnemies)
         {
             if (!enemy.IsAlive)
+            {
                 continue;
+            }
 
             var at = enemy.MyTransform.Position;
             var lane = NearestLane(at.X);
@@ -114,7 +124,9 @@ public sealed class LevelSight
         for (var i = 1; i < _laneX.Length; i++)
         {
             if (MathF.Abs(_laneX[i] - x) < MathF.Abs(_laneX[best] - x))
+            {
                 best = i;
+            }
         }
 
         return best;
@@ -125,7 +137,9 @@ public sealed class LevelSight
         foreach (var root in scene.RootObjects)
         {
             if (root.IsAlive && root.GetComponentInChildren<T>() is { } found)
+            {
                 return found;
+            }
         }
 
         return null;

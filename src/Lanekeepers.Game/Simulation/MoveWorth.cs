@@ -17,9 +17,15 @@ internal static class MoveWorth
     {
         var gain = Worth(lanePressure, receiver) - Worth(lanePressure, giver);
         if (giver.Level == 0)
+        {
             gain += 1.5f;
+        }
+
         if (freeCells == 0)
+        {
             gain += 0.8f;
+        }
+
         gain += 0.15f * (receiver.Level - giver.Level);
         return gain;
     }

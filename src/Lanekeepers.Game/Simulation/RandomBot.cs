@@ -15,17 +15,27 @@ public sealed class RandomBot : IBot
     public void Play(Scene scene, BotHands hands, RandomSource random, double time)
     {
         if (!_sight.Look(scene))
+        {
             return;
+        }
 
         if (_nextAt < 0.0)
+        {
             _nextAt = time + random.Range((float)MinPause, (float)MaxPause);
+        }
+
         if (time < _nextAt || hands.IsBusy || _sight.Heroes.Count < 2)
+        {
             return;
+        }
 
         var from = _sight.Heroes[random.Range(0, _sight.Heroes.Count)];
         var to = _sight.Heroes[random.Range(0, _sight.Heroes.Count)];
         if (!ReferenceEquals(from.Hero, to.Hero))
+        {
             hands.Drag(from.ScreenPoint, to.ScreenPoint);
+        }
+
         _nextAt = time + random.Range((float)MinPause, (float)MaxPause);
     }
 }

@@ -64,11 +64,15 @@ public sealed class ScreenView
         var camera = Camera.Main;
         var settings = GameSettings.Instance?.GameProcessConfig.HeroCharacterSettings.UnitSettings;
         if (camera is null || settings is null)
+        {
             return false;
+        }
 
         Gather(scene);
         if (!SeeCells(camera))
+        {
             return false;
+        }
 
         SeeHeroes(camera, settings);
         FreeCells = _cellGround.Count(cell => !_heroGround.Any(hero => Vector2.Distance(cell, hero) < CellSize * 0.5f));
@@ -86,7 +90,9 @@ public sealed class ScreenView
         foreach (var root in scene.RootObjects)
         {
             if (!root.IsAlive || !root.ActiveInHierarchy)
+            {
                 continue;
+            }
 
             // Each call adds what it finds under the root to the list.
             root.GetComponentsInChildren(_cells);
@@ -114,12 +120,17 @@ public sealed class ScreenView
         Steady = _cellPixels.Count == _lastCellPixels.Count && _cellPixels.Zip(_lastCellPixels).All(pair => Vector2.Distance(pair.First, pair.Second) < 1f);
 
         if (_cellGround.Count == 0)
+        {
             return false;
+        }
 
         _laneX = Clusters(_cellGround.Select(cell => cell.X), ascending: true);
         _rowZ = Clusters(_cellGround.Select(cell => cell.Y), ascending: false);
         if (_lanePressure.Length != _laneX.Length)
+        {
             _lanePressure = new float[_laneX.Length];
+        }
+
         return true;
     }
 
@@ -135,12 +146,16 @@ public sealed class ScreenView
                 || OnScreen(camera, hero.Position + BodyHeight) is not { } body
                 || OnScreen(camera, hero.Position) is not { } feet
                 || Ground(camera, feet) is not { } ground)
+            {
                 continue;
+            }
 
             var column = Nearest(_laneX, ground.X);
             var row = Nearest(_rowZ, ground.Y);
             if (MathF.Abs(_laneX[column] - ground.X) > CellSize * 0.5f || MathF.Abs(_rowZ[row] - ground.Y) > CellSize * 0.5f)
+            {
                 continue;
+            }
 
             _heroGround.Add(ground);
             var colour = Race(BadgeColour(ui, number), settings);
@@ -156,13 +171,17 @@ public sealed class ScreenView
         {
             // A dead enemy falls and greys; only the standing ones are a threat.
             if (!enemy.IsActiveAndEnabled || enemy.CurrentHealth <= 0f || enemy.IsWin)
+            {
                 continue;
+            }
 
             var at = enemy.Transform.Position;
             if (OnScreen(camera, at + Vector3.UnitY * (enemy.Height * 0.5f)) is not { } body
                 || OnScreen(camera, at) is not { } feet
                 || Ground(camera, feet) is not { } ground)
+            {
                 continue;
+            }
 
             var lane = Nearest(_laneX, ground.X);
             var distance = MathF.Max(0f, ground.Y - front);
@@ -202,7 +221,9 @@ public sealed class ScreenView
     {
         var point = camera.WorldToScreenPoint(world);
         if (point.Z < camera.NearClip || point.Z > camera.FarClip || point.X < 0f || point.Y < 0f || point.X > Screen.Width || point.Y > Screen.Height)
+        {
             return null;
+        }
 
         return new Vector2(point.X, point.Y);
     }
@@ -212,11 +233,15 @@ public sealed class ScreenView
     {
         var ray = camera.ScreenPointToRay(pixel);
         if (MathF.Abs(ray.Direction.Y) < 1e-5f)
+        {
             return null;
+        }
 
         var distance = -ray.Origin.Y / ray.Direction.Y;
         if (distance < 0f)
+        {
             return null;
+        }
 
         var ground = ray.GetPoint(distance);
         return new Vector2(ground.X, ground.Z);
@@ -240,9 +265,15 @@ public sealed class ScreenView
         }
 
         if (members.Count > 0)
+        {
             clusters.Add(members.Average());
+        }
+
         if (!ascending)
+        {
             clusters.Reverse();
+        }
+
         return clusters.ToArray();
     }
 
@@ -252,7 +283,9 @@ public sealed class ScreenView
         for (var i = 1; i < values.Length; i++)
         {
             if (MathF.Abs(values[i] - value) < MathF.Abs(values[best] - value))
+            {
                 best = i;
+            }
         }
 
         return best;

@@ -77,7 +77,9 @@ public sealed class SimulationReport
             json.WriteEndArray();
             json.WriteStartArray("problems");
             foreach (var problem in Problems)
+            {
                 json.WriteStringValue(problem);
+            }
 
             json.WriteEndArray();
             json.WriteStartObject("summary");
@@ -137,7 +139,10 @@ public sealed class SimulationReport
         text.AppendLine(c, $"{Level}, {Name(Bot)} bot, {Runs.Count} runs");
         text.AppendLine("  seed  result    sim s   kills  boss  transfers  spawns  max level  errors  wall ms");
         foreach (var run in Runs)
+        {
             text.AppendLine(c, $"  {run.Seed,4}  {Name(run.Result),-7} {run.SimSeconds,7:F1}  {run.Kills,6}  {run.BossKills,4}  {run.Transfers,9}  {run.HeroSpawns,6}  {run.MaxHeroLevel,9}  {run.Errors,6}  {run.WallMs,7:F0}");
+        }
+
         text.AppendLine(c, $"won {Won}, lost {Lost}, timeout {Timeout}: win rate {WinRate * 100.0:F1} %, mean {MeanSimSeconds:F1} simulated s, {SimSpeed:F0} simulated s per wall s, {Errors} errors");
         return text.ToString();
     }

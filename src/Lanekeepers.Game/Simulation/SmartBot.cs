@@ -21,7 +21,9 @@ public sealed class SmartBot : IBot
     public void Play(Scene scene, BotHands hands, RandomSource random, double time)
     {
         if (!_sight.Look(scene) || time < _nextAt || hands.IsBusy || _sight.AnyTransfer)
+        {
             return;
+        }
 
         if (Best(_sight) is { } move)
         {
@@ -41,15 +43,21 @@ public sealed class SmartBot : IBot
             for (var j = 0; j < heroes.Count; j++)
             {
                 if (i == j)
+                {
                     continue;
+                }
 
                 var (giver, receiver) = (heroes[i], heroes[j]);
                 if (!receiver.Hero.IsCanUpgrade || !PlayerController.IsHeroesFitForEnergyTransfer(giver.Hero, receiver.Hero))
+                {
                     continue;
+                }
 
                 var score = MoveWorth.Gain(Spot(giver), Spot(receiver), sight.LanePressure, sight.FreeCells);
                 if (score > 0f && (best is null || score > best.Value.Score))
+                {
                     best = new Move(giver, receiver, score);
+                }
             }
         }
 

@@ -43,8 +43,15 @@ public class CommandLineParseTests
         Assert.Equal(
             new CommandLineOptions
             {
-                Command = CommandKind.Simulate, Level = "Level_01", Runs = 200, Seed = 5, Bot = Simulation.BotKind.Idle,
-                ContentDir = "c", MaxSeconds = 90, Jobs = 4, Json = true,
+                Command = CommandKind.Simulate,
+                Level = "Level_01",
+                Runs = 200,
+                Seed = 5,
+                Bot = Simulation.BotKind.Idle,
+                ContentDir = "c",
+                MaxSeconds = 90,
+                Jobs = 4,
+                Json = true,
             },
             CommandLine.Parse(["simulate", "--level=Level_01", "--runs", "200", "--seed", "5", "--bot", "idle", "--content", "c", "--max-seconds", "90", "--jobs", "4", "--json"]).Options);
         Assert.Equal(Simulation.BotKind.Human, CommandLine.Parse(["simulate", "--level", "Level_01", "--bot", "human"]).Options!.Bot);

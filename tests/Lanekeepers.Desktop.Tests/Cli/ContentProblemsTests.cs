@@ -64,7 +64,8 @@ public sealed class ContentProblemsTests : IDisposable
     public void A_cut_short_level_file_is_one_line_on_standard_error_however_many_runs_and_jobs_meet_it()
     {
         var file = Path.Combine(Levels, "Level_01.json");
-        File.WriteAllText(file, File.ReadAllText(file)[..120]);
+        var text = File.ReadAllText(file);
+        File.WriteAllText(file, text[..(text.IndexOf("\"title\": \"", StringComparison.Ordinal) + 12)]);
         var output = new StringWriter();
         var error = new StringWriter();
 

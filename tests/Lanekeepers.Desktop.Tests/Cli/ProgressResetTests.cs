@@ -1,10 +1,10 @@
 using Core.Helpers;
-using Services.Data.Player;
 using Lanekeepers.Desktop.Cli;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
+using Services.Data.Player;
 
 namespace Lanekeepers.Desktop.Tests.Cli;
 
@@ -79,7 +79,9 @@ public sealed class ProgressResetTests : IDisposable
         var store = Open();
         Assert.All(Progress, key => Assert.True(store.HasKey(key), key));
         if (!isTerminal)
+        {
             Assert.Contains("add --yes", _error.ToString());
+        }
     }
 
     [Fact]

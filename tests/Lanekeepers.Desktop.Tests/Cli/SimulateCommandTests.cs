@@ -3,13 +3,13 @@ using Lanekeepers.Desktop.Cli;
 
 namespace Lanekeepers.Desktop.Tests.Cli;
 
-/// <summary>The simulate command as a job process runs it: in this process, and it never asks for a display.</summary>
+/// <summary>The simulate command as its tuned process runs it: jobs as threads of this process, and no display.</summary>
 [Collection("Simulation jobs")]
 public sealed class SimulateCommandTests : IDisposable
 {
-    public SimulateCommandTests() => Environment.SetEnvironmentVariable(SimulateCommand.JobVariable, "1");
+    public SimulateCommandTests() => Environment.SetEnvironmentVariable(SimulateCommand.TunedVariable, "1");
 
-    public void Dispose() => Environment.SetEnvironmentVariable(SimulateCommand.JobVariable, null);
+    public void Dispose() => Environment.SetEnvironmentVariable(SimulateCommand.TunedVariable, null);
 
     private static (int Code, string Output) Simulate(params string[] args)
     {
@@ -47,5 +47,28 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.StartsWith("Level_01, idle bot, 1 runs", text, StringComparison.Ordinal);
         Assert.Contains("timeout", text, StringComparison.Ordinal);
         Assert.Contains("won 0, lost 0, timeout 1", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Four_jobs_give_the_same_runs_as_one_apart_from_wall_time()
+    {
+        string[] args = ["--runs", "6", "--seed", "11", "--bot", "smart", "--max-seconds", "60", "--json"];
+        var (oneCode, one) = Simulate([.. args, "--jobs", "1"]);
+        var (fourCode, four) = Simulate([.. args, "--jobs", "4"]);
+
+        Assert.Equal((CommandRunner.Success, CommandRunner.Success), (oneCode, fourCode));
+        Assert.Equal(WithoutTimings(one), WithoutTimings(four));
+    }
+
+    private static string WithoutTimings(string json)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!;
+        foreach (var run in node["runs"]!.AsArray())
+        {
+            run!.AsObject().Remove("wallMs");
+        }
+
+        node["summary"]!.AsObject().Remove("simSpeed");
+        return node.ToJsonString();
     }
 }

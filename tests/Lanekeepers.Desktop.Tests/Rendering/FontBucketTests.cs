@@ -13,7 +13,9 @@ public sealed class FontBucketTests
             var bucket = FontLibrary.Bucket(size);
             Assert.True(bucket >= MathF.Max(6f, size), $"{size} px gets a {bucket} px font");
             if (size > 16f)
+            {
                 Assert.True(bucket <= MathF.Ceiling(size * 1.1f) + 1, $"{size} px gets a {bucket} px font");
+            }
         }
     }
 

@@ -102,9 +102,15 @@ public sealed class SceneCollectorTests : IDisposable
         var rings = All(b => b.Outlines).Select(o => (o.Color, Width: o.Extra.X)).ToList();
         var expected = new List<(Vector4 Color, float Width)>();
         if (selected)
+        {
             expected.Add((new Vector4(1f, 1f, 0f, 1f), 0.05f));
+        }
+
         if (lowOnEnergy)
+        {
             expected.Add((new Vector4(1f, 0f, 0f, 1f), selected ? 0.08f : 0.03f));
+        }
+
         Assert.Equal(expected.Count, rings.Count);
         for (var i = 0; i < expected.Count; i++)
         {

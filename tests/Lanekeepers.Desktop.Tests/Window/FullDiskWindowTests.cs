@@ -17,7 +17,10 @@ public sealed class FullDiskWindowTests : IDisposable
     public void Dispose()
     {
         if (_mounted)
+        {
             Mount("umount", _mount);
+        }
+
         Directory.Delete(_mount, recursive: true);
         File.Delete(_picture);
     }

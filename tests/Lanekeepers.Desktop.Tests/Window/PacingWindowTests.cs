@@ -43,7 +43,9 @@ public sealed class PacingWindowTests : IDisposable
         host.Runtime.FrameStarting += () =>
         {
             if (++frames == 12)
+            {
                 Application.Quit();
+            }
         };
 
         Assert.Equal(0, host.Run());

@@ -116,7 +116,10 @@ public sealed class TransformTests
                 case 4 when node.Parent is not null:
                     var parent = nodes[random.Next(nodes.Count)];
                     if (!IsInSubtree(parent, node))
+                    {
                         node.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    }
+
                     break;
                 default:
                     Approx.Equal(Vector3.Transform(Vector3.Zero, FreshWorld(node)), node.Position, 1e-3f);
@@ -125,7 +128,9 @@ public sealed class TransformTests
         }
 
         foreach (var node in nodes)
+        {
             Approx.Equal(Vector3.Transform(Vector3.Zero, FreshWorld(node)), node.Position, 1e-3f);
+        }
     }
 
     private static Matrix4x4 FreshWorld(Transform node)
@@ -139,7 +144,9 @@ public sealed class TransformTests
         for (var t = candidate; t is not null; t = t.Parent)
         {
             if (ReferenceEquals(t, root))
+            {
                 return true;
+            }
         }
 
         return false;

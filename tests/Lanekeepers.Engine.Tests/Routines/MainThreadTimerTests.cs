@@ -78,9 +78,15 @@ public sealed class MainThreadTimerTests : IDisposable
         _host.Step(2);
 
         if (change != Change.StartAgainLater)
+        {
             timer.Cancel();
+        }
+
         if (change != Change.Cancel)
+        {
             timer.Start(160);
+        }
+
         _host.Step(30);
 
         Assert.Equal(expectedFrame is null ? [] : [("timer", expectedFrame.Value)], _runs);
@@ -94,7 +100,9 @@ public sealed class MainThreadTimerTests : IDisposable
         timer = Timer("timer", () =>
         {
             if (_runs.Count < 3)
+            {
                 timer!.Start(1);
+            }
         });
 
         timer.Start(1);
@@ -113,7 +121,9 @@ public sealed class MainThreadTimerTests : IDisposable
         {
             second!.Cancel();
             if (restart)
+            {
                 second.Start(100);
+            }
         });
         second = Timer("second");
         first.Start(30);

@@ -93,9 +93,15 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = KeyValueStore.Open(StorePath, _log);
         switch (stored)
         {
-            case Kind.Int: store.SetInt("Key", 7); break;
-            case Kind.Float: store.SetFloat("Key", 7f); break;
-            default: store.SetString("Key", "7"); break;
+            case Kind.Int:
+                store.SetInt("Key", 7);
+                break;
+            case Kind.Float:
+                store.SetFloat("Key", 7f);
+                break;
+            default:
+                store.SetString("Key", "7");
+                break;
         }
 
         store.Save();
@@ -104,9 +110,15 @@ public sealed class KeyValueStoreTests : IDisposable
             Assert.True(candidate.HasKey("Key"));
             switch (read)
             {
-                case Kind.Int: Assert.Equal(-1, candidate.GetInt("Key", -1)); break;
-                case Kind.Float: Assert.Equal(-1f, candidate.GetFloat("Key", -1f)); break;
-                default: Assert.Equal("fallback", candidate.GetString("Key", "fallback")); break;
+                case Kind.Int:
+                    Assert.Equal(-1, candidate.GetInt("Key", -1));
+                    break;
+                case Kind.Float:
+                    Assert.Equal(-1f, candidate.GetFloat("Key", -1f));
+                    break;
+                default:
+                    Assert.Equal("fallback", candidate.GetString("Key", "fallback"));
+                    break;
             }
         }
     }

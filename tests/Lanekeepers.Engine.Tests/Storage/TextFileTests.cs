@@ -25,7 +25,9 @@ public sealed class TextFileTests : IDisposable
 
         Assert.Equal(status, content.Status);
         if (status == TextFileStatus.TooLarge)
+        {
             Assert.Equal((size, (long)limit, 0), (content.Size, content.Limit, content.Utf8.Length));
+        }
     }
 
     [Theory]

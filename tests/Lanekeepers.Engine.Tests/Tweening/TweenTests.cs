@@ -3,9 +3,9 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
+using Lanekeepers.Engine.Tests.Fixtures;
 using Lanekeepers.Engine.Tweening;
 using Lanekeepers.Engine.UI;
-using Lanekeepers.Engine.Tests.Fixtures;
 
 namespace Lanekeepers.Engine.Tests.Tweening;
 
@@ -323,7 +323,10 @@ public sealed class TweenTests
         Assert.Equal(reuse == Reuse.Ended ? 1 : 0, olderCompletions);
         Assert.Equal(NearEnd, target.GetFloat(Material.DissolveAmountProperty));
         if (reuse == Reuse.OtherMaterial)
+        {
             Assert.Equal(olderAt, first.GetFloat(Material.DissolveAmountProperty));
+        }
+
         Assert.Equal(0, host.Runtime.Tweens.Count);
         Assert.Empty(host.Log);
     }

@@ -10,21 +10,19 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class BenchCrowdSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 3 });
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped, new HeadlessOptions { Seed = 3 });
+    private readonly HeadlessHost _host;
 
     public BenchCrowdSceneTests()
     {
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(BenchCrowdScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
     }
 
@@ -58,14 +56,19 @@ public sealed class BenchCrowdSceneTests : IDisposable
             foreach (IEnemy enemy in crowd.Walkers)
             {
                 if (!enemy.IsAlive)
+                {
                     continue;
+                }
 
                 var z = enemy.MyTransform.Position.Z;
                 Assert.InRange(z, BenchCrowdScene.NearZ - 0.1f, BenchCrowdScene.FarZ + 0.1f);
             }
 
             if (second >= 5)
+            {
                 fewestLiving = Math.Min(fewestLiving, crowd.LivingCount);
+            }
+
             shells.Clear();
             _host.Runtime.Scenes.ActiveScene.FindComponents(shells);
             mostShells = Math.Max(mostShells, shells.Count);

@@ -9,16 +9,20 @@ using Lanekeepers.Game.Tests.Fixtures;
 namespace Lanekeepers.Game.Tests.Content;
 
 /// <summary>The ragdoll of a shipped enemy template, shot dead on the ground.</summary>
-[Collection("Global game state")]
 public sealed class EnemyRagdollTests : IDisposable
 {
     /// <summary>A fatal shell's push, from the heroes' side back along the lane and a little up.</summary>
     private static readonly Vector3 Shot = new(0f, 3f, 10f);
 
-    private readonly HeadlessHost _host = new(new HeadlessOptions { IsDrawn = true });
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped, new HeadlessOptions { IsDrawn = true });
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
 
-    public EnemyRagdollTests() => _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+    public EnemyRagdollTests()
+    {
+        _host = _game.Host;
+        _content = _game.Content;
+    }
 
     public void Dispose() => _host.Dispose();
 

@@ -1,6 +1,6 @@
-using Core.Helpers;
 using Content;
 using Content.Enemies;
+using Core.Helpers;
 using Gameplay.Animations;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
@@ -12,21 +12,29 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class EnemyTemplateCatalogTests : IDisposable
 {
     private static readonly string[] Regulars = ["Enemy_T1", "Enemy_T2", "Enemy_T3", "Enemy_T4", "Enemy_T5"];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host = new();
+    private HeadlessGame? _game;
     private readonly string _content;
 
     public EnemyTemplateCatalogTests() => _content = ContentFolders.CopyOfShipped(_folder);
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game?.Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    private HeadlessHost Host => _game!.Host;
+
+    /// <summary>The game composed from the test's content folder, as it stands now.</summary>
+    private LoadedContent Start()
+    {
+        _game = new HeadlessGame(_content);
+        return _game.Content;
     }
 
     private string TuningFile => Path.Combine(_content, EnemyTemplateCatalog.TuningFile);
@@ -34,7 +42,7 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
     [Fact]
     public void The_campaign_brings_in_the_kinds_one_by_one_from_T1_the_test_level_sends_all_five_and_every_level_has_the_boss()
     {
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
         static EnemyType[] KindsOf(global::Services.Data.Scene.LevelSettings level) =>
             level.EnemyGeneratorSettings.EnemyPrefabs.Select(template => template.GetComponent<SimpleEnemy>()!.Type).ToArray();
 
@@ -59,13 +67,16 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
     [MemberData(nameof(Names))]
     public void A_template_is_a_posed_model_under_its_size_node_with_a_ragdoll_held_by_joints_and_an_enemy_capsule(string name)
     {
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
         Assert.True(content.Templates.TryGet(name, out var template));
 
         var enemy = template.GetComponent<BaseEnemy>()!;
         Assert.Equal(name == "Boss", enemy is EnemyBoss);
         if (enemy is SimpleEnemy simple)
+        {
             Assert.Equal(name, $"Enemy_{simple.Type}");
+        }
+
         var capsule = template.GetComponent<CapsuleCollider>()!;
         Assert.Equal((GameLayers.Enemies, true), (capsule.Layer, capsule.IsTrigger));
         var ragdoll = template.GetComponent<RagdollController>()!;
@@ -88,13 +99,13 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
         Assert.Equal(limbs.Length + 1, bodies.Count);
         Assert.All(bodies, rigid => Assert.True(rigid.IsKinematic && !rigid.UseGravity));
         Assert.NotNull(template.GetComponent<RagdollJointFitter>());
-        Assert.DoesNotContain(_host.Log, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(Host.Log, e => e.Level != LogLevel.Info);
     }
 
     [Fact]
     public void The_kinds_grow_from_the_small_first_to_the_big_fifth_and_the_boss_stands_above_them_all()
     {
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
 
         var necks = Regulars.Append("Boss").Select(name => NeckHeight(content, name)).ToList();
         Assert.Equal(necks.Order(), necks);
@@ -107,7 +118,7 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
     [Fact]
     public void The_small_kinds_are_quick_and_frail_and_the_big_ones_slow_and_tough()
     {
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
 
         var speeds = Regulars.Select(name => Enemy(content, name).SpeedFactor).ToList();
         var healths = Regulars.Select(name => Enemy(content, name).HealthFactor).ToList();
@@ -139,15 +150,15 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
     {
         File.WriteAllText(TuningFile, $"{{ \"enemies\": [{enemies}] }}");
 
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
 
-        Assert.Contains(_host.Log, e => e.Level == LogLevel.Warning && e.Message == $"{TuningFile}: {line}");
+        Assert.Contains(Host.Log, e => e.Level == LogLevel.Warning && e.Message == $"{TuningFile}: {line}");
         Assert.True(content.Templates.TryGet("Enemy_T1", out var template));
         Assert.Equal(EnemyType.T1, template.GetComponent<SimpleEnemy>()!.Type);
         Assert.True(NeckHeight(content, "Enemy_T1") > 0f);
         Assert.True(content.Templates.TryGet("Hero_Red_1", out var hero));
         Assert.Null(hero.GetComponent<BaseEnemy>());
-        Assert.DoesNotContain(_host.Log, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(Host.Log, e => e.Level == LogLevel.Error);
     }
 
     private static float NeckHeight(LoadedContent content, string name)

@@ -7,19 +7,27 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class FigureDetailTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host = new();
+    private HeadlessGame? _game;
     private readonly string _content;
 
     public FigureDetailTests() => _content = ContentFolders.CopyOfShipped(_folder);
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game?.Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    private HeadlessHost Host => _game!.Host;
+
+    /// <summary>The game composed from the test's content folder, as it stands now.</summary>
+    private LoadedContent Start()
+    {
+        _game = new HeadlessGame(_content);
+        return _game.Content;
     }
 
     public static TheoryData<string> Characters => new(
@@ -29,7 +37,7 @@ public sealed class FigureDetailTests : IDisposable
     [MemberData(nameof(Characters))]
     public void A_character_far_away_keeps_its_body_head_and_glow_with_a_fifth_fewer_parts_or_more(string name)
     {
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
         Assert.True(content.Templates.TryGet(name, out var template));
         var group = GameObject.Instantiate(template).GetComponentInChildren<LodGroup>()!;
         var renderers = new List<MeshRenderer>();

@@ -9,7 +9,6 @@ using Services.Data.GameSettings;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class GameRootTests : IDisposable
 {
     private static readonly Color DefaultRaceOne = new(1f, 0f, 0f, 1f);
@@ -21,7 +20,9 @@ public sealed class GameRootTests : IDisposable
     {
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -58,9 +59,13 @@ public sealed class GameRootTests : IDisposable
         var folder = ContentFolders.CopyOfShipped(_folder);
         var path = Path.Combine(folder, file);
         if (replacement is null)
+        {
             File.Delete(path);
+        }
         else
+        {
             File.WriteAllText(path, File.ReadAllText(path).Replace(replaced, replacement, StringComparison.Ordinal));
+        }
 
         var content = GameRoot.Compose(_host.Runtime, folder);
         _host.LoadScene(ShowcaseScene.Name);
@@ -70,7 +75,9 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal(expectedColour, HeroBodyColour(ShowcaseScene.RedHeroName));
         Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
         if (expectedLine.Length > 0)
+        {
             Assert.Contains(_host.Log, entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(expectedLine, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -8,19 +8,27 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class HeroTemplateCatalogTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host = new();
+    private HeadlessGame? _game;
     private readonly string _content;
 
     public HeroTemplateCatalogTests() => _content = ContentFolders.CopyOfShipped(_folder);
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game?.Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    private HeadlessHost Host => _game!.Host;
+
+    /// <summary>The game composed from the test's content folder, as it stands now.</summary>
+    private LoadedContent Start()
+    {
+        _game = new HeadlessGame(_content);
+        return _game.Content;
     }
 
     private string TuningFile => Path.Combine(_content, HeroTemplateCatalog.TuningFile);
@@ -35,7 +43,7 @@ public sealed class HeroTemplateCatalogTests : IDisposable
             .Replace("\"name\": \"Hero_Red_2\", \"race\": \"RED\", \"level\": 2, \"maxDamage\": 2, \"attackLength\": 2", "\"name\": \"Hero_Red_2\", \"race\": \"RED\", \"level\": 2, \"maxDamage\": 42, \"attackLength\": 3.5", StringComparison.Ordinal)
             .Replace("\"scaleSize\": 2.4, \"damageRadius\": 2.5", "\"scaleSize\": 3, \"damageRadius\": 4", StringComparison.Ordinal));
 
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
 
         var kinds = content.GameConfig.HeroCharacterSettings.HeroData;
         var red2 = kinds.Single(k => k.HeroRace == RaceType.RED && k.StartLevel == 2).HeroPrefab!;
@@ -43,7 +51,7 @@ public sealed class HeroTemplateCatalogTests : IDisposable
         Assert.Equal(3.5f, red2.GetComponent<HeroAnimatorController>()!.AttackTime);
         var fireball = kinds.Single(k => k.HeroRace == RaceType.BLUE && k.StartLevel == 6).ShellPrefab!.GetComponent<Fireball>()!;
         Assert.Equal((3f, 4f), (fireball.ScaleSize, fireball.DamageRadius));
-        Assert.DoesNotContain(_host.Log, e => e.Level != LogLevel.Info);
+        Assert.DoesNotContain(Host.Log, e => e.Level != LogLevel.Info);
     }
 
     public static TheoryData<string, string, string> BadEntries => new()
@@ -62,12 +70,12 @@ public sealed class HeroTemplateCatalogTests : IDisposable
     {
         Write(heroes, shells);
 
-        var content = GameRoot.Compose(_host.Runtime, _content);
+        var content = Start();
 
-        Assert.Contains(_host.Log, e => e.Level == LogLevel.Warning && e.Message == $"{TuningFile}: {line}");
+        Assert.Contains(Host.Log, e => e.Level == LogLevel.Warning && e.Message == $"{TuningFile}: {line}");
         Assert.True(content.Templates.TryGet("Hero_Red_1", out var template));
         var hero = template.GetComponent<SimpleHero>()!;
         Assert.True(hero.MaxDamage >= 0f && hero.GetComponent<HeroAnimatorController>()!.AttackTime > 0f);
-        Assert.DoesNotContain(_host.Log, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(Host.Log, e => e.Level == LogLevel.Error);
     }
 }

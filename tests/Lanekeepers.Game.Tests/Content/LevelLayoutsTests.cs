@@ -1,6 +1,7 @@
 using Content.Levels;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
+using Services.Data;
 
 namespace Lanekeepers.Game.Tests.Content;
 
@@ -31,7 +32,7 @@ public sealed class LevelLayoutsTests : IDisposable
         Write("Level_02", """{ "columns": 4, "rows": 3, "cellSize": 2.5, "laneLength": 40, "laneColor": "#102030" }""");
         Write("Level_01", "{}");
 
-        var layouts = LevelLayouts.Load(_content);
+        var layouts = LevelLayouts.Load(_content, new TemplateRegistry());
 
         Assert.Equal(["Level_01", "Level_02"], layouts.Names);
         Assert.Equal(["Level_01", "Level_02"], LevelLayouts.NamesIn(_content));
@@ -58,7 +59,7 @@ public sealed class LevelLayoutsTests : IDisposable
     {
         Write("Level_01", json);
 
-        var layouts = LevelLayouts.Load(_content);
+        var layouts = LevelLayouts.Load(_content, new TemplateRegistry());
 
         Assert.True(layouts.TryGet("Level_01", out _, out var shape));
         Assert.Equal(expected, shape);
@@ -69,13 +70,13 @@ public sealed class LevelLayoutsTests : IDisposable
     public void A_wrong_type_keeps_the_default_and_a_missing_folder_gives_no_levels_with_one_warning()
     {
         Write("Level_01", """{ "columns": "three" }""");
-        Assert.True(LevelLayouts.Load(_content).TryGet("Level_01", out _, out var shape));
+        Assert.True(LevelLayouts.Load(_content, new TemplateRegistry()).TryGet("Level_01", out _, out var shape));
         Assert.Equal(3, shape.Columns);
         Assert.Contains(Warnings, warning => warning.Contains("$.columns", StringComparison.Ordinal));
 
         _host.LogCapture.Clear();
         Directory.Delete(Folder, recursive: true);
-        Assert.Empty(LevelLayouts.Load(_content).Names);
+        Assert.Empty(LevelLayouts.Load(_content, new TemplateRegistry()).Names);
         Assert.Empty(LevelLayouts.NamesIn(_content));
         Assert.Equal($"{Folder}: folder not found; there are no level scenes", Assert.Single(Warnings));
     }

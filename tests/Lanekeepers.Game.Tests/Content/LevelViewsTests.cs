@@ -10,7 +10,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Content;
 
 /// <summary>The framing of a level's three views, for every grid a level file may ask for.</summary>
-[Collection("Global game state")]
 public sealed class LevelViewsTests
 {
     // Every column count and row count, with the smallest and largest cells and lanes a level file may give.
@@ -68,10 +67,8 @@ public sealed class LevelViewsTests
     [Fact]
     public void In_the_widest_level_the_outer_heroes_show_on_the_screen_in_every_view()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        using var host = new HeadlessHost();
-        GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
+        using var game = new HeadlessGame(ContentFolders.Shipped);
+        var host = game.Host;
         host.LoadScene("Level_05");
         host.Step();
         var found = new List<GameProcess>();
@@ -104,7 +101,5 @@ public sealed class LevelViewsTests
         host.StepSeconds(cameras.EndGameSwitchCameraDelay + 2);
         Assert.Same(cameras.PlayerWinCamera, host.Runtime.Cameras.LiveCamera);
         AssertOnScreen("win");
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 }

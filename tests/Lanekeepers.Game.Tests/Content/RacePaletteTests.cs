@@ -11,7 +11,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Content;
 
 /// <summary>The colour-blind palette: which materials carry a race colour, and what they become.</summary>
-[Collection("Global game state")]
 public sealed class RacePaletteTests
 {
     private static readonly Color Red = new(0.88f, 0.2f, 0.18f);
@@ -50,10 +49,9 @@ public sealed class RacePaletteTests
     [Fact]
     public void Hero_templates_mark_their_race_coloured_parts_and_leave_the_others()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        using var host = new HeadlessHost();
-        var content = GameRoot.Compose(host.Runtime, ContentFolders.Shipped);
+        using var game = new HeadlessGame(ContentFolders.Shipped);
+        var host = game.Host;
+        var content = game.Content;
         var race = content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor;
         Assert.True(content.Templates.TryGet("Hero_Red_1", out var template));
 

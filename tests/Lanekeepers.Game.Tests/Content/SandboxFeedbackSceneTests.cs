@@ -9,24 +9,20 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxFeedbackSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
     public SandboxFeedbackSceneTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(SandboxFeedbackScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]

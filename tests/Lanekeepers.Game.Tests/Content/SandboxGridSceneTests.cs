@@ -11,21 +11,19 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxGridSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
     public SandboxGridSceneTests()
     {
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(SandboxGridScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
     }
 
@@ -52,7 +50,9 @@ public sealed class SandboxGridSceneTests : IDisposable
             {
                 var body = shell.GetComponent<Rigidbody>()!;
                 if (!body.IsKinematic)
+                {
                     (body.UseGravity ? lobbed : straight).Add(shell);
+                }
             }
         }
 

@@ -11,24 +11,23 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxLaneSceneTests : IDisposable
 {
     private const int MaxFrames = 200 * 60;
 
-    private readonly HeadlessHost _host = new(new HeadlessOptions { IsDrawn = true });
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped, new HeadlessOptions { IsDrawn = true });
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
 
     public SandboxLaneSceneTests()
     {
-        new GameEntityManager().Clear();
-        _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
+        _content = _game.Content;
         _host.LoadScene(SandboxLaneScene.Name);
     }
 
     public void Dispose()
     {
-        new GameEntityManager().Clear();
         _host.Dispose();
     }
 
@@ -75,15 +74,22 @@ public sealed class SandboxLaneSceneTests : IDisposable
             {
                 bossSeen |= enemy is EnemyBoss;
                 if (enemy is SimpleEnemy simple)
+                {
                     kinds.Add(simple.Type.ToString());
+                }
+
                 var joints = new List<Joint>();
                 enemy.GameObject.GetComponentsInChildren(joints);
                 if (joints.Count == 0 || joints[0].GetComponent<Rigidbody>()!.IsKinematic)
+                {
                     continue;
+                }
 
                 fallen.Add(enemy);
                 foreach (var joint in joints)
+                {
                     worstGap = MathF.Max(worstGap, Gap(joint));
+                }
             }
         }
 

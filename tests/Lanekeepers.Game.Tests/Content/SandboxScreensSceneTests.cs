@@ -9,22 +9,20 @@ using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Content;
 
-[Collection("Global game state")]
 public sealed class SandboxScreensSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
     public SandboxScreensSceneTests()
     {
-        EventBusRegistry.ResetAll();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene(SandboxScreensScene.Name);
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]
@@ -36,7 +34,9 @@ public sealed class SandboxScreensSceneTests : IDisposable
             _host.Step();
             var now = Showing();
             if (seen.Count == 0 || seen[^1] != now)
+            {
                 seen.Add(now);
+            }
         }
 
         Assert.Equal(
@@ -54,15 +54,27 @@ public sealed class SandboxScreensSceneTests : IDisposable
         var inGame = (InGameScreen)screens.InGameScreen!;
         var win = (WinScreen)screens.WinScreen!;
         if (LoadingScreenView.Instance!.LoadingCanvas!.Enabled)
+        {
             return (screens.LoseScreen!.IsSubscribed ? "lose" : "?") + " under loading";
+        }
+
         if (win.IsSubscribed)
+        {
             return win.ContinueButton!.GameObject.ActiveInHierarchy ? "win with continue" : "win";
+        }
+
         if (screens.LoseScreen!.IsSubscribed)
+        {
             return "lose";
+        }
+
         if (inGame.IsSubscribed)
         {
             if (inGame.PauseBlockPanel!.ActiveInHierarchy)
+            {
                 return "paused";
+            }
+
             return menu.TutorAnimator!.GameObject.ActiveInHierarchy ? "in-game with hint" : "in-game";
         }
 

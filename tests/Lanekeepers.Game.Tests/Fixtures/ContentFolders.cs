@@ -10,7 +10,9 @@ internal static class ContentFolders
             for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
             {
                 if (File.Exists(Path.Combine(folder.FullName, "Lanekeepers.slnx")))
+                {
                     return Path.Combine(folder.FullName, "content");
+                }
             }
 
             throw new DirectoryNotFoundException("The repository root was not found above " + AppContext.BaseDirectory);

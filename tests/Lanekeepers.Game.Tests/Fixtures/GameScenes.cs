@@ -13,7 +13,10 @@ internal static class GameScenes
     {
         var found = new List<T>();
         foreach (var root in host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
         return found;
     }
 

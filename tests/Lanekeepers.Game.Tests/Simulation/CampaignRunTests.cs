@@ -5,15 +5,14 @@ using Simulation;
 
 namespace Lanekeepers.Game.Tests.Simulation;
 
-[Collection("Global game state")]
 public sealed class CampaignRunTests
 {
     [Fact]
     public void The_smart_bot_wins_the_tutorial_and_its_lessons_then_plays_through_the_level_list_with_the_saved_level_following()
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Seed = 11 });
-        var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 16, host);
-        var levels = GameRoot.Compose(host.Runtime, ContentFolders.Shipped).Levels.Scenes.Select(scene => scene.SceneName).ToList();
+        using var game = new HeadlessGame(ContentFolders.Shipped, new HeadlessOptions { Seed = 11 });
+        var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 16, game);
+        var levels = game.Content.Levels.Scenes.Select(scene => scene.SceneName).ToList();
 
         Assert.Equal(("Tutorial", RunOutcome.Won), (steps[0].Scene, steps[0].Result));
         Assert.Equal(0, steps[0].SavedIndex);
@@ -24,7 +23,10 @@ public sealed class CampaignRunTests
             Assert.Equal(levels[expected], step.Scene);
             Assert.NotEqual(RunOutcome.Timeout, step.Result);
             if (step.Result == RunOutcome.Won)
+            {
                 expected = (expected + 1) % levels.Count;
+            }
+
             Assert.Equal(expected, step.SavedIndex);
         }
 

@@ -5,7 +5,6 @@ using Simulation;
 
 namespace Lanekeepers.Game.Tests.Simulation;
 
-[Collection("Global game state")]
 public sealed class HumanBotTests
 {
     private const double FrameSeconds = 1.0 / 60.0;
@@ -30,7 +29,10 @@ public sealed class HumanBotTests
             Assert.InRange(Vector2.Distance(move.To, move.ToCentre), HumanBot.MinAimError - 0.01f, HumanBot.MaxAimError + 0.01f);
             // The next look comes after the last drag has ended.
             if (previous is { } last)
+            {
                 Assert.True(move.LookedAt >= last.MovedAt + last.DragSeconds - FrameSeconds, $"looked at {move.LookedAt} during the drag of {last.MovedAt}");
+            }
+
             previous = move;
         }
 
@@ -54,7 +56,10 @@ public sealed class HumanBotTests
 
         var phases = new List<TouchPhase>();
         while (touch.PendingFrames > 0)
+        {
             phases.AddRange(touch.Sample().ToArray().Select(t => t.Phase));
+        }
+
         Assert.Equal(TouchPhase.Began, phases[0]);
         Assert.Equal(frames, phases.IndexOf(TouchPhase.Ended));
     }

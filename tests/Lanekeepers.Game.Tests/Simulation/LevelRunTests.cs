@@ -3,7 +3,6 @@ using Simulation;
 
 namespace Lanekeepers.Game.Tests.Simulation;
 
-[Collection("Global game state")]
 public sealed class LevelRunTests
 {
     private const double MaxSeconds = 300;
@@ -49,7 +48,9 @@ public sealed class LevelRunTests
         Assert.True(run.Frames > 60 && run.SimSeconds > 1.0);
         Assert.Equal(bot == BotKind.Idle, run.Transfers == 0);
         if (run.Result == RunOutcome.Won)
+        {
             Assert.True(run.Kills > 0);
+        }
     }
 
     [Fact]

@@ -13,16 +13,14 @@ using Simulation;
 namespace Lanekeepers.Game.Tests.Simulation;
 
 /// <summary>The human bot's eyes: a level in play, seen through the camera.</summary>
-[Collection("Global game state")]
 public sealed class ScreenViewTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HeadlessOptions { Seed = 4 });
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped, new HeadlessOptions { Seed = 4 });
+    private readonly HeadlessHost _host;
 
     public ScreenViewTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene("Level_01");
         _host.Step();
         _host.Touch.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
@@ -33,8 +31,6 @@ public sealed class ScreenViewTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]
@@ -84,7 +80,10 @@ public sealed class ScreenViewTests : IDisposable
         var view = Look();
         var walkers = new List<BaseEnemy>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(walkers);
+        }
+
         var framed = walkers.Count(enemy => enemy.CurrentHealth > 0f && OnScreen(enemy.Transform.Position));
         Assert.True(framed > 0, "no enemy on the lane yet");
         Assert.Equal(framed, view.Enemies.Count);
@@ -105,7 +104,9 @@ public sealed class ScreenViewTests : IDisposable
         var camera = Camera.Main!;
         // Slide the camera to the right until the leftmost hero drops off the screen's left edge.
         for (var step = 0; step < 200 && camera.WorldToScreenPoint(((Hero)leftmost.Hero).Transform.Position).X >= 0f; step++)
+        {
             camera.Transform.Position += camera.Transform.Right * 0.1f;
+        }
 
         var view = Look();
         var stillFramed = truth.Heroes.Count(hero => OnScreen(((Hero)hero.Hero).Transform.Position));

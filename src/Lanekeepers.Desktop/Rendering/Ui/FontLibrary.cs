@@ -92,11 +92,16 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         var size = (int)MathF.Ceiling(MathF.Max(6f, pixelSize));
         if (size <= 16)
+        {
             return size;
+        }
 
         var bucket = 16f;
         while (bucket < size)
+        {
             bucket *= 1.1f;
+        }
+
         return (int)MathF.Ceiling(bucket);
     }
 

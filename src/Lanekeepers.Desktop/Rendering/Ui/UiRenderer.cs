@@ -4,9 +4,9 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Raylib_cs;
+using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 using Image = Lanekeepers.Engine.UI.Image;
 using Transform = Lanekeepers.Engine.Objects.Transform;
-using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 
 namespace Lanekeepers.Desktop.Rendering.Ui;
 

@@ -1,5 +1,5 @@
-using Core.Helpers;
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.Animations;
 using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Animation;

@@ -1,5 +1,5 @@
-using Core.Helpers;
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
 using Lanekeepers.Engine.Animation;

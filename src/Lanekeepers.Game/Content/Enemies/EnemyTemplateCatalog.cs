@@ -33,7 +33,9 @@ public sealed class EnemyTemplateCatalog
         {
             var tuning = config.Enemies[i];
             if (!catalog.Accept($"$.enemies[{i}]", tuning, names, templates))
+            {
                 continue;
+            }
 
             var template = GameObject.CreateTemplate(tuning.Name);
             templates.Register(tuning.Name, template);
@@ -87,7 +89,9 @@ public sealed class EnemyTemplateCatalog
     private float Above(float value, string path, float fallback)
     {
         if (value > 0f && float.IsFinite(value))
+        {
             return value;
+        }
 
         Log.Warning($"{_file}: {path}: {Format(value)} is not above 0; using the default {Format(fallback)}");
         return fallback;

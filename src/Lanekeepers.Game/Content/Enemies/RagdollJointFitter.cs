@@ -20,7 +20,9 @@ public sealed class RagdollJointFitter : Component
         GameObject.GetComponentsInChildren(joints, includeInactive: true);
         _joints = [.. joints];
         if (GetComponent<RagdollController>() is { } ragdoll)
+        {
             ragdoll.Falling += Fit;
+        }
     }
 
     private void Fit()
@@ -29,7 +31,9 @@ public sealed class RagdollJointFitter : Component
         {
             var joint = _joints[i];
             if (joint.ConnectedBody is not { } connected)
+            {
                 continue;
+            }
 
             var part = joint.Transform;
             var offset = part.Position - connected.Transform.Position;

@@ -70,9 +70,13 @@ internal static class HeroFigure
         Shape(head, "Eye L", PrimitiveShape.Sphere, new Vector3(-0.08f, 0.2f, 0.19f), new Vector3(0.07f), Eye);
         Shape(head, "Eye R", PrimitiveShape.Sphere, new Vector3(0.08f, 0.2f, 0.19f), new Vector3(0.07f), Eye);
         if (red)
+        {
             Helmet(head, raceColor, level);
+        }
         else
+        {
             Hat(head, raceColor, level);
+        }
 
         var leftArm = Arm(body, "Arm L", -1f, raceColor, red);
         var rightArm = Arm(body, "Arm R", 1f, raceColor, red);
@@ -81,7 +85,9 @@ internal static class HeroFigure
         {
             weapon = red ? Hammer(rightArm, raceColor, level) : Staff(rightArm, raceColor, level);
             if (red)
+            {
                 Shield(leftArm, raceColor, level);
+            }
         }
 
         LevelGems(body, level, red ? 0.27f : 0.25f);
@@ -131,7 +137,9 @@ internal static class HeroFigure
         var crest = Shape(head, "Crest", PrimitiveShape.Sphere, new Vector3(0f, 0.47f, -0.04f), new Vector3(0.11f, 0.16f, 0.46f), Shade(raceColor, 1.1f));
         crest.Material.SetColor(Material.EmissionColorProperty, Shade(raceColor, 0.15f));
         if (level >= CrownLevel)
+        {
             Crown(head, level, new Vector3(0f, 0.44f, 0f), 0.3f);
+        }
     }
 
     private static void Horn(GameObject head, string name, float side)
@@ -157,9 +165,13 @@ internal static class HeroFigure
         var star = Shape(tip, "Star", PrimitiveShape.Sphere, new Vector3(0f, 0.3f, 0f), new Vector3(0.11f), Gold);
         star.Material.SetColor(Material.EmissionColorProperty, GoldGlow);
         if (level >= CrownLevel)
+        {
             Crown(hat, level, new Vector3(0f, 0.04f, 0f), 0.4f);
+        }
         else
+        {
             Shape(hat, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.4f, 0.07f, 0.4f), Ivory);
+        }
     }
 
     private static GameObject Arm(GameObject body, string name, float side, Color raceColor, bool armoured)
@@ -168,7 +180,10 @@ internal static class HeroFigure
         Shape(arm, "Sleeve", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.15f, 0.2f, 0.15f), Shade(raceColor, 0.8f), offset: new Vector3(0f, -0.2f, 0f));
         Shape(arm, "Hand", PrimitiveShape.Sphere, new Vector3(0f, -0.4f, 0f), new Vector3(0.13f), Skin);
         if (armoured)
+        {
             Shape(arm, "Pauldron", PrimitiveShape.Sphere, new Vector3(0.02f * side, 0.01f, 0f), new Vector3(0.22f, 0.15f, 0.22f), Steel);
+        }
+
         return arm;
     }
 
@@ -192,7 +207,9 @@ internal static class HeroFigure
         var band = Shape(hammer, name, PrimitiveShape.Cylinder, new Vector3(0f, 0.62f, z), new Vector3(0.27f, 0.05f, 0.27f), color);
         band.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
         if (glows)
+        {
             band.Material.SetColor(Material.EmissionColorProperty, GoldGlow);
+        }
     }
 
     /// <summary>A long staff beside the caster, its orb glowing brighter and bigger with the level.</summary>

@@ -33,13 +33,17 @@ public sealed class HeroTemplateCatalog
         for (var i = 0; i < config.Heroes.Count; i++)
         {
             if (catalog.Accept($"$.heroes[{i}]", config.Heroes[i].Name, names))
+            {
                 catalog._heroes.Add((config.Heroes[i], NewTemplate(config.Heroes[i].Name, templates)));
+            }
         }
 
         for (var i = 0; i < config.Shells.Count; i++)
         {
             if (catalog.Accept($"$.shells[{i}]", config.Shells[i].Name, names))
+            {
                 catalog._shells.Add((config.Shells[i], NewTemplate(config.Shells[i].Name, templates)));
+            }
         }
 
         return catalog;
@@ -104,7 +108,9 @@ public sealed class HeroTemplateCatalog
     private float AtLeast(float value, float minimum, string path, float fallback)
     {
         if (value >= minimum)
+        {
             return value;
+        }
 
         Log.Warning($"{_file}: {path}: {Format(value)} is below {Format(minimum)}; using the default {Format(fallback)}");
         return fallback;
@@ -113,7 +119,9 @@ public sealed class HeroTemplateCatalog
     private float Above(float value, string path, float fallback)
     {
         if (value > 0f)
+        {
             return value;
+        }
 
         Log.Warning($"{_file}: {path}: {Format(value)} is not above 0; using the default {Format(fallback)}");
         return fallback;

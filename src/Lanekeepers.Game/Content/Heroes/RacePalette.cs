@@ -33,7 +33,9 @@ public sealed class RacePalette
     {
         var (hue, saturation, value) = RaceTint.Hsv(color);
         if (saturation < MIN_SATURATION)
+        {
             return color;
+        }
 
         var one = RaceTint.HueDistance(hue, _fromOne.Hue) <= RaceTint.HueDistance(hue, _fromTwo.Hue);
         var (from, to) = one ? (_fromOne, _toOne) : (_fromTwo, _toTwo);

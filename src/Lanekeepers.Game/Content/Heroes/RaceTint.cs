@@ -26,7 +26,9 @@ public static class RaceTint
         {
             var (hue, saturation, _) = Hsv(renderer.Material.Color);
             if (saturation >= MIN_SATURATION && HueDistance(hue, raceHue) <= HUE_WINDOW)
+            {
                 Mark(renderer.Material);
+            }
         }
     }
 

@@ -34,9 +34,15 @@ internal sealed record LaneCells(int Rows, int Columns, Func<int, int, Vector3> 
                 Heroes.RaceTint.Mark(tile.Material);
                 tile.CastShadows = false;
                 if (Frame is { } frame)
+                {
                     Part(cell, "Frame", PrimitiveShape.Cube, new Vector3(0f, 0.015f, 0f), new Vector3(frame.X, 0.03f, frame.Y), new Color(0.6f, 0.55f, 0.46f), castShadows: false);
+                }
+
                 if (Pad is { } pad)
+                {
                     Part(cell, "Pad", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(pad, 0.04f, pad), new Color(0.9f, 0.86f, 0.78f), castShadows: false);
+                }
+
                 controller.AddCell(cell.AddComponent<HeroCell>());
             }
         }

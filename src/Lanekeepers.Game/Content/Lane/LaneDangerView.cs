@@ -40,7 +40,9 @@ public sealed class LaneDangerView : Component
             {
                 strip.GameObject.SetActive(state.IsInDanger);
                 if (!state.IsInDanger)
+                {
                     continue;
+                }
 
                 strip.Material.Color = Glow.WithAlpha(0.35f + 0.55f * pulse);
                 strip.Material.SetColor(Material.EmissionColorProperty, new Color(Glow.R * pulse, Glow.G * pulse, Glow.B * pulse));
@@ -48,7 +50,9 @@ public sealed class LaneDangerView : Component
 
             lane.DangerSign.SetActive(state.IsInDanger);
             if (state.IsInDanger)
+            {
                 lane.DangerSign.Transform.LocalScale = new Vector3(1f + 0.14f * pulse);
+            }
 
             lane.GuardSign.SetActive(state.IsUnguarded);
         }

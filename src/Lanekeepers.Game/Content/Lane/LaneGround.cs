@@ -47,7 +47,10 @@ internal sealed record LaneGround(int Columns, float ColumnStep, float NearZ, fl
         Part(ground, "Grass R", PrimitiveShape.Cube, new Vector3((width + side) * 0.5f, -0.5f, centre), new Vector3(side, 1f, length + GrassBeyond), Grass, castShadows: false);
         Part(ground, "Grass Far", PrimitiveShape.Cube, new Vector3(0f, -0.5f, FarZ + GrassBeyond * 0.5f), new Vector3(width, 1f, GrassBeyond), Grass, castShadows: false);
         if (GrassBefore > 0f)
+        {
             Part(ground, "Grass Near", PrimitiveShape.Cube, new Vector3(0f, -0.5f, NearZ - GrassBefore * 0.5f), new Vector3(width, 1f, GrassBefore), Grass, castShadows: false);
+        }
+
         Part(ground, "Lane", PrimitiveShape.Cube, new Vector3(0f, -0.02f, centre), new Vector3(width, 0.04f, length), Lane, castShadows: false);
         if (Kerb is { } kerb)
         {
@@ -56,9 +59,15 @@ internal sealed record LaneGround(int Columns, float ColumnStep, float NearZ, fl
         }
 
         if (HeroZoneZ is { } zoneZ)
+        {
             Part(ground, "Hero Line", PrimitiveShape.Cube, new Vector3(0f, 0.005f, zoneZ - 0.5f), new Vector3(width, 0.01f, 0.16f), HeroLineColor, castShadows: false);
+        }
+
         if (LaneLinesFromZ is not { } fromZ)
+        {
             return;
+        }
+
         for (var column = 1; column < Columns; column++)
         {
             var x = (column - Columns * 0.5f) * ColumnStep;

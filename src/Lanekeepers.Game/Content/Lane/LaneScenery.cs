@@ -11,8 +11,13 @@ internal static class LaneScenery
     public static void Place(Transform world, ReadOnlySpan<Vector3> trees, ReadOnlySpan<(Vector3 At, Vector3 Size)> rocks)
     {
         for (var i = 0; i < trees.Length; i++)
+        {
             Tree(world, trees[i], 2.4f + (i % 3) * 0.6f);
+        }
+
         foreach (var (at, size) in rocks)
+        {
             Rock(world, at, size);
+        }
     }
 }

@@ -1,5 +1,5 @@
-using Core.Helpers;
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.HeroCharacters.Weapon;
 using Gameplay.LevelEnvironment;
 using Lanekeepers.Engine.Mathematics;
@@ -19,9 +19,15 @@ internal static class LaneZones
         var box = zone.AddComponent<BoxCollider>();
         box.Layer = GameLayers.HeroZone;
         if (size is { } boxSize)
+        {
             box.Size = boxSize;
+        }
+
         if (center is { } boxCenter)
+        {
             box.Center = boxCenter;
+        }
+
         zone.AddComponent<GameOverTrigger>();
     }
 

@@ -30,7 +30,9 @@ public sealed class FogView : Component
     protected override void LateUpdate()
     {
         if (FogAnimator is not { Enabled: true })
+        {
             return;
+        }
 
         var t = Smooth(FogAnimator.NormalizedTime);
         switch (FogAnimator.CurrentStateName)
@@ -51,7 +53,9 @@ public sealed class FogView : Component
     private void Apply(float start, float end)
     {
         if (Sun is null)
+        {
             return;
+        }
 
         Sun.FogStart = start;
         Sun.FogEnd = end;

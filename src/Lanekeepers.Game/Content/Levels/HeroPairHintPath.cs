@@ -21,12 +21,16 @@ public sealed class HeroPairHintPath : Component, IDragHintPath
     {
         fromScreen = toScreen = default;
         if (Grid is null || Camera.Main is not { } camera || !TryFindPair(Grid, out var first, out var second))
+        {
             return false;
+        }
 
         var a = camera.WorldToScreenPoint(first.MyPosition + Chest);
         var b = camera.WorldToScreenPoint(second.MyPosition + Chest);
         if (a.Z <= camera.NearClip || b.Z <= camera.NearClip)
+        {
             return false;
+        }
 
         (fromScreen, toScreen) = a.X <= b.X ? (new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) : (new Vector2(b.X, b.Y), new Vector2(a.X, a.Y));
         return true;
@@ -38,7 +42,9 @@ public sealed class HeroPairHintPath : Component, IDragHintPath
         for (var i = 0; i < cells.Count; i++)
         {
             if (cells[i].MyHero is not { } one)
+            {
                 continue;
+            }
 
             for (var j = i + 1; j < cells.Count; j++)
             {

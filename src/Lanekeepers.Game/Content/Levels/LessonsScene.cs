@@ -60,7 +60,7 @@ public static class LessonsScene
 
     public static GameLessonsProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape, LessonStep firstLesson)
     {
-        var parts = LevelScene.Build(content, layout, shape);
+        var parts = LevelScene.Build(content, layout, shape, content.Levels.LevelSettingsOf(Name));
         var spawnPoints = parts.Generator.SpawnPoints;
         GameObject.DestroyImmediate(parts.Background.GameObject);
         GameObject.DestroyImmediate(parts.Process.GameObject);

@@ -1,11 +1,12 @@
 using Lanekeepers.Engine.Mathematics;
 using Services.Data;
+using Services.Data.Scene;
 
 namespace Content.Levels;
 
 /// <summary>
-/// The shape and look of one level scene, read from content/levels/NAME.json: the hero grid, the lane's length, and
-/// the colours and scenery of its surroundings. Anything the file leaves out keeps the default here.
+/// One level scene, read from content/levels/NAME.json: the hero grid, the lane's length, the colours and scenery of
+/// its surroundings, and how it plays. Anything the file leaves out keeps the default here.
 /// </summary>
 public sealed class LevelLayout
 {
@@ -29,6 +30,7 @@ public sealed class LevelLayout
     [Limit(0, ContentLimits.Scenery)]
     private readonly int _rocks = 3;
     private readonly int _decorSeed = 1;
+    private readonly LevelSettings? _levelSettings = null;
 
     /// <summary>The name a player sees for the level, beside its number; empty when the file gives none.</summary>
     public string Title => _title;
@@ -68,4 +70,7 @@ public sealed class LevelLayout
 
     /// <summary>Where the trees and rocks stand; another number gives another arrangement.</summary>
     public int DecorSeed => _decorSeed;
+
+    /// <summary>The level's enemies, bosses, spawn rhythm, start heroes and mana; null when the file leaves them to the level list.</summary>
+    public LevelSettings? LevelSettings => _levelSettings;
 }

@@ -7,7 +7,7 @@ namespace Content.Levels;
 
 /// <summary>
 /// The level scenes of content/levels: one file per scene, named after it. A value outside its range is reported
-/// with its file and field, and the nearest allowed value is used.
+/// with its file and field, and the nearest allowed value (or, for the level's settings, the default) is used.
 /// </summary>
 public sealed class LevelLayouts
 {
@@ -33,12 +33,16 @@ public sealed class LevelLayouts
     public static IEnumerable<string> NamesIn(string contentFolder) =>
         LevelFiles(Path.Combine(contentFolder, Folder), report: false).Select(file => Path.GetFileNameWithoutExtension(file)).ToList();
 
-    public static LevelLayouts Load(string contentFolder)
+    /// <summary>The file the level scene <paramref name="name"/> is read from.</summary>
+    public static string FileOf(string contentFolder, string name) => Path.Combine(contentFolder, Folder, name + ".json");
+
+    /// <summary>Reads every level file; <paramref name="templates"/> resolves the enemy and boss templates of their settings.</summary>
+    public static LevelLayouts Load(string contentFolder, TemplateRegistry templates)
     {
         var layouts = new LevelLayouts();
         foreach (var file in LevelFiles(Path.Combine(contentFolder, Folder), report: true))
         {
-            var layout = ConfigLoader.Load<LevelLayout>(file, new TemplateRegistry(), ContentLimits.LevelFileBytes);
+            var layout = ConfigLoader.Load<LevelLayout>(file, templates, ContentLimits.LevelFileBytes);
             layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
         }
 
@@ -54,11 +58,17 @@ public sealed class LevelLayouts
                 break;
             case FileKind.Missing:
                 if (report)
+                {
                     Log.Warning($"{folder}: folder not found; there are no level scenes");
+                }
+
                 return [];
             default:
                 if (report)
+                {
                     Log.Warning($"{folder}: not a folder; there are no level scenes");
+                }
+
                 return [];
         }
 
@@ -70,7 +80,10 @@ public sealed class LevelLayouts
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (report)
+            {
                 Log.Error($"{folder}: could not be listed ({e.Message}); there are no level scenes");
+            }
+
             return [];
         }
 
@@ -78,16 +91,25 @@ public sealed class LevelLayouts
         foreach (var file in files.Order(StringComparer.Ordinal))
         {
             if (FileKinds.Of(file) == FileKind.Regular)
+            {
                 regular.Add(file);
+            }
             else if (report)
+            {
                 Log.Warning($"{file}: not a regular file; left out");
+            }
         }
 
         if (regular.Count <= ContentLimits.Levels)
+        {
             return regular;
+        }
 
         if (report)
+        {
             Log.Warning($"{folder}: {regular.Count} level files, above the maximum {ContentLimits.Levels}; the first {ContentLimits.Levels} by name are used");
+        }
+
         return regular.GetRange(0, ContentLimits.Levels);
     }
 
@@ -100,7 +122,9 @@ public sealed class LevelLayouts
     private static int InRange(string file, string field, int value, int min, int max)
     {
         if (value >= min && value <= max)
+        {
             return value;
+        }
 
         var used = Math.Clamp(value, min, max);
         Log.Warning($"{file}: $.{field}: {value} is outside {min} to {max}; using {used}");
@@ -110,7 +134,9 @@ public sealed class LevelLayouts
     private static float InRange(string file, string field, float value, float min, float max)
     {
         if (value >= min && value <= max)
+        {
             return value;
+        }
 
         var used = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
         Log.Warning($"{file}: $.{field}: {Format(value)} is outside {Format(min)} to {Format(max)}; using {Format(used)}");

@@ -16,6 +16,7 @@ using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
+using Services.Data.Scene;
 using Services.Scenes;
 using static Content.Showcase.ShowcaseFigures;
 
@@ -49,8 +50,11 @@ public static class LevelScene
 
     public static float SpawnZ(LevelShape shape) => HeroZoneZ(shape) + shape.LaneLength;
 
-    /// <summary>The scene of one level; <paramref name="caption"/> names it during play (nothing shows when empty).</summary>
-    public static Parts Build(LoadedContent content, LevelLayout layout, LevelShape shape, string caption = "")
+    /// <summary>
+    /// The scene of one level, played with <paramref name="settings"/>; <paramref name="caption"/> names it during play
+    /// (nothing shows when empty).
+    /// </summary>
+    public static Parts Build(LoadedContent content, LevelLayout layout, LevelShape shape, LevelSettings settings, string caption = "")
     {
         var sun = BuildSun(layout);
         BuildMainCamera(layout);
@@ -95,6 +99,7 @@ public static class LevelScene
         starter.GameViewController = screens;
         starter.DepthWatch = depthWatch;
         starter.MainMenuScene = MenuScene.Name;
+        starter.LevelSettings = settings;
         // A level opened directly has the scene data and the loading screen too.
         LongLivedObjects.Build(content);
         return new Parts(process, grid, generator, input, cameras, background, lanes);
@@ -128,7 +133,10 @@ public static class LevelScene
         var fog = new GameObject("Background Fog");
         var animator = fog.AddComponent<Animator>();
         if (content.Animations.TryGet(FogController, out var controller))
+        {
             animator.Controller = controller;
+        }
+
         var view = fog.AddComponent<FogView>();
         view.FogAnimator = animator;
         view.Sun = sun;
@@ -180,7 +188,9 @@ public static class LevelScene
         foreach (var renderer in renderers)
         {
             if (renderer.GameObject.Name.StartsWith("Crown", StringComparison.Ordinal))
+            {
                 renderer.Material.Color = renderer.GameObject.Name.EndsWith("High", StringComparison.Ordinal) ? Scale(foliage, 1.15f) : foliage;
+            }
         }
     }
 

@@ -66,12 +66,16 @@ public static class LevelViews
         for (var pitch = LowestGameplayPitch; pitch <= HighestGameplayPitch; pitch += 1f)
         {
             if (ViewFit.Place(pitch, 0f, FieldOfView, points, GameplayArea, sink: 1f) is not { } position)
+            {
                 continue;
+            }
 
             var pose = new Pose(position, Rotations.Euler(pitch, 0f, 0f));
             var height = GridHeightOnPicture(pose, shape);
             if (height > bestHeight)
+            {
                 (best, bestHeight) = (pose, height);
+            }
         }
 
         return best ?? Fallback(shape);

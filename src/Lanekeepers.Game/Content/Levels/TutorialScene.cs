@@ -38,7 +38,7 @@ public static class TutorialScene
 
     public static GameTutorialProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape)
     {
-        var parts = LevelScene.Build(content, layout, shape);
+        var parts = LevelScene.Build(content, layout, shape, content.Levels.LevelSettingsOf(Name));
         var spawnPoints = parts.Generator.SpawnPoints;
         GameObject.DestroyImmediate(parts.Background.GameObject);
         GameObject.DestroyImmediate(parts.Process.GameObject);
@@ -72,7 +72,9 @@ public static class TutorialScene
                 path.Grid = parts.Grid;
                 hint.Path = path;
                 if (TutorialScreens.MoveHintToTop(hint.GameObject).Title is { } title)
+                {
                     title.Content = LessonPlan.Heading(1);
+                }
             }
         }
 

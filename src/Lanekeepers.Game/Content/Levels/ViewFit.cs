@@ -52,12 +52,16 @@ public static class ViewFit
             for (var j = i + 1; j < conditions.Count; j++)
             {
                 if (Cross(conditions[i], conditions[j]) is { } corner && Holds(conditions, corner))
+                {
                     corners.Add(corner);
+                }
             }
         }
 
         if (corners.Count == 0)
+        {
             return null;
+        }
 
         var best = corners.Max(c => Vector2.Dot(c, along));
         var closest = corners.Where(c => Vector2.Dot(c, along) >= best - Tolerance * 10f).ToList();
@@ -80,7 +84,9 @@ public static class ViewFit
     {
         var determinant = first.A.X * second.A.Y - first.A.Y * second.A.X;
         if (MathF.Abs(determinant) < 1e-9f)
+        {
             return null;
+        }
 
         return new Vector2(
             (first.B * second.A.Y - first.A.Y * second.B) / determinant,
@@ -92,7 +98,9 @@ public static class ViewFit
         foreach (var (a, b) in conditions)
         {
             if (Vector2.Dot(a, camera) > b + Tolerance * MathF.Max(1f, MathF.Abs(b)))
+            {
                 return false;
+            }
         }
 
         return true;

@@ -76,7 +76,9 @@ public static class MenuTemplate
             var hasLayout = content.Layouts.TryGet(name, out var layout, out _);
             var title = hasLayout && layout.Title.Length > 0 ? layout.Title : $"Level {i + 1}";
             if (hasLayout)
+            {
                 menu.Titles[name] = layout.Title;
+            }
 
             var column = i % MapColumns;
             var row = i / MapColumns;
@@ -108,7 +110,9 @@ public static class MenuTemplate
         var starsRoot = Element("Stars", card, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(textWidth, 64f), new Vector2(textLeft, -size.Y * 0.02f));
         var stars = new Image[3];
         for (var i = 0; i < 3; i++)
+        {
             stars[i] = Icon(Element($"Star {i + 1}", starsRoot, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Centre, new Vector2(58f, 58f), new Vector2(30f + i * 64f, 0f)), "star", Gold);
+        }
 
         var open = Element("Next Mark", card, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(170f, 58f), new Vector2(textLeft, -size.Y * 0.02f));
         Fill(open, ImageShape.RoundedRectangle, Go, raycastTarget: false);

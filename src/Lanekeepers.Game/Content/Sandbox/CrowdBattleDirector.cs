@@ -45,7 +45,9 @@ public sealed class CrowdBattleDirector : Component
         _crowd.Fill(_settings, _layout.Count, _layout.HalfWidth, _layout.NearZ, _layout.FarZ);
         _grid.Init(_config.HeroGridSettings, _config.HeroCharacterSettings, _crowd);
         for (var i = 0; i < _heroesPerLevel.Length; i++)
+        {
             _grid.TrySpawnHeroesByRace(Races(_heroesPerLevel[i]), i + 1);
+        }
     }
 
     protected override void OnDestroy() => _grid?.Clear();
@@ -54,7 +56,10 @@ public sealed class CrowdBattleDirector : Component
     {
         var races = new RaceType[count];
         for (var i = 0; i < count; i++)
+        {
             races[i] = i % 2 == 0 ? RaceType.RED : RaceType.BLUE;
+        }
+
         return races;
     }
 }

@@ -44,9 +44,13 @@ public sealed class FeedbackTour : Component
         // Onto a hero of the other colour; with one colour only, onto a free cell.
         var pair = FindPair(heroes, (giver, receiver) => DropRefusal.ReasonFor(giver, receiver) == DropRefusal.OtherColour);
         if (pair is var (giver, receiver))
+        {
             yield return Drag(ScreenPoint(giver), ScreenPoint(receiver));
+        }
         else if (heroes.Count > 0 && Grid?.Cells.FirstOrDefault(cell => !cell.IsHeroExist) is { } free)
+        {
             yield return Drag(ScreenPoint(heroes[0]), ScreenPoint(free.Transform.Position));
+        }
 
         yield return new WaitForSeconds(MergeAt - RefusedDropAt);
         // The leftmost hero gives its energy away and, at level 0, guards nothing.
@@ -54,7 +58,9 @@ public sealed class FeedbackTour : Component
         var leftmost = heroes.OrderBy(hero => hero.MyPosition.X).FirstOrDefault();
         var partner = heroes.FirstOrDefault(hero => leftmost is not null && !ReferenceEquals(hero, leftmost) && DropRefusal.IsAccepted(leftmost, hero));
         if (leftmost is not null && partner is not null)
+        {
             yield return Drag(ScreenPoint(leftmost), ScreenPoint(partner));
+        }
 
         yield return new WaitForSeconds(DangerAt - MergeAt);
         while (Lanes?.Generator is { } generator && Lanes.Geometry is { } geometry)
@@ -81,7 +87,9 @@ public sealed class FeedbackTour : Component
             foreach (var receiver in heroes)
             {
                 if (!ReferenceEquals(giver, receiver) && fits(giver, receiver))
+                {
                     return (giver, receiver);
+                }
             }
         }
 

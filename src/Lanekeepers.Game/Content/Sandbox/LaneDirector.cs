@@ -74,7 +74,9 @@ public sealed class LaneDirector : Component
 
         _grid.Init(_config.HeroGridSettings, _config.HeroCharacterSettings, _generator);
         foreach (var (race, level) in _heroes)
+        {
             _grid.TrySpawnHeroesByRace([race], level);
+        }
 
         _generator.Init(_settings, _grid);
         _generator.UnitDestroyEvent += OnUnitDestroyedHandler;
@@ -88,7 +90,9 @@ public sealed class LaneDirector : Component
     protected override void OnDestroy()
     {
         if (!_isReady)
+        {
             return;
+        }
 
         _effects?.Clear();
         _generator!.UnitDestroyEvent -= OnUnitDestroyedHandler;
@@ -114,7 +118,9 @@ public sealed class LaneDirector : Component
     private void Finish(Outcome outcome)
     {
         if (Result != Outcome.Running)
+        {
             return;
+        }
 
         Result = outcome;
         if (outcome == Outcome.HeroesWon)
@@ -123,7 +129,9 @@ public sealed class LaneDirector : Component
             EventBus<GameCompletedEvent>.RaiseRegistrationInfo(new GameCompletedEvent());
         }
         else
+        {
             _grid!.HeroLose();
+        }
 
         Log.Info($"Lane: {(outcome == Outcome.HeroesWon ? "the heroes won" : "the enemies won")} after {Kills} kills.");
         StartRoutine(Restart());
@@ -133,6 +141,8 @@ public sealed class LaneDirector : Component
     {
         yield return new WaitForSeconds(_restartAfter);
         if (_restartScene is not null)
+        {
             EngineRuntime.Require().Scenes.Load(_restartScene);
+        }
     }
 }

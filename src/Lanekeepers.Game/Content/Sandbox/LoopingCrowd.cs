@@ -83,7 +83,9 @@ public sealed class LoopingCrowd : Component, IEnemySource, ITick, IFactoryStora
             var enemy = _walkers[i];
             enemy.OnUpdate();
             if (enemy.MyTransform.Position.Z < _nearZ && ((IEnemy)enemy).IsAlive)
+            {
                 StartLife(enemy, _farZ);
+            }
         }
     }
 
@@ -92,7 +94,9 @@ public sealed class LoopingCrowd : Component, IEnemySource, ITick, IFactoryStora
     protected override void OnDestroy()
     {
         if (_isTicked)
+        {
             GameEntityManager.RemoveEntity(GameObject.InstanceId);
+        }
     }
 
     private void StartLife(SimpleEnemy enemy, float z)

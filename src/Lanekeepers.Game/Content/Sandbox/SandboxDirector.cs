@@ -69,24 +69,35 @@ public sealed class SandboxDirector : Component
     protected override void Start()
     {
         if (_grid is null || _enemies is null || _config is null)
+        {
             return;
+        }
 
         _grid.Init(_config.HeroGridSettings, _config.HeroCharacterSettings, _enemies);
         _isGridReady = true;
         foreach (var (race, level) in _placements)
+        {
             _grid.TrySpawnHeroesByRace([race], level);
+        }
 
         if (_arrow is not null)
+        {
             _arrow.Enabled = false;
+        }
+
         StartRoutine(Transfers());
         if (float.IsFinite(_winAt))
+        {
             StartRoutine(Finale());
+        }
     }
 
     protected override void OnDestroy()
     {
         if (_isGridReady)
+        {
             _grid?.Clear();
+        }
     }
 
     private IEnumerator Transfers()
@@ -125,13 +136,19 @@ public sealed class SandboxDirector : Component
         receiver = null!;
         var cells = _grid!.Cells;
         if (pair.First >= cells.Count || pair.Second >= cells.Count)
+        {
             return false;
+        }
 
         if (cells[pair.First].MyHero is not { } first || cells[pair.Second].MyHero is not { } second)
+        {
             return false;
+        }
 
         if (first.MyRace != second.MyRace || Math.Abs(first.Level - second.Level) != 1 || first.IsTransferEnergyProcess || second.IsTransferEnergyProcess)
+        {
             return false;
+        }
 
         (receiver, giver) = first.Level < second.Level ? (first, second) : (second, first);
         return receiver.IsCanUpgrade;
@@ -141,14 +158,18 @@ public sealed class SandboxDirector : Component
     {
         TransfersCompleted++;
         if (_arrow is not null)
+        {
             _arrow.Enabled = false;
+        }
     }
 
     /// <summary>An arc from the giver to the receiver in the giver's race colour.</summary>
     private void ShowArrow(IHero giver, IHero receiver)
     {
         if (_arrow is null)
+        {
             return;
+        }
 
         var from = giver.MyPosition + new Vector3(0f, ARROW_HEIGHT, 0f);
         var to = receiver.MyPosition + new Vector3(0f, ARROW_HEIGHT, 0f);
@@ -171,12 +192,17 @@ public sealed class SandboxDirector : Component
     {
         yield return new WaitForSeconds(_winAt);
         if (_arrow is not null)
+        {
             _arrow.Enabled = false;
+        }
+
         _grid!.HeroWin();
         yield return new WaitForSeconds(_loseAfterWin);
         _grid.HeroLose();
         yield return new WaitForSeconds(_restartAfterLoss);
         if (_restartScene is not null)
+        {
             EngineRuntime.Require().Scenes.Load(_restartScene);
+        }
     }
 }

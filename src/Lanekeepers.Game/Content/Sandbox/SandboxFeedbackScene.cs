@@ -29,7 +29,7 @@ public static class SandboxFeedbackScene
 
     private static void Build(LoadedContent content, LevelLayout layout, LevelShape shape, string caption)
     {
-        var parts = LevelScene.Build(content, layout, shape, caption);
+        var parts = LevelScene.Build(content, layout, shape, content.Levels.LevelSettingsOf(Name), caption);
         var tour = new GameObject("Feedback Tour").AddComponent<FeedbackTour>();
         tour.Input = parts.Input;
         tour.Grid = parts.Grid;

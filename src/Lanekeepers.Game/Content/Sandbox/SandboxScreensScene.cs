@@ -41,7 +41,9 @@ public static class SandboxScreensScene
         Tree(world.Transform, new Vector3(5.8f, 0f, 12f), 3.4f);
 
         if (Services.Scenes.LoadingScreen.LoadingScreenView.Instance is null)
+        {
             LoadingScreenTemplate.Build();
+        }
 
         var tour = new GameObject("Screens Tour").AddComponent<ScreensTour>();
         tour.Screens = ScreensTemplate.BuildInGameCanvas(content);

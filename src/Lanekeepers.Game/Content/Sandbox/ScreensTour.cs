@@ -48,7 +48,9 @@ public sealed class ScreensTour : Component
                 yield return new WaitForSeconds(ManaStep);
                 elapsed += ManaStep;
                 if (elapsed >= HideHintAt && elapsed < HideHintAt + ManaStep)
+                {
                     Raise(new HideTutorialEvent());
+                }
             }
 
             yield return new WaitForSeconds(PauseAt - elapsed);

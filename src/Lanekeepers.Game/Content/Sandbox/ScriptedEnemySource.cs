@@ -24,7 +24,9 @@ public sealed class ScriptedEnemySource : Component, IEnemySource
             {
                 var dummy = _dummies[i];
                 if (dummy.IsAlive && dummy.IsStanding)
+                {
                     yield return dummy.AimPoint;
+                }
             }
         }
     }
@@ -38,7 +40,10 @@ public sealed class ScriptedEnemySource : Component, IEnemySource
     protected override void OnDestroy()
     {
         foreach (var dummy in _dummies)
+        {
             dummy.KnockedDownEvent -= OnKnockedDownHandler;
+        }
+
         _dummies.Clear();
     }
 

@@ -96,7 +96,9 @@ public sealed class TargetDummy : Component, IShellTarget
     public void ApplyDamage(Vector3 collisionForce, float amount)
     {
         if (_isDown)
+        {
             return;
+        }
 
         HitCount++;
         DamageTaken += amount;
@@ -105,20 +107,26 @@ public sealed class TargetDummy : Component, IShellTarget
         _flash = 1f;
         _sparks?.Play();
         if (_health <= 0f)
+        {
             KnockDown();
+        }
     }
 
     protected override void FixedUpdate()
     {
         if (_isDown)
+        {
             return;
+        }
 
         var position = Transform.Position;
         position.Z -= _speed * Time.FixedDeltaTime;
         _walked += _speed * Time.FixedDeltaTime;
         Transform.Position = position;
         if (position.Z <= _endZ)
+        {
             Revive();
+        }
     }
 
     protected override void Update()
@@ -130,7 +138,9 @@ public sealed class TargetDummy : Component, IShellTarget
         {
             _downFor += dt;
             if (_downFor >= DOWN_SECONDS)
+            {
                 Revive();
+            }
         }
 
         Pose();
@@ -142,7 +152,10 @@ public sealed class TargetDummy : Component, IShellTarget
         _isDown = true;
         _downFor = 0f;
         if (_collider is not null)
+        {
             _collider.Enabled = false;
+        }
+
         KnockedDownEvent?.Invoke(this);
     }
 
@@ -156,7 +169,10 @@ public sealed class TargetDummy : Component, IShellTarget
         _flash = 0f;
         _walked = 0f;
         if (_collider is not null)
+        {
             _collider.Enabled = true;
+        }
+
         ReviveCount++;
     }
 
@@ -167,7 +183,9 @@ public sealed class TargetDummy : Component, IShellTarget
     private void Pose()
     {
         if (_figure is null)
+        {
             return;
+        }
 
         if (_isDown)
         {

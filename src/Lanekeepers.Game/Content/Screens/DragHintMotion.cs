@@ -57,7 +57,9 @@ public sealed class DragHintMotion : Component
     protected override void LateUpdate()
     {
         if (_animator is null || Finger is null)
+        {
             return;
+        }
 
         var (from, to) = Ends();
         var playing = _animator.CurrentStateName == ConstPrm.Animation.DRAG_FOR_CONNECT;
@@ -71,7 +73,10 @@ public sealed class DragHintMotion : Component
         var size = FINGER_SIZE - 20f * press;
         Finger.SizeDelta = new Vector2(size, size);
         foreach (var image in _fingerImages)
+        {
             SetAlpha(image, fade);
+        }
+
         if (Press is not null)
         {
             Press.AnchoredPosition = from;
@@ -81,16 +86,24 @@ public sealed class DragHintMotion : Component
         }
 
         if (StartMark is not null)
+        {
             StartMark.AnchoredPosition = from;
+        }
+
         if (EndMark is not null)
+        {
             EndMark.AnchoredPosition = to;
+        }
+
         for (var i = 0; i < Dots.Length; i++)
         {
             var place = (i + 1f) / (Dots.Length + 1f);
             Dots[i].AnchoredPosition = Vector2.Lerp(from, to, place);
             Dots[i].SizeDelta = new Vector2(DOT_SIZE, DOT_SIZE);
             if (i < DotImages.Length)
+            {
                 SetAlpha(DotImages[i], place <= along ? 0.85f * fade : 0f);
+            }
         }
     }
 
@@ -98,7 +111,9 @@ public sealed class DragHintMotion : Component
     {
         if (Path is null || !Path.TryGetEnds(out var fromScreen, out var toScreen)
             || Finger!.Transform.Parent?.GameObject.GetComponent<UIRect>() is not { } lane || Finger.Canvas is not { } canvas)
+        {
             return (From, To);
+        }
 
         var origin = lane.GetScreenRect().Center;
         var scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
@@ -110,6 +125,8 @@ public sealed class DragHintMotion : Component
     private static void SetAlpha(Image? image, float alpha)
     {
         if (image is not null)
+        {
             image.Color = image.Color with { A = alpha };
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.Level.UI;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Animation;
@@ -34,7 +35,17 @@ public static class ScreensTemplate
         controller.InGameScreen = BuildInGame(canvasObject, caption);
         controller.WinScreen = BuildWin(canvasObject);
         controller.LoseScreen = BuildLose(canvasObject);
+        BuildDebugPanel(canvasObject);
         return controller;
+    }
+
+    /// <summary>The designer's panel at the bottom left: shown only when the game configuration's isShowDebugUI is on.</summary>
+    private static void BuildDebugPanel(GameObject canvas)
+    {
+        var panel = Place("Debug Panel", canvas, Vector2.Zero, new Vector2(330f, 120f), new Vector2(195f, 90f));
+        var debug = panel.AddComponent<DebugUI>();
+        var restart = Button("Restart Button", panel, "RESTART", new Color(Danger.R, Danger.G, Danger.B, 0.85f), Centre, Vector2.Zero, size: new Vector2(330f, 120f));
+        restart.OnClick.AddListener(debug.RestartCurrentScene);
     }
 
     private static MenuScreen BuildMenu(GameObject canvas, AnimatorControllerLibrary animations)
@@ -253,7 +264,10 @@ public static class ScreensTemplate
         var best = Label(Place("Best", card, Top, new Vector2(840f, 50f), new Vector2(0f, -105f)), string.Empty, 38f, Gold, bold: true);
         var lines = Gameplay.StarRules.RULE_TEXT.Split('\n');
         for (var i = 0; i < lines.Length; i++)
+        {
             Label(Place($"Rule {i + 1}", card, Top, new Vector2(840f, 46f), new Vector2(0f, -175f - 46f * i)), lines[i], 34f, new Color(0.72f, 0.8f, 1f));
+        }
+
         return (root, images, verdict, best);
     }
 

@@ -26,13 +26,17 @@ public sealed class TapToPlayPulse : Component
     protected override void LateUpdate()
     {
         if (_animator is null || Target is null)
+        {
             return;
+        }
 
         var wave = _animator.CurrentStateName == ConstPrm.Animation.UI_TAP_TO_PLAY
             ? 0.5f - 0.5f * MathF.Cos(_animator.NormalizedTime * MathF.PI * 2f)
             : 0f;
         Target.LocalScale = new Vector3(1f + SWELL * wave, 1f + SWELL * wave, 1f);
         if (Glow is not null)
+        {
             Glow.Color = Lanekeepers.Engine.Mathematics.Color.Lerp(GlowColor, new Lanekeepers.Engine.Mathematics.Color(1f, 1f, 1f, GlowColor.A), 0.25f * wave);
+        }
     }
 }

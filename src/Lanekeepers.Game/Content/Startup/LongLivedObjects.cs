@@ -7,15 +7,14 @@ using Services.Sound;
 namespace Content.Startup;
 
 /// <summary>
-/// The game settings, the scene data, the loading screen and the sound. Every scene that can open first carries them; the
-/// first of each in a run stays for the whole run, and later copies remove themselves.
+/// The scene data, the loading screen and the sound. Every scene that can open first carries them; the first of each in
+/// a run stays for the whole run, and later copies remove themselves. The game settings come from the composition.
 /// </summary>
 public static class LongLivedObjects
 {
     public static void Build(LoadedContent content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        new GameObject(nameof(GameSettings)).AddComponent<GameSettings>().SetConfig(content.GameConfig);
         var data = new GameObject("Scene Data").AddComponent<SceneDataManager>();
         data.ScenesDataConfig = content.Levels;
         data.FallbackScene = GameContent.FirstLevel;

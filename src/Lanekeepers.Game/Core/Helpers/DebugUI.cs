@@ -12,7 +12,9 @@ public sealed class DebugUI : Component
     {
         var settings = GameSettings.Instance;
         if (settings is null)
+        {
             Log.Warning("DebugUI: no GameSettings in this run; the debug panel stays hidden.");
+        }
 
         GameObject.SetActive(settings is not null && settings.GameProcessConfig.IsShowDebugUI);
     }

@@ -30,7 +30,9 @@ public static class GameLayers
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
             if (layer != Shells && layer != PhysicsLayers.Default)
+            {
                 world.SetLayersMeet(ShellZones, layer, false);
+            }
         }
     }
 }

@@ -6,35 +6,36 @@ namespace Core.Helpers;
 
 /// <summary>
 /// Base of a component that exists once and is created on first use. After the application has been asked to
-/// quit, or once an instance has been destroyed, no instance is handed out any more.
+/// quit, or once an instance has been destroyed, no instance is handed out any more in that run.
 /// </summary>
 public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
-    private static bool m_ShuttingDown;
-    private static readonly Lock m_Lock = new();
-    private static T? m_Instance;
-
     public static T? Instance
     {
         get
         {
+            var session = GameSession.Current ?? GameSession.Require(typeof(T).Name + ".Instance");
+
             // The engine has no quit callback: a pending quit request counts as the application quitting.
             if (EngineRuntime.Current?.Settings.QuitRequested == true)
-                m_ShuttingDown = true;
+            {
+                session.ShutDown(typeof(T));
+            }
 
-            if (m_ShuttingDown)
+            if (session.IsShutDown(typeof(T)))
             {
                 Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return null;
             }
 
-            lock (m_Lock)
+            if (session.Singleton<T>() is { } live)
             {
-                if (m_Instance is not { IsAlive: true })
-                    m_Instance = FindLive() ?? Create();
-
-                return m_Instance;
+                return live;
             }
+
+            var instance = FindLive() ?? Create();
+            session.SetSingleton(instance);
+            return instance;
         }
     }
 
@@ -42,7 +43,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 
     protected sealed override void Awake() => OnAwake();
 
-    protected override void OnDestroy() => m_ShuttingDown = true;
+    protected override void OnDestroy() => GameSession.Current?.ShutDown(typeof(T));
 
     private static T? FindLive()
     {

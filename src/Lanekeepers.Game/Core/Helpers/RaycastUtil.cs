@@ -17,10 +17,14 @@ public static class RaycastUtil
     {
         component = null;
         if (isShowDebugLine)
+        {
             DebugDraw.Line(ray.Origin, ray.GetPoint(distance), Color.Red, 1f);
+        }
 
         if (!WorldPhysics.Raycast(ray, out var hit, distance, QueryTriggers.Ignore, layerMask))
+        {
             return false;
+        }
 
         component = hit.Collider.GetComponentInParent<T>();
         return component is not null;

@@ -64,18 +64,24 @@ public sealed class CharacterPoser : Component
     protected override void LateUpdate()
     {
         if (_animator is not { IsAlive: true } animator || !EngineRuntime.Require().IsDrawn)
+        {
             return;
+        }
 
         var poses = PoseSetOf(animator.Controller);
         if (poses is null)
+        {
             return;
+        }
 
         var state = animator.CurrentStateName;
         var passes = animator.TotalNormalizedTime;
         poses.TryGetPose(state, animator.NormalizedTime, out var pose);
         var entered = !string.Equals(_posedState, state, StringComparison.Ordinal) || passes < _posedPasses;
         if (_posedState is not null && entered && _blendSeconds > 0f)
+        {
             BeginBlend();
+        }
 
         _posedState = state;
         _posedPasses = passes;
@@ -90,11 +96,15 @@ public sealed class CharacterPoser : Component
         {
             ref readonly var part = ref _parts[i];
             if (part.Transform is not { IsAlive: true } transform)
+            {
                 continue;
+            }
 
             var target = Pose.Of(part, pose[(CharacterPart)i]);
             if (weight < 1f)
+            {
                 target = Pose.Lerp(_blendFrom[i], target, weight);
+            }
 
             transform.LocalPosition = target.Position;
             transform.LocalRotation = target.Rotation;
@@ -120,7 +130,9 @@ public sealed class CharacterPoser : Component
         for (var i = 0; i < _parts.Length; i++)
         {
             if (_parts[i].Transform is { IsAlive: true } transform)
+            {
                 _blendFrom[i] = new Pose(transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
+            }
         }
 
         _blendLeft = _blendSeconds;

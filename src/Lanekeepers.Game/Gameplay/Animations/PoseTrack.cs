@@ -10,12 +10,16 @@ public sealed class PoseTrack
     public PoseTrack(params PoseKey[] keys)
     {
         if (keys.Length == 0)
+        {
             throw new ArgumentException("A pose track needs at least one key.", nameof(keys));
+        }
 
         for (var i = 1; i < keys.Length; i++)
         {
             if (!(keys[i].Time > keys[i - 1].Time))
+            {
                 throw new ArgumentException($"Pose key {i} at {keys[i].Time} does not come after key {i - 1} at {keys[i - 1].Time}.", nameof(keys));
+            }
         }
 
         _keys = keys;
@@ -24,7 +28,9 @@ public sealed class PoseTrack
     public CharacterPose Sample(float t)
     {
         if (!(t > _keys[0].Time))
+        {
             return _keys[0].Pose;
+        }
 
         for (var i = 1; i < _keys.Length; i++)
         {

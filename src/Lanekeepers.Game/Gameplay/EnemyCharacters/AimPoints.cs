@@ -22,7 +22,9 @@ public sealed class AimPoints : IEnumerable<Vector3>
     public IEnumerator<Vector3> GetEnumerator()
     {
         if (_spare.InUse)
+        {
             return new Enumerator(this).Begin();
+        }
 
         return _spare.Begin();
     }
@@ -54,7 +56,9 @@ public sealed class AimPoints : IEnumerable<Vector3>
             {
                 var enemy = enemies[_index];
                 if (!enemy.IsAlive)
+                {
                     continue;
+                }
 
                 Current = enemy.MyTransform.Position + Vector3.UnitY * (enemy.Height * 0.5f);
                 return true;

@@ -39,7 +39,9 @@ public sealed class BossAnimationController : Component
     public void Init()
     {
         if (_animator is null)
+        {
             Log.Error($"BossAnimationController on '{Name}' has no Animator; the boss never animates.");
+        }
 
         if (_animationProvider is null)
         {

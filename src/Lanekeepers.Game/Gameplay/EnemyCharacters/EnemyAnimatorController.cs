@@ -49,7 +49,9 @@ public sealed class EnemyAnimatorController : Component
     public void Init()
     {
         if (_animator is null)
+        {
             Log.Error($"EnemyAnimatorController on '{Name}' has no Animator; the enemy never animates.");
+        }
 
         if (_animationProvider is null)
         {

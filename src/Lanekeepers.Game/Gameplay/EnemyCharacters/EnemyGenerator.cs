@@ -101,11 +101,15 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     public IEnemy? TrySpawnEnemyAt(int pointIndex, EnemyType type = EnemyType.T1)
     {
         if (!_isGameRun || pointIndex < 0 || pointIndex >= _spawnSources.Count || _poolChoices.Count == 0)
+        {
             return null;
+        }
 
         var pool = _enemyPools.TryGetValue(type, out var wanted) ? wanted : _poolChoices[0];
         if (pool.GetElement() is not { } enemy)
+        {
             return null;
+        }
 
         var point = _spawnSources[pointIndex].Point;
         enemy.Transform.SetPositionAndRotation(point.Position, point.Rotation);
@@ -133,23 +137,31 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     public void OnUpdate()
     {
         if (!_isGameRun)
+        {
             return;
+        }
 
         for (var i = 0; i < _activeEnemies.Count; i++)
+        {
             _activeEnemies[i].OnUpdate();
+        }
     }
 
     public void ReturnToStorage(SimpleEnemy enemy)
     {
         if (_enemyPools.TryGetValue(enemy.Type, out var pool))
+        {
             pool.ReturnToPool(enemy);
+        }
     }
 
     private void InitSpawnSources()
     {
         _spawnSources = _spawnPoints.Select(point => new EnemySpawnSource(point)).ToList();
         if (_spawnSources.Count == 0)
+        {
             Log.Warning($"EnemyGenerator on '{Name}' has no spawn points; no enemy spawns in this level.");
+        }
     }
 
     private void InitEnemyPools()
@@ -160,7 +172,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         foreach (var template in _settings.EnemyPrefabs)
         {
             if (!templates.Add(template))
+            {
                 continue;
+            }
 
             if (template.GetComponent<SimpleEnemy>() is not { } enemy)
             {
@@ -183,13 +197,17 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         }
 
         if (_poolChoices.Count == 0)
+        {
             Log.Warning($"EnemyGenerator on '{Name}' has no enemy template to spawn; no regular enemy spawns in this level.");
+        }
     }
 
     private IEnumerator SpawnEnemy()
     {
         if (_poolChoices.Count == 0 || _spawnSources.Count == 0)
+        {
             yield break;
+        }
 
         while (_spawnAmount > 0)
         {
@@ -197,7 +215,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
             {
                 var source = _spawnSources[i];
                 if (Time.GameTime < source.NextTimeToSpawn || _spawnAmount <= 0)
+                {
                     continue;
+                }
 
                 SpawnRandomEnemy(source.Point, isCenterPoint: i == 0);
                 source.NextTimeToSpawn = Time.GameTime + GetRandomSpawnDelay(source.Point);
@@ -215,7 +235,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private bool IsNeedCreateFaster(Transform point)
     {
         if (_playerGrid is null)
+        {
             return false;
+        }
 
         var position = point.Position;
         var inLine = _playerGrid.GetTotalLevelInRadius(position, _settings.FindHeroLineRadius, true);
@@ -228,7 +250,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         var spread = isCenterPoint ? CENTER_SIDE_SPREAD : SIDE_SPREAD;
         var offset = GameRandom.Range(-spread, spread);
         if (_poolChoices.RandomElement().GetElement() is not { } enemy)
+        {
             return;
+        }
 
         enemy.Transform.SetPositionAndRotation(point.Position + point.Right * offset, point.Rotation);
         enemy.Init(_settings.UnitSettings, _settings.ViewSettings, this);
@@ -238,13 +262,17 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private IEnumerator SpawnBossWithDelay()
     {
         if (_bossSpawnCount <= 0)
+        {
             yield break;
+        }
 
         yield return new WaitForSeconds(GetNextSpawnBossTime());
         SpawnBoss();
         _bossSpawnCount--;
         if (_bossSpawnCount > 0)
+        {
             _bossSpawnRoutine = StartRoutine(SpawnBossWithDelay());
+        }
     }
 
     private float GetNextSpawnBossTime() => GameRandom.Range(_settings.MinBossSpawnDelay, _settings.MaxBossSpawnDelay);
@@ -252,7 +280,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private void SpawnBoss()
     {
         if (_spawnSources.Count == 0)
+        {
             return;
+        }
 
         if (_settings.BossPrefab?.GetComponent<EnemyBoss>() is null)
         {
@@ -281,7 +311,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
         dead.EnemyHasReachedHeroZoneEvent -= OnEnemyWinHandler;
         _activeEnemies.Remove(dead);
         if (!_isGameRun)
+        {
             return;
+        }
 
         UnitDestroyEvent?.Invoke();
         _killedUnitsCount++;
@@ -302,7 +334,9 @@ public sealed class EnemyGenerator : Component, IEnemySource, ITick, IFactorySto
     private void OnEnemyWinHandler()
     {
         if (!_isGameRun)
+        {
             return;
+        }
 
         _isGameRun = false;
         StopRoutines();

@@ -48,7 +48,9 @@ public sealed class EnemyViewController : Component
             .Select(material => material.HasColor(Material.EmissionColorProperty) ? material.GetColor(Material.EmissionColorProperty) : (Color?)null)
             .ToArray();
         if (_materials.Length == 0)
+        {
             Log.Error($"EnemyViewController on '{Name}' found no renderer; its colour and dissolve tweens never complete.");
+        }
     }
 
     /// <summary>Every material back to its own colour and glow over 0.1 s.</summary>
@@ -59,7 +61,9 @@ public sealed class EnemyViewController : Component
         {
             _colorTweens[i] = Tweens.Color(_materials[i], Material.ColorProperty, _originalColor[i], ORIGINAL_COLOR_DURATION, GameObject, _colorTweens[i]);
             if (_originalEmission[i] is { } emission)
+            {
                 _emissionTweens[i] = Tweens.Color(_materials[i], Material.EmissionColorProperty, emission, ORIGINAL_COLOR_DURATION, GameObject, _emissionTweens[i]);
+            }
         }
     }
 
@@ -70,11 +74,15 @@ public sealed class EnemyViewController : Component
         for (var i = 0; i < _materials.Length; i++)
         {
             if (_originalEmission[i] is not null)
+            {
                 _emissionTweens[i] = Tweens.Color(_materials[i], Material.EmissionColorProperty, Color.Black, duration, GameObject, _emissionTweens[i]);
+            }
 
             var tween = _colorTweens[i] = Tweens.Color(_materials[i], Material.ColorProperty, GrayColor, duration, GameObject, _colorTweens[i]);
             if (i == _materials.Length - 1 && callback is not null)
+            {
                 tween.OnComplete(callback);
+            }
         }
     }
 
@@ -87,7 +95,9 @@ public sealed class EnemyViewController : Component
         {
             var tween = _dissolveTweens[i] = Tweens.Float(_materials[i], DISSOLVER_PROP_NAME, amount, duration, GameObject, _dissolveTweens[i]);
             if (i == _materials.Length - 1 && callback is not null)
+            {
                 tween.OnComplete(callback);
+            }
         }
     }
 
@@ -95,7 +105,9 @@ public sealed class EnemyViewController : Component
     private void EnsureTweenSlots()
     {
         if (_colorTweens.Length == _materials.Length)
+        {
             return;
+        }
 
         _colorTweens = new Tween?[_materials.Length];
         _emissionTweens = new Tween?[_materials.Length];

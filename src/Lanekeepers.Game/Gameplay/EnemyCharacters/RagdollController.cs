@@ -114,7 +114,9 @@ public sealed class RagdollController : Component
     public void Init()
     {
         if (!_isInit)
+        {
             RecordRestPose();
+        }
 
         Disable();
     }
@@ -132,12 +134,16 @@ public sealed class RagdollController : Component
         }
 
         foreach (var collider in _colliders)
+        {
             collider.Enabled = false;
+        }
 
         SetPhysical(false);
         SetAnimated(true);
         if (_mainCollider is not null)
+        {
             _mainCollider.Enabled = true;
+        }
 
         Reset();
     }
@@ -151,14 +157,18 @@ public sealed class RagdollController : Component
         Falling?.Invoke();
         SetAnimated(false);
         if (_mainCollider is not null)
+        {
             _mainCollider.Enabled = false;
+        }
 
         // A fall only moves what is drawn: where nothing is drawn the body stays where it died, and only the main
         // collider, when it is one of the parts' colliders, ends enabled as after a fall.
         if (!EngineRuntime.Require().IsDrawn)
         {
             if (_mainCollider is not null && Array.IndexOf(_colliders, _mainCollider) >= 0)
+            {
                 _mainCollider.Enabled = true;
+            }
 
             _isFalling = false;
             return;
@@ -172,7 +182,9 @@ public sealed class RagdollController : Component
         }
 
         foreach (var collider in _colliders)
+        {
             collider.Enabled = true;
+        }
 
         _isFalling = _rigidbodies.Length > 0;
         _fallTime = 0f;
@@ -182,12 +194,16 @@ public sealed class RagdollController : Component
     public void Reset()
     {
         if (!_isInit)
+        {
             return;
+        }
 
         for (var i = 0; i < _parts.Length; i++)
         {
             if (!_parts[i].IsAlive)
+            {
                 continue;
+            }
 
             _parts[i].LocalPosition = _colDefaultLocalPositions[i];
             _parts[i].LocalRotation = _colDefaultLocalRotations[i];
@@ -202,7 +218,9 @@ public sealed class RagdollController : Component
     public void AddImpulse(Vector3 collisionForce)
     {
         foreach (var body in _rigidbodies)
+        {
             body.AddForce(collisionForce, ForceMode.Impulse);
+        }
 
         Topple(collisionForce);
     }
@@ -212,12 +230,16 @@ public sealed class RagdollController : Component
     {
         _isFalling = false;
         foreach (var body in _rigidbodies)
+        {
             body.IsKinematic = true;
+        }
 
         foreach (var collider in _colliders)
         {
             if (!ReferenceEquals(collider, _mainCollider))
+            {
                 collider.Enabled = false;
+            }
         }
 
         SetPhysical(false);
@@ -227,20 +249,28 @@ public sealed class RagdollController : Component
     private void SetPhysical(bool physical)
     {
         foreach (var joint in _joints)
+        {
             joint.Enabled = physical;
+        }
 
         foreach (var body in _rigidbodies)
+        {
             body.Enabled = physical;
+        }
     }
 
     protected override void FixedUpdate()
     {
         if (!_isFalling)
+        {
             return;
+        }
 
         _fallTime += Time.FixedDeltaTime;
         if (HasSettled())
+        {
             LayToRest();
+        }
     }
 
     private bool HasSettled()
@@ -250,7 +280,9 @@ public sealed class RagdollController : Component
         foreach (var body in _rigidbodies)
         {
             if (body.IsKinematic)
+            {
                 continue;
+            }
 
             allAsleep &= body.IsSleeping;
             allSlow &= body.Velocity.Length() + (body.AngularVelocity.Length() * SpinReach) < RestingSpeed;
@@ -263,15 +295,22 @@ public sealed class RagdollController : Component
     {
         var away = new Vector3(push.X, 0f, push.Z);
         if (away.LengthSquared() < 1e-8f || _rigidbodies.Length == 0)
+        {
             return;
+        }
 
         away = Vector3.Normalize(away);
         var feet = Transform.Position.Y;
         var top = 0f;
         foreach (var body in _rigidbodies)
+        {
             top = MathF.Max(top, body.Transform.Position.Y - feet);
+        }
+
         if (top < 0.01f)
+        {
             return;
+        }
 
         var rate = TopplingSpeed / top;
         var axis = Vector3.Cross(Vector3.UnitY, away);
@@ -285,9 +324,13 @@ public sealed class RagdollController : Component
     private void SetAnimated(bool animated)
     {
         if (_animator is not null)
+        {
             _animator.Enabled = animated;
+        }
 
         if (_poser is not null)
+        {
             _poser.Enabled = animated;
+        }
     }
 }

@@ -21,7 +21,9 @@ public sealed class BackgroundController : Component
     public void EnableAnimator(bool isActive)
     {
         if (_fogAnimator is not null)
+        {
             _fogAnimator.Enabled = isActive;
+        }
     }
 
     public void ActiveFogStart() => Fire(ConstPrm.Animation.BACKGROUND_FOG_START);

@@ -24,7 +24,9 @@ public abstract class BaseVFXItem : Component
     public void Init(IFactoryStorage<BaseVFXItem> storage)
     {
         if (!_isInit)
+        {
             _vfx = GetComponentInChildren<ParticleEffect>();
+        }
 
         _storage = storage;
         _isInit = true;

@@ -22,6 +22,8 @@ public sealed class VibrationFXController
             _ => null,
         };
         if (strength is { } played)
+        {
             EngineRuntime.Require().Haptics.Play(played);
+        }
     }
 }

@@ -68,19 +68,25 @@ public sealed class VisualFXController : IFactoryStorage<BaseVFXItem>
     {
         BaseVFXItem? vfx = evt.Type == RaceType.RED ? _redPool.GetElement() : _bluePool.GetElement();
         if (vfx is not null)
+        {
             PlayVfx(vfx, evt.Position);
+        }
     }
 
     private void OnEnemyDeathHandler(EnemyDeathEvent evt)
     {
         if (_deathPool.GetElement() is { } vfx)
+        {
             PlayVfx(vfx, evt.Position);
+        }
     }
 
     private void OnGameCompletedHandler(GameCompletedEvent obj)
     {
         if (_settings.WinVfxPrefab is not { } template || _winCamera is not { IsAlive: true })
+        {
             return;
+        }
 
         GameObject.Instantiate(template, _winCamera.Position + Vector3.UnitY, Quaternion.Identity);
     }

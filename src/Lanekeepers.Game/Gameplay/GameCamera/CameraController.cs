@@ -75,7 +75,9 @@ public sealed class CameraController
     public void Clear()
     {
         if (_cts is null)
+        {
             return;
+        }
 
         _cts.Cancel();
         _cts.Dispose();
@@ -101,7 +103,9 @@ public sealed class CameraController
         }
 
         if (token.IsCancellationRequested)
+        {
             return;
+        }
 
         ChangeCamera(type);
         callback?.Invoke();
@@ -120,6 +124,8 @@ public sealed class CameraController
     private static void SetPriority(VirtualCamera? camera, bool shown)
     {
         if (camera is not null)
+        {
             camera.Priority = shown ? MAX_CAM_PRIORITY : 0;
+        }
     }
 }

@@ -56,7 +56,9 @@ public sealed class HeroCell : Component
     public void RemoveHero()
     {
         if (_currentHero is not { } hero)
+        {
             return;
+        }
 
         Unsubscribe(hero);
         hero.Release();
@@ -84,7 +86,9 @@ public sealed class HeroCell : Component
     public void ShowRefused()
     {
         if (_renderer is null)
+        {
             return;
+        }
 
         var material = _renderer.Material;
         var link = _renderer.GameObject;
@@ -123,7 +127,9 @@ public sealed class HeroCell : Component
     private void SetCellColor(Color color, float duration)
     {
         if (_renderer is null)
+        {
             return;
+        }
 
         Tweens.Color(_renderer.Material, Material.ColorProperty, color, duration, _renderer.GameObject);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core.Helpers;
 using Gameplay.EnemyCharacters;
 using Gameplay.HeroCharacters;
@@ -10,7 +11,6 @@ using Lanekeepers.Engine.Physics;
 using Services.Data.GameSettings;
 using Services.Events;
 using Services.Pooling;
-using System.Numerics;
 
 namespace Gameplay.Grid;
 
@@ -54,7 +54,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
     public void Clear()
     {
         foreach (var cell in _grid)
+        {
             cell.NeedHeroUpgradeEvent -= OnHeroUpgradeHandler;
+        }
     }
 
     public void HeroWin()
@@ -62,7 +64,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         IsGameCompleted = true;
         IsPlayerWin = true;
         foreach (var cell in _grid)
+        {
             cell.MyHero?.Win();
+        }
     }
 
     public void HeroLose()
@@ -70,7 +74,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         IsGameCompleted = true;
         IsPlayerWin = false;
         foreach (var cell in _grid)
+        {
             cell.MyHero?.Lose();
+        }
     }
 
     public void TryRandomSpawnHeroes(int count, int desireHeroLevel)
@@ -79,12 +85,16 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         {
             var free = GetFreeCellWithPriorityOnFront();
             if (free.Count == 0)
+            {
                 continue;
+            }
 
             var cell = free.Count < count ? free.RandomElement() : free[0];
             var race = GameRandom.Range(1, 3) == 1 ? RaceType.RED : RaceType.BLUE;
             if (!GetHeroByLevel(cell.Transform, desireHeroLevel, race, out var hero))
+            {
                 return;
+            }
 
             cell.AddHero(hero);
         }
@@ -96,11 +106,15 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         {
             var free = GetFreeCellWithPriorityOnFront();
             if (free.Count == 0)
+            {
                 continue;
+            }
 
             var cell = free.Count < heroes.Length ? free.RandomElement() : free[0];
             if (!GetHeroByLevel(cell.Transform, desireHeroLevel, heroes[i], out var hero))
+            {
                 return;
+            }
 
             cell.AddHero(hero);
         }
@@ -110,23 +124,31 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
     {
         var free = GetFreeCellWithPriorityOnFront();
         if (free.Count == 0)
+        {
             return;
+        }
 
         _candidates.Clear();
         foreach (var entry in _heroPools)
         {
             if (entry.Level == desireHeroLevel)
+            {
                 _candidates.Add(entry);
+            }
         }
 
         if (_candidates.Count == 0)
+        {
             return;
+        }
 
         var data = _candidates.RandomElement();
         var cell = free[0];
         var hero = GetInitializedHero(cell.Transform, data);
         if (hero is null)
+        {
             return;
+        }
 
         cell.AddHero(hero);
         EventBus<HeroSpawnEvent>.RaiseRegistrationInfo(new HeroSpawnEvent { Position = cell.Transform.Position });
@@ -137,7 +159,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
     public bool TryPlaceHero(HeroCell cell, int level, RaceType race)
     {
         if (cell.IsHeroExist || !GetHeroByLevel(cell.Transform, level, race, out var hero))
+        {
             return false;
+        }
 
         cell.AddHero(hero);
         return true;
@@ -149,7 +173,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         {
             var hero = cell.MyHero;
             if (hero is null || ReferenceEquals(hero, firstHero) || !fitHeroPredicate(firstHero, hero))
+            {
                 continue;
+            }
 
             cell.SetHighlight(hero.IsCanUpgrade ? HeroCell.HighlightType.AVAILABLE : HeroCell.HighlightType.NOT_AVAILABLE);
         }
@@ -158,7 +184,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
     public void ResetCellHighlighting()
     {
         foreach (var cell in _grid)
+        {
             cell.SetHighlight(HeroCell.HighlightType.DEFAULT);
+        }
     }
 
     public bool HasFreeCell
@@ -168,7 +196,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
             foreach (var cell in _grid)
             {
                 if (!cell.IsHeroExist)
+                {
                     return true;
+                }
             }
 
             return false;
@@ -186,7 +216,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
             var dx = MathF.Abs(position.X - point.X);
             var dz = MathF.Abs(position.Z - point.Z);
             if (dx > _gridSettings.CellRadius || dz > _gridSettings.CellRadius || dx + dz >= best)
+            {
                 continue;
+            }
 
             best = dx + dz;
             nearest = cell;
@@ -202,7 +234,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var cell in _grid)
         {
             if (cell.MyHero is { Level: > 0 } hero && Vector3Math.GetDistanceX(point, hero.MyPosition) <= reach)
+            {
                 return true;
+            }
         }
 
         return false;
@@ -228,7 +262,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var cell in _grid)
         {
             if (cell.MyHero is { } other && !ReferenceEquals(other, hero) && IsCallForward(cell, hero))
+            {
                 return false;
+            }
         }
 
         return true;
@@ -240,7 +276,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var cell in _grid)
         {
             if (cell.MyHero is { } hero && hero.Level == desireLevel)
+            {
                 count++;
+            }
         }
 
         return count;
@@ -252,11 +290,15 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var cell in _grid)
         {
             if (cell.MyHero is not { } hero)
+            {
                 continue;
+            }
 
             var inside = Vector3Math.GetDistanceX(pos, hero.MyPosition) <= radius;
             if (inside == inRange)
+            {
                 total += hero.Level;
+            }
         }
 
         return total;
@@ -281,7 +323,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var cell in _grid)
         {
             if (!cell.IsHeroExist)
+            {
                 _freeCells.Add(cell);
+            }
         }
 
         // One stable sort on (Z descending, X descending) equals the two stable sorts by X and then by Z.
@@ -305,7 +349,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var data in _heroSettings.HeroData)
         {
             if (!kinds.Add((data.StartLevel, data.HeroRace)))
+            {
                 continue;
+            }
 
             var heroComponent = data.HeroPrefab?.GetComponent<Hero>();
             var container = new GameObject(string.Format("[Hero pool - {0} - {1}]", heroComponent?.GetType().FullName, data.StartLevel));
@@ -330,7 +376,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
     private void OnHeroUpgradeHandler(HeroCell cell, int nextHeroLevel, RaceType race, bool isHeroSkinny)
     {
         if (!GetHeroByLevel(cell.Transform, nextHeroLevel, race, out var hero))
+        {
             return;
+        }
 
         hero.SetSkinnyStatus(isHeroSkinny);
         cell.AddHero(hero);
@@ -355,7 +403,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
     {
         var hero = data.PoolHero.GetElement();
         if (hero is null)
+        {
             return null;
+        }
 
         hero.Transform.Position = root.Position;
         hero.Transform.Rotation = root.Rotation;
@@ -368,7 +418,9 @@ public sealed class HeroGridController : Component, IHeroGrid, IGridInfo, IFacto
         foreach (var entry in _heroPools)
         {
             if (entry.Level == level && entry.Race == race)
+            {
                 return entry;
+            }
         }
 
         return null;

@@ -38,7 +38,9 @@ public sealed class RefusedDropMarks : Component
     private void ShowMark(Vector3 position)
     {
         if (Mark is not { IsAlive: true } mark)
+        {
             return;
+        }
 
         _markTween?.Kill();
         mark.Transform.Position = position + new Vector3(0f, MARK_HEIGHT, 0f);
@@ -53,11 +55,20 @@ public sealed class RefusedDropMarks : Component
     private static float MarkScale(float progress)
     {
         if (progress < 0.15f)
+        {
             return 0.4f + 0.75f * (progress / 0.15f);
+        }
+
         if (progress < 0.3f)
+        {
             return 1.15f - 0.15f * ((progress - 0.15f) / 0.15f);
+        }
+
         if (progress < 0.75f)
+        {
             return 1f;
+        }
+
         return 1f - (progress - 0.75f) / 0.25f;
     }
 }

@@ -5,10 +5,10 @@ using Gameplay.EnemyCharacters;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters.FSM;
 using Gameplay.HeroCharacters.Weapon;
-using Lanekeepers.Engine.Timing;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
+using Lanekeepers.Engine.Timing;
 using Lanekeepers.Engine.Tweening;
 using Services.Data.GameSettings;
 using Services.Events;
@@ -123,10 +123,15 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
             _rootTransform = Transform;
             _collider = GetComponent<CapsuleCollider>();
             if (_collider is not null)
+            {
                 _collider.IsTrigger = false;
+            }
 
             if (shellFactory is not null)
+            {
                 _shootSource?.Init(shellFactory);
+            }
+
             _viewController = GetComponent<HeroViewController>();
             _viewController?.Init(heroHeroSettings.ViewSettings);
             _animatorController = GetComponent<HeroAnimatorController>();
@@ -183,7 +188,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     public void ConnectWithHero(IHero? otherHero, bool isInstant, Action? completedCallback)
     {
         if (otherHero is null)
+        {
             return;
+        }
 
         StartRoutine(TransferEnergyProcess(otherHero, isInstant, completedCallback));
     }
@@ -195,7 +202,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _heroUI?.SetDowngradeProgress(1f - energyNormalizeValue);
         _viewController?.SetThinProgress(energyNormalizeValue);
         if (_currentLevel >= 2)
+        {
             SimpleScaleUpdate(MoveTowards(CalculateScale(_currentLevel), CalculateScale(_currentLevel - 1), energyNormalizeValue));
+        }
     }
 
     public void Downgrade()
@@ -207,9 +216,13 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _heroUI?.HideProgressBar();
         UpdateColliderSize();
         if (old == 0)
+        {
             DieEvent?.Invoke(this);
+        }
         else
+        {
             ChangeLeveEvent?.Invoke(this);
+        }
     }
 
     public void EnableHighlight(bool isActive) => _viewController?.EnableHighlight(isActive);
@@ -234,7 +247,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _viewController?.HideRefused();
         StopAllRoutines();
         if (_heroModelRoot is not null)
+        {
             _heroModelRoot.LocalScale = Vector3.One;
+        }
 
         _animatorController?.Idle();
         _storage?.ReturnToStorage(this);
@@ -261,14 +276,18 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     {
         MyTargetPosition = Vector3.Zero;
         if (_enemySource is null)
+        {
             return;
+        }
 
         var origin = Transform.Position;
         var best = float.PositiveInfinity;
         foreach (var point in _enemySource.ActiveEnemyPositions)
         {
             if (Vector3Math.GetDistanceX(origin, point) > _heroSettings.FindEnemyRadius)
+            {
                 continue;
+            }
 
             // Strictly nearer only: of two at the same distance the first in the source's order is kept.
             var distance = Vector3.Distance(origin, point);
@@ -292,7 +311,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     public float CalculateDamage()
     {
         if (_currentLevel >= 2 || _grid is null)
+        {
             return _maxDamage;
+        }
 
         var count = _grid.GetHeroWithLevel(1);
         return count > _heroSettings.ThresholdNumberUnitsDamageReduction ? _maxDamage / count : _maxDamage;
@@ -332,7 +353,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     private IEnumerator TransferEnergyProcess(IHero otherHero, bool isInstant, Action? completedCallback)
     {
         if (IsTransferEnergyProcess)
+        {
             yield break;
+        }
 
         var progress = 0f;
         _viewController?.PlayUpgradeVFX();
@@ -357,7 +380,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     {
         var now = Time.GameTime;
         if (now < _lastVibrationTime + VIBRATION_DELAY)
+        {
             return;
+        }
 
         _lastVibrationTime = now;
         EventBus<EnergyTransferEvent>.RaiseRegistrationInfo(new EnergyTransferEvent { Progress = progress, Position = MyPosition });
@@ -370,7 +395,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _heroUI?.ActiveUpgradeProgressBar();
         _heroUI?.SetUpgradeProgress(energyNormalizeValue);
         if (IsHeroSkinny)
+        {
             _viewController?.SetThinProgress(1f - Math.Clamp(energyNormalizeValue, 0f, 1f));
+        }
 
         SimpleScaleUpdate(MoveTowards(CalculateScale(_currentLevel), CalculateScale(_currentLevel + 1), energyNormalizeValue));
     }
@@ -400,19 +427,25 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
 
         _appearTween = Tweens.Scale(_heroModelRoot, desireScale, duration).SetEase(easeType);
         if (callback is not null)
+        {
             _appearTween.OnComplete(callback);
+        }
     }
 
     private void SimpleScaleUpdate(Vector3 desireScale)
     {
         if (_heroModelRoot is not null)
+        {
             _heroModelRoot.LocalScale = desireScale;
+        }
     }
 
     private void UpdateColliderSize()
     {
         if (_collider is null || _heroModelRoot is null)
+        {
             return;
+        }
 
         var height = _heroModelRoot.LocalScale.Y * COLLIDER_HEIGHT_FACTOR;
         _collider.Height = height;
@@ -423,7 +456,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     private void OnActiveAttackHandler()
     {
         if (_shootSource is null)
+        {
             return;
+        }
 
         var type = IsReviewOpen() ? ShootSource.ShootType.FORWARD : ShootSource.ShootType.BALISTIC;
         _shootSource.Fire(MyTargetPosition, CalculateDamage(), type);

@@ -54,7 +54,9 @@ public sealed class HeroAnimatorController : Component
     public void Clear()
     {
         if (_animationProvider is not null)
+        {
             _animationProvider.ActiveAttackTriggerEvent -= OhAttackTriggerHandler;
+        }
     }
 
     public void Idle() => SetTrigger(ConstPrm.Animation.HERO_IDLE);

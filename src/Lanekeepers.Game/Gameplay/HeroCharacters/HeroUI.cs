@@ -50,14 +50,18 @@ public sealed class HeroUI : Component
     public void SetValue(int level)
     {
         if (_level is not null)
+        {
             _level.Content = string.Format(CultureInfo.InvariantCulture, "{0}", level);
+        }
     }
 
     /// <summary>Shakes the display sideways, a head-shake that fades out over <paramref name="seconds"/>.</summary>
     public void Shake(float seconds, float amplitude)
     {
         if (_shake is not { IsActive: true })
+        {
             _restPosition = Transform.LocalPosition;
+        }
 
         _shake?.Kill();
         var rest = _restPosition;
@@ -72,7 +76,9 @@ public sealed class HeroUI : Component
     public void StopShake()
     {
         if (_shake is not { IsActive: true })
+        {
             return;
+        }
 
         _shake.Kill();
         Transform.LocalPosition = _restPosition;
@@ -85,9 +91,14 @@ public sealed class HeroUI : Component
     public void HideProgressBar()
     {
         if (_upgradeProgressBar is not null)
+        {
             _upgradeProgressBar.Enabled = false;
+        }
+
         if (_downgradeProgressBar is not null)
+        {
             _downgradeProgressBar.Enabled = false;
+        }
     }
 
     public void ActiveUpgradeProgressBar() => Show(_upgradeProgressBar);
@@ -97,12 +108,16 @@ public sealed class HeroUI : Component
     private void Show(Image? bar)
     {
         if (_isShowProgressBar && bar is not null)
+        {
             bar.Enabled = true;
+        }
     }
 
     private static void TweenFill(Image? bar, float value)
     {
         if (bar is not null)
+        {
             Tweens.Fill(bar, Math.Clamp(value, 0f, 1f), FILL_DURATION);
+        }
     }
 }

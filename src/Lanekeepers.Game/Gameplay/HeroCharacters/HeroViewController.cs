@@ -77,7 +77,9 @@ public sealed class HeroViewController : Component
     public void SetThinProgress(float normValue)
     {
         if (_isNotUseBlendshapes)
+        {
             return;
+        }
 
         var weight = Math.Clamp(normValue * 100f, 0f, 100f);
         _skinnedMeshRenderer?.SetBlendShapeWeight(_thinBalandShapeIndex, weight);
@@ -89,19 +91,25 @@ public sealed class HeroViewController : Component
     public void SetLowEnergyHighlightColor(float progress)
     {
         if (_lowEnergyHighlightEffect is not null)
+        {
             _lowEnergyHighlightEffect.OverlayColor = _settings.LowEnergyGradient.Evaluate(progress);
+        }
     }
 
     public void EnabledLowEnergyColor(bool isActive)
     {
         if (_lowEnergyHighlightEffect is not null)
+        {
             _lowEnergyHighlightEffect.Enabled = isActive;
+        }
     }
 
     public void EnableHighlight(bool isActive)
     {
         if (_selectedHighlightEffect is null)
+        {
             return;
+        }
 
         _selectedHighlightEffect.Enabled = isActive;
         _selectedHighlightEffect.OverlayColor = _settings.HeroHighlightColor;
@@ -111,7 +119,9 @@ public sealed class HeroViewController : Component
     public void ShowRefused(float seconds)
     {
         if (_refusedHighlightEffect is null)
+        {
             return;
+        }
 
         var effect = _refusedHighlightEffect;
         effect.Enabled = true;
@@ -124,7 +134,9 @@ public sealed class HeroViewController : Component
         _refusedTween?.Kill();
         _refusedTween = null;
         if (_refusedHighlightEffect is not null)
+        {
             _refusedHighlightEffect.Enabled = false;
+        }
     }
 
     public void PlayUpgradeVFX() => _upgradeVFX?.Play();

@@ -1,5 +1,5 @@
-using Core.Helpers;
 using System.Numerics;
+using Core.Helpers;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 

@@ -54,7 +54,9 @@ public sealed class LaneGeometry
     {
         var length = startZ - lineZ;
         if (MathF.Abs(length) < 1e-6f)
+        {
             return 1f;
+        }
 
         return Math.Clamp((startZ - z) / length, 0f, 1f);
     }

@@ -47,19 +47,25 @@ public sealed class LaneWatch : Component
     {
         Array.Clear(_lanes);
         if (_geometry is null || Generator is not { IsAlive: true, IsGameRun: true } generator)
+        {
             return;
+        }
 
         var enemies = generator.ActiveEnemies;
         for (var i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
             if (!enemy.IsAlive)
+            {
                 continue;
+            }
 
             var position = enemy.MyTransform.Position;
             var lane = _geometry.LaneOf(position);
             if (lane < 0)
+            {
                 continue;
+            }
 
             var progress = _geometry.ProgressOf(position);
             var guarded = Grid is { IsAlive: true } grid && grid.CanAnyHeroShoot(position);

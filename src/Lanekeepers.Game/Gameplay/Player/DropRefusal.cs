@@ -20,21 +20,45 @@ public static class DropRefusal
     public static string? ReasonFor(IHero? giver, IHero? receiver)
     {
         if (giver is null)
+        {
             return StartOnHero;
+        }
+
         if (giver.IsTransferEnergyProcess)
+        {
             return Busy;
+        }
+
         if (receiver is null)
+        {
             return DropOnHero;
+        }
+
         if (ReferenceEquals(giver, receiver))
+        {
             return SameHero;
+        }
+
         if (receiver.IsTransferEnergyProcess)
+        {
             return Busy;
+        }
+
         if (giver.MyRace != receiver.MyRace)
+        {
             return OtherColour;
+        }
+
         if (!receiver.IsCanUpgrade)
+        {
             return TopLevel;
+        }
+
         if (giver.Level <= 0 && receiver.Level > 0)
+        {
             return LevelZero;
+        }
+
         return null;
     }
 

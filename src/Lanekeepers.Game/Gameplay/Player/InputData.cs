@@ -1,6 +1,5 @@
 using System.Numerics;
 using Core.Helpers;
-using Services.Events;
 
 namespace Gameplay.Player;
 
@@ -12,9 +11,13 @@ public sealed class InputData
     private const float ZERO_OFFSET_SQR = 1e-10f;
 
     /// <summary>The last record handed to subscribers, shared by every handler for the whole run.</summary>
-    public static InputData? lastInput;
-
-    static InputData() => EventBusRegistry.Register(() => lastInput = null);
+#pragma warning disable IDE1006 // the name the rest of the game knows it by
+    public static InputData? lastInput
+#pragma warning restore IDE1006
+    {
+        get => Session("get").LastInput;
+        set => Session("set").LastInput = value;
+    }
 
     public EInputState State { get; set; }
 
@@ -43,13 +46,19 @@ public sealed class InputData
         data.Distance = offset.Length();
         data.Direction = offset.LengthSquared() < ZERO_OFFSET_SQR ? Vector3.Zero : offset / data.Distance;
 
-        if (data.Equals(lastInput) && data.State != EInputState.End)
-            return lastInput!;
+        var session = Session("ProcessInput");
+        if (data.Equals(session.LastInput) && data.State != EInputState.End)
+        {
+            return session.LastInput!;
+        }
 
-        lastInput = data;
+        session.LastInput = data;
         handler.RaiseEvent(data);
         return data;
     }
+
+    private static GameSession Session(string accessor) =>
+        GameSession.Current ?? GameSession.Require($"InputData.lastInput ({accessor})");
 
     public override bool Equals(object? obj) =>
         obj is InputData other

@@ -113,7 +113,9 @@ public sealed class PlayerController
     internal void DestroyArrow(PointerDirectionArrow? arrow)
     {
         if (arrow is not null)
+        {
             GameObject.Destroy(arrow.GameObject);
+        }
     }
 
     internal void RaisePlayerConnectHeroes() => PlayerConnectHeroesEvent?.Invoke();
@@ -128,7 +130,9 @@ public sealed class PlayerController
 
         var arrow = settings.ArrowPrefab.GetComponent<PointerDirectionArrow>();
         if (arrow is null)
+        {
             Log.Warning($"The arrow prefab '{settings.ArrowPrefab.Name}' carries no PointerDirectionArrow; transfers are shown without an arrow.");
+        }
 
         return arrow;
     }
@@ -158,14 +162,20 @@ public sealed class PlayerController
                 break;
             case EInputState.Continue:
                 if (_isCanControl)
+                {
                     VisualizationSecondSelectedHero(data.EndPoint);
+                }
+
                 break;
             case EInputState.End:
                 var refusal = _isCanControl && !IsControlOffRecord(data) ? Drop(data) : null;
                 ResetSelection();
                 // After the highlights are cleared, so that the answer's own marks are not cleared with them.
                 if (refusal is not null)
+                {
                     EventBus<DropRefusedEvent>.RaiseRegistrationInfo(refusal);
+                }
+
                 break;
         }
     }
@@ -183,7 +193,9 @@ public sealed class PlayerController
         }
 
         if (previous is not null && !ReferenceEquals(previous, _tempSecondHero))
+        {
             previous.EnableHighlight(false);
+        }
     }
 
     private bool IsShowSecondCellWithFX(Vector3 endPosition, IHero? firstHero, ref IHero? other)
@@ -196,7 +208,9 @@ public sealed class PlayerController
 
         var old = other;
         if (!_grid.TryGetHero(_cameraMain.ScreenPointToRay(endPosition), out other) || other is null)
+        {
             return false;
+        }
 
         // Only a receiver that would take the drop is outlined.
         return !ReferenceEquals(other, firstHero) && !ReferenceEquals(other, old) && RefusalFor(other) is null;
@@ -217,7 +231,9 @@ public sealed class PlayerController
         }
 
         if (_firstHero is null && receiver is null && Vector3.Distance(data.StartPoint, data.EndPoint) < MIN_DRAG_PIXELS)
+        {
             return null;
+        }
 
         var position = receiver?.MyPosition ?? (_isGiverBusy && _firstHero is { } busy ? busy.MyPosition : GroundUnder(ray));
         return new DropRefusedEvent { Reason = reason, Position = position };
@@ -230,7 +246,9 @@ public sealed class PlayerController
     private static Vector3 GroundUnder(Ray ray)
     {
         if (ray.Direction.Y >= -1e-5f)
+        {
             return ray.Origin with { Y = 0f };
+        }
 
         return ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
     }
@@ -240,7 +258,9 @@ public sealed class PlayerController
         var giver = _firstHero;
         var receiver = _secondHero;
         if (giver is null || receiver is null || ReferenceEquals(giver, receiver) || !IsHeroesFitForEnergyTransfer(giver, receiver))
+        {
             return;
+        }
 
         _grid.ResetCellHighlighting();
         var isInstant = giver.Level == 0 && receiver.Level == 0;
@@ -253,7 +273,9 @@ public sealed class PlayerController
     private PointerDirectionArrow? CreateArrow(Vector3 startPoint, Vector3 endPoint, Color color)
     {
         if (_arrowTemplate is null)
+        {
             return null;
+        }
 
         var arrow = GameObject.Instantiate(_arrowTemplate, startPoint, Quaternion.Identity);
         arrow.Init();
@@ -281,7 +303,9 @@ public sealed class PlayerController
     private void OnEnemyDestroyHandler()
     {
         if (_isCanControl)
+        {
             _stats.Mana += _heroSettings.EnemyKillReward;
+        }
     }
 
     private void OnFullManaHandler() => TrySpawnHero();
@@ -289,7 +313,9 @@ public sealed class PlayerController
     private void TrySpawnHero()
     {
         if (_stats.Mana < _heroSettings.NewUnitSpawnCost)
+        {
             return;
+        }
 
         if (!_grid.HasFreeCell)
         {

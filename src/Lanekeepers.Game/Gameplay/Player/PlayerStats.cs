@@ -27,7 +27,9 @@ public sealed class PlayerStats
             _mana = Math.Clamp(value, 0, Math.Max(0, _settings.MaxMana));
             SendUpdateMana(old, _mana);
             if (_mana >= _settings.MaxMana)
+            {
                 FullManaEvent?.Invoke();
+            }
         }
     }
 

@@ -51,9 +51,13 @@ public sealed class PointerDirectionArrow : Component
         _lineRenderer = GetComponent<LineRenderer>();
         _myTransform = Transform;
         if (_lineRenderer is null)
+        {
             Log.Warning($"The arrow '{Name}' has no line renderer; only its head is shown.");
+        }
         else
+        {
             _lineRenderer.PositionCount = 2;
+        }
 
         EnableView(false);
     }
@@ -61,7 +65,9 @@ public sealed class PointerDirectionArrow : Component
     public void EnableView(bool isActive)
     {
         if (_lineRenderer is not null)
+        {
             _lineRenderer.Enabled = isActive;
+        }
 
         _center?.SetActive(isActive);
         _endPoint?.GameObject.SetActive(isActive);
@@ -72,7 +78,9 @@ public sealed class PointerDirectionArrow : Component
     public void SetColor(Color color)
     {
         if (_lineRenderer is null)
+        {
             return;
+        }
 
         foreach (var material in _lineRenderer.Materials)
         {
@@ -87,7 +95,9 @@ public sealed class PointerDirectionArrow : Component
         _startPointerPosition = start;
         (_myTransform ?? Transform).Position = start;
         if (_endPoint is not null)
+        {
             _endPoint.Position = start;
+        }
 
         if (_lineRenderer is not null)
         {
@@ -104,17 +114,23 @@ public sealed class PointerDirectionArrow : Component
     public void SetEndPoint(Ray ray)
     {
         if (!IsDragProcess)
+        {
             return;
+        }
 
         // The plane of the line itself, so that the end lands under the pointer.
         var height = _startPointerPosition.Y;
         var along = ray.Direction.Y;
         if (MathF.Abs(along) < PARALLEL_EPSILON)
+        {
             return;
+        }
 
         var distance = (height - ray.Origin.Y) / along;
         if (distance < 0f)
+        {
             return;
+        }
 
         ArrowSetPosition(ray.GetPoint(distance));
     }
@@ -126,7 +142,9 @@ public sealed class PointerDirectionArrow : Component
         var point = new Vector3(hitPoint.X, _startPointerPosition.Y, hitPoint.Z);
         _lineRenderer?.SetPosition(1, point);
         if (_endPoint is not null)
+        {
             _endPoint.Position = point;
+        }
 
         RotateEndPointToDirection(point);
     }
@@ -135,7 +153,9 @@ public sealed class PointerDirectionArrow : Component
     public void RotateEndPointToDirection(Vector3 hitPoint)
     {
         if (_endPoint is null)
+        {
             return;
+        }
 
         var angle = MathF.Atan2(hitPoint.X - _startPointerPosition.X, hitPoint.Z - _startPointerPosition.Z) * RAD_TO_DEG;
         _endPoint.EulerAngles = new Vector3(0f, angle, 0f);

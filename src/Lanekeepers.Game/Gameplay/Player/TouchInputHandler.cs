@@ -33,15 +33,21 @@ public sealed class TouchInputHandler : Component
         set
         {
             if (value == receiveUserControl)
+            {
                 return;
+            }
 
             receiveUserControl = value;
             if (value)
+            {
                 return;
+            }
 
             Reset();
             if (!sendZeroOnDisable)
+            {
                 return;
+            }
 
             State = EInputState.End;
             InputData.ProcessInput(this);
@@ -62,7 +68,9 @@ public sealed class TouchInputHandler : Component
     {
         // A paused game takes no gestures: the pause panel's buttons answer the touches then.
         if (!receiveUserControl || Touches.Count == 0 || EngineRuntime.Require().Clock.IsPaused)
+        {
             return;
+        }
 
         var touch = Touches.Get(0);
         var position = new Vector3(touch.Position.X, touch.Position.Y, 0f);
@@ -83,10 +91,14 @@ public sealed class TouchInputHandler : Component
         }
 
         if (State == EInputState.None)
+        {
             return;
+        }
 
         InputData.ProcessInput(this);
         if (State == EInputState.End)
+        {
             Reset();
+        }
     }
 }

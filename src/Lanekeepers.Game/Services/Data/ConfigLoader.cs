@@ -101,6 +101,8 @@ public static class ConfigLoader
         }
 
         using (document)
+        {
             return new ConfigReader(templates, problems).ReadRoot<T>(document.RootElement);
+        }
     }
 }

@@ -36,7 +36,9 @@ internal sealed class ConfigReader
     public T ReadRoot<T>(JsonElement root) where T : class, new()
     {
         if (root.ValueKind == JsonValueKind.Object)
+        {
             return (T)ReadRecord(typeof(T), root, "$");
+        }
 
         Warn("$", "expected an object; using all defaults");
         return new T();
@@ -71,12 +73,18 @@ internal sealed class ConfigReader
             var (limit, maxEntries) = BoundsOf(field);
             var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value, maxEntries);
             if (problem is null && limit is not null)
+            {
                 problem = CheckLimit(limit, value);
+            }
 
             if (problem is null)
+            {
                 field.SetValue(record, value);
+            }
             else
+            {
                 Warn(fieldPath, $"{problem}; using {DescribeDefault(field.GetValue(DefaultRecord(type)))}");
+            }
         }
 
         return record;
@@ -92,7 +100,9 @@ internal sealed class ConfigReader
             _ => double.NaN,
         };
         if (double.IsNaN(number) || (number >= limit.Minimum && number <= limit.Maximum))
+        {
             return null;
+        }
 
         return number < limit.Minimum
             ? $"{FormatPlain(value!)} is below the minimum {Format(limit.Minimum)}"
@@ -156,33 +166,47 @@ internal sealed class ConfigReader
         if (type == typeof(string))
         {
             if (kind != JsonValueKind.String)
+            {
                 return "expected a text";
+            }
 
             if (!JsonText.TryGetString(element, out var text))
+            {
                 return JsonText.LoneSurrogateProblem;
+            }
 
             value = text;
             return null;
         }
 
         if (type.IsEnum)
+        {
             return TryReadEnum(type, element, out value);
+        }
 
         if (type == typeof(Color))
+        {
             return TryReadColor(element, out value);
+        }
 
         if (type == typeof(GameObject))
+        {
             return TryReadTemplate(element, isListEntry, out value);
+        }
 
         if (type.IsArray)
         {
             var problem = TryReadEntries(type.GetElementType()!, element, path, maxEntries, out var entries);
             if (problem is not null)
+            {
                 return problem;
+            }
 
             var array = Array.CreateInstance(type.GetElementType()!, entries.Count);
             for (var i = 0; i < entries.Count; i++)
+            {
                 array.SetValue(entries[i], i);
+            }
 
             value = array;
             return null;
@@ -192,21 +216,29 @@ internal sealed class ConfigReader
         {
             var problem = TryReadEntries(type.GetGenericArguments()[0], element, path, maxEntries, out var entries);
             if (problem is not null)
+            {
                 return problem;
+            }
 
             var list = (IList)Activator.CreateInstance(type)!;
             for (var i = 0; i < entries.Count; i++)
+            {
                 list.Add(entries[i]);
+            }
 
             value = list;
             return null;
         }
 
         if (type.IsPrimitive || type == typeof(decimal) || type == typeof(object))
+        {
             return $"unsupported field type {type.Name}";
+        }
 
         if (kind != JsonValueKind.Object)
+        {
             return "expected an object";
+        }
 
         value = ReadRecord(type, element, path);
         return null;
@@ -216,24 +248,34 @@ internal sealed class ConfigReader
     {
         entries = [];
         if (element.ValueKind != JsonValueKind.Array)
+        {
             return "expected a list";
+        }
 
         var count = element.GetArrayLength();
         if (count > maxEntries)
+        {
             Warn(path, $"{count.ToString(CultureInfo.InvariantCulture)} entries, above the maximum {maxEntries.ToString(CultureInfo.InvariantCulture)}; the first {maxEntries.ToString(CultureInfo.InvariantCulture)} are used");
+        }
 
         var index = 0;
         foreach (var item in element.EnumerateArray())
         {
             if (index == maxEntries)
+            {
                 break;
+            }
 
             var entryPath = $"{path}[{index++}]";
             var problem = TryRead(entryType, item, entryPath, isListEntry: true, out var entry);
             if (problem is null)
+            {
                 entries.Add(entry);
+            }
             else
+            {
                 Warn(entryPath, $"{problem}; the entry is left out");
+            }
         }
 
         return null;
@@ -246,7 +288,9 @@ internal sealed class ConfigReader
         if (element.ValueKind == JsonValueKind.String)
         {
             if (!JsonText.TryGetString(element, out var text))
+            {
                 return JsonText.LoneSurrogateProblem;
+            }
 
             for (var i = 0; i < names.Length; i++)
             {
@@ -267,7 +311,9 @@ internal sealed class ConfigReader
         if (element.ValueKind == JsonValueKind.String)
         {
             if (!JsonText.TryGetString(element, out var text))
+            {
                 return JsonText.LoneSurrogateProblem;
+            }
 
             // The hex parser also takes spaces around the digits, which would turn "#FF000 " into a colour.
             if (text.StartsWith('#') && !text.AsSpan(1).ContainsAnyExcept(HexDigits) && Color.TryParseHex(text, out var parsed))
@@ -286,10 +332,14 @@ internal sealed class ConfigReader
             foreach (var item in element.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out channels[i]) || !float.IsFinite(channels[i]))
+                {
                     return ColorExpected;
+                }
 
                 if (channels[i] is < 0f or > 1f)
+                {
                     return $"colour channels go from 0 to 1, not {FormatPlain(channels[i])}";
+                }
 
                 i++;
             }
@@ -309,16 +359,24 @@ internal sealed class ConfigReader
     {
         value = null;
         if (element.ValueKind == JsonValueKind.Null && !isListEntry)
+        {
             return null;
+        }
 
         if (element.ValueKind != JsonValueKind.String)
+        {
             return isListEntry ? "expected a template name" : "expected a template name or null";
+        }
 
         if (!JsonText.TryGetString(element, out var name))
+        {
             return JsonText.LoneSurrogateProblem;
+        }
 
         if (!_templates.TryGet(name, out var template))
+        {
             return $"unknown template \"{name}\"";
+        }
 
         value = template;
         return null;
@@ -336,7 +394,9 @@ internal sealed class ConfigReader
         foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!field.Name.StartsWith('<'))
+            {
                 fields.TryAdd(field.Name.TrimStart('_'), field);
+            }
         }
 
         return fields;
@@ -358,7 +418,9 @@ internal sealed class ConfigReader
     private static IEnumerable<string> FormatEntries(IList list)
     {
         foreach (var entry in list)
+        {
             yield return FormatPlain(entry!);
+        }
     }
 
     private static string FormatPlain(object value) => value switch
@@ -381,7 +443,9 @@ internal sealed class ConfigReader
     {
         var simple = name.Length > 0 && !char.IsAsciiDigit(name[0]);
         foreach (var c in name)
+        {
             simple &= char.IsAsciiLetterOrDigit(c) || c == '_';
+        }
 
         return simple ? $"{path}.{name}" : $"{path}['{name.Replace("'", "\\'", StringComparison.Ordinal)}']";
     }

@@ -15,7 +15,9 @@ public sealed class TemplateRegistry
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(template);
         if (_templates.ContainsKey(name))
+        {
             Log.Warning($"Template '{name}' registered twice; the later one is used.");
+        }
 
         _templates[name] = template;
     }

@@ -1,42 +1,45 @@
+using Core.Helpers;
+
 namespace Services.Events;
 
 /// <summary>
-/// Global channel for one record type. Listeners run synchronously, in the order they were added.
+/// The run's channel for one record type. Listeners run synchronously, in the order they were added. Each run has
+/// channels of its own, reached through the game session of the calling thread.
 /// </summary>
 public static class EventBus<T> where T : class
 {
-    private static readonly List<Action<T>?> _listeners = [];
-    private static T? _currentInfoState;
-
-    static EventBus()
-    {
-        EventBusRegistry.Register(Reset);
-        EventBusRegistry.RegisterCount(() => (typeof(T).Name, _listeners.Count(listener => listener is not null)));
-    }
+    private static readonly int _slot = GameSession.NextChannelSlot();
 
     public static void AddListener(Action<T> listener, bool instantNotify = false)
     {
-        _listeners.Add(listener);
+        var channel = Channel(nameof(AddListener));
+        channel.Listeners.Add(listener);
 
-        if (instantNotify && listener is not null && _currentInfoState is not null)
-            listener(_currentInfoState);
+        if (instantNotify && listener is not null && channel.Last is not null)
+        {
+            listener(channel.Last);
+        }
     }
 
     public static void RaiseRegistrationInfo(T state)
     {
-        _currentInfoState = state;
+        var channel = Channel(nameof(RaiseRegistrationInfo));
+        channel.Last = state;
 
         // The count is read again on every step: a listener added during the raise is called in it too.
-        for (var i = 0; i < _listeners.Count; i++)
-            _listeners[i]?.Invoke(state);
+        var listeners = channel.Listeners;
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            listeners[i]?.Invoke(state);
+        }
     }
 
     // Delegate equality compares receiver and method, so a listener built anew from the same pair matches.
-    public static void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
+    public static void RemoveListener(Action<T> listener) => Channel(nameof(RemoveListener)).Listeners.Remove(listener);
 
-    private static void Reset()
+    private static EventChannel<T> Channel(string call)
     {
-        _listeners.Clear();
-        _currentInfoState = null;
+        var session = GameSession.Current ?? GameSession.Require($"EventBus<{typeof(T).Name}>.{call}");
+        return session.Channel<EventChannel<T>>(_slot);
     }
 }

@@ -48,7 +48,9 @@ public sealed class Pool<T> where T : Component
     public T? GetElement()
     {
         if (_elements is null)
+        {
             return null;
+        }
 
         if (_free.Count == 0)
         {
@@ -85,7 +87,9 @@ public sealed class Pool<T> where T : Component
     public void SpawnElements(int count)
     {
         if (_elements is null)
+        {
             return;
+        }
 
         for (var i = 0; i < count; i++)
         {
@@ -100,7 +104,9 @@ public sealed class Pool<T> where T : Component
     public void CheckPoolSize()
     {
         if (_elements is null || _elements.Count <= _startSize || _free.Count <= _additionalSize)
+        {
             return;
+        }
 
         // The earliest created free copies go.
         for (var i = 0; i < _additionalSize; i++)

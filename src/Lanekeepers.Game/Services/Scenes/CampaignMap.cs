@@ -37,14 +37,18 @@ public static class CampaignMap
         }
 
         if (missing.Count > 0)
+        {
             Log.Warning($"The level list names levels the game does not have ({string.Join(", ", missing)}); the map shows them locked.");
+        }
 
         // The saved level, or the first one after it still to win.
         var open = -1;
         for (var i = saved; i < scenes.Count && open < 0; i++)
         {
             if (exists[i] && !won[i])
+            {
                 open = i;
+            }
         }
 
         var levels = new CampaignLevel[scenes.Count];

@@ -25,9 +25,13 @@ public sealed class GameOrTutorSwitcher : Component
         }
 
         if (LoadingScreenView.Instance is { IsLoading: true })
+        {
             this.StartUnscaledRoutine(SwitchAfterLoading());
+        }
         else
+        {
             Switch();
+        }
     }
 
     public void LoadTutorial() => _loader!.LoadSceneAsync(SceneDataManager.Instance!.GetTutorialScene(), false);
@@ -38,15 +42,21 @@ public sealed class GameOrTutorSwitcher : Component
     {
         var dataManager = new DataManager();
         if (dataManager.LevelTutorial.IsTutorialCompleted())
+        {
             LoadGame();
+        }
         else
+        {
             LoadTutorial();
+        }
     }
 
     private IEnumerator SwitchAfterLoading()
     {
         while (LoadingScreenView.Instance is { IsLoading: true })
+        {
             yield return null;
+        }
 
         Switch();
     }

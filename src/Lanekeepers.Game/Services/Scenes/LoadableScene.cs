@@ -13,7 +13,9 @@ public static class LoadableScene
     {
         var scenes = EngineRuntime.Require().Scenes;
         if (!string.IsNullOrEmpty(sceneName) && scenes.IsRegistered(sceneName))
+        {
             return sceneName;
+        }
 
         var fallback = FirstPlayable(scenes);
         var asked = string.IsNullOrEmpty(sceneName) ? "A scene with no name" : $"Scene '{sceneName}'";
@@ -30,12 +32,16 @@ public static class LoadableScene
     private static string? FirstPlayable(Lanekeepers.Engine.Scenes.SceneManager scenes)
     {
         if (SceneDataManager.Instance is not { } data)
+        {
             return null;
+        }
 
         foreach (var level in data.ScenesDataConfig.Scenes)
         {
             if (!string.IsNullOrEmpty(level.SceneName) && scenes.IsRegistered(level.SceneName))
+            {
                 return level.SceneName;
+            }
         }
 
         return !string.IsNullOrEmpty(data.FallbackScene) && scenes.IsRegistered(data.FallbackScene) ? data.FallbackScene : null;

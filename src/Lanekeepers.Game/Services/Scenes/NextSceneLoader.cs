@@ -18,29 +18,40 @@ public sealed class NextSceneLoader : Component
     public void LoadScene(string sceneName)
     {
         if (_isStartLoadScene)
+        {
             return;
+        }
 
         _isStartLoadScene = true;
         if (LoadableScene.Resolve(sceneName) is { } loadable)
+        {
             EngineRuntime.Require().Scenes.Load(loadable);
+        }
+
         Log.Info("Load next scene...");
     }
 
     public void LoadSceneAsync(string sceneName)
     {
         if (_isStartLoadScene)
+        {
             return;
+        }
 
         _isStartLoadScene = true;
         if (LoadableScene.Resolve(sceneName) is { } loadable)
+        {
             StartLoad(LoadSceneNameAsync(loadable));
+        }
     }
 
     /// <summary>By position among the game's scenes, in the order they were registered.</summary>
     public void LoadSceneAsync(int sceneIndex)
     {
         if (_isStartLoadScene)
+        {
             return;
+        }
 
         _isStartLoadScene = true;
         var names = EngineRuntime.Require().Scenes.RegisteredNames.ToList();
@@ -57,7 +68,9 @@ public sealed class NextSceneLoader : Component
     {
         var load = EngineRuntime.Require().Scenes.LoadAsync(sceneName);
         while (!load.IsDone)
+        {
             yield return null;
+        }
     }
 
     public IEnumerator LoadSceneIndexAsync(int sceneIndex) =>

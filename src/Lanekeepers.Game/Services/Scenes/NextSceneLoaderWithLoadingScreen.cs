@@ -14,7 +14,9 @@ public sealed class NextSceneLoaderWithLoadingScreen : Component
     public void LoadSceneAsync(string nextSceneName, bool isWithoutLoadingScreen)
     {
         if (LoadableScene.Resolve(nextSceneName) is not { } sceneName)
+        {
             return;
+        }
 
         if (isWithoutLoadingScreen || LoadingScreenView.Instance is not { } view)
         {

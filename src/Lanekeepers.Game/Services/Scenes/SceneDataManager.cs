@@ -48,7 +48,7 @@ public sealed class SceneDataManager : Component
     private IReadOnlyList<SceneData> Scenes => _scenesDataConfig.Scenes;
 
     public LevelSettings GetCurrentSceneLevelSettings(string sceneName) =>
-        TryGetSceneIndex(sceneName, out var index) ? Scenes[index].LevelSettings : _scenesDataConfig.TestLevelSettings;
+        TryGetSceneIndex(sceneName, out _) ? _scenesDataConfig.LevelSettingsOf(sceneName) : _scenesDataConfig.TestLevelSettings;
 
     /// <summary>The position of the one list entry named <paramref name="sceneName"/>; a name listed twice counts as not listed.</summary>
     public bool TryGetSceneIndex(string sceneName, out int index)
@@ -56,7 +56,9 @@ public sealed class SceneDataManager : Component
         var found = FindIndex(sceneName);
         index = Math.Max(found, 0);
         if (found >= 0)
+        {
             return true;
+        }
 
         // Expected for the start and tutorial scenes, which are not levels: only a scene the game lacks is a problem.
         Log.Current.Write(IsKnownOtherScene(sceneName) ? LogLevel.Info : LogLevel.Warning, "NOT SAVE SCENE: scene name not found!!!");
@@ -80,7 +82,9 @@ public sealed class SceneDataManager : Component
     public string GetSceneAfter(string sceneName)
     {
         if (IsListEmpty())
+        {
             return _fallbackScene;
+        }
 
         var index = FindIndex(sceneName);
         return Scenes[index < 0 || index + 1 >= Scenes.Count ? 0 : index + 1].SceneName;
@@ -102,7 +106,9 @@ public sealed class SceneDataManager : Component
     public string GetNextScene(string currentScene)
     {
         if (IsListEmpty())
+        {
             return _fallbackScene;
+        }
 
         if (!Prefs.HasKey(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME))
         {
@@ -131,7 +137,9 @@ public sealed class SceneDataManager : Component
     public void SaveScene(string sceneName)
     {
         if (!TryGetSceneIndex(sceneName, out var index))
+        {
             return;
+        }
 
         Prefs.SetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, index);
         Log.Info($"[SAVE SCENE]: {sceneName} index: {index}");
@@ -144,27 +152,14 @@ public sealed class SceneDataManager : Component
         EngineRuntime.Current?.Scenes.IsRegistered(sceneName) == true
         && !Scenes.Any(scene => string.Equals(scene.SceneName, sceneName, StringComparison.Ordinal));
 
-    private int FindIndex(string sceneName)
-    {
-        var found = -1;
-        for (var i = 0; i < Scenes.Count; i++)
-        {
-            if (!string.Equals(Scenes[i].SceneName, sceneName, StringComparison.Ordinal))
-                continue;
-
-            if (found >= 0)
-                return -1;
-
-            found = i;
-        }
-
-        return found;
-    }
+    private int FindIndex(string sceneName) => _scenesDataConfig.IndexOf(sceneName);
 
     private bool IsListEmpty()
     {
         if (Scenes.Count > 0)
+        {
             return false;
+        }
 
         Log.Warning($"The level list is empty; playing '{_fallbackScene}' with the test level settings.");
         return true;

@@ -25,7 +25,9 @@ public sealed class SimpleLoader : Component
         }
 
         if (LoadableScene.Resolve(scenes.GetAppStartScene()) is not { } sceneName)
+        {
             return;
+        }
 
         EngineRuntime.Require().Scenes.SceneLoaded += HandleSceneLoaded;
         StartRoutine(LoadSceneAsync(sceneName));
@@ -35,7 +37,9 @@ public sealed class SimpleLoader : Component
     {
         var load = EngineRuntime.Require().Scenes.LoadAsync(sceneName);
         while (!load.IsDone)
+        {
             yield return null;
+        }
     }
 
     public void HandleSceneLoaded(Scene scene)

@@ -71,9 +71,21 @@ internal static class EffectRecipes
     {
         var growl = new Patch
         {
-            Wave = Waveform.Saw, DetuneCents = 14f, Attack = 0.08f, Decay = 0.6f, Sustain = 0.7f, Release = 0.35f,
-            PitchStart = -5f, PitchGlide = 0.15f, PitchSweep = -4f, VibratoRate = 7f, VibratoDepth = 0.5f,
-            Cutoff = 700f, CutoffBoost = 900f, FilterDecay = 0.4f, Resonance = 1.6f,
+            Wave = Waveform.Saw,
+            DetuneCents = 14f,
+            Attack = 0.08f,
+            Decay = 0.6f,
+            Sustain = 0.7f,
+            Release = 0.35f,
+            PitchStart = -5f,
+            PitchGlide = 0.15f,
+            PitchSweep = -4f,
+            VibratoRate = 7f,
+            VibratoDepth = 0.5f,
+            Cutoff = 700f,
+            CutoffBoost = 900f,
+            FilterDecay = 0.4f,
+            Resonance = 1.6f,
         };
         return new ClipBuilder(rate, 1.4)
             .Note(0, growl, 110, 0.9)

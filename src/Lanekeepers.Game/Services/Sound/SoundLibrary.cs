@@ -11,7 +11,9 @@ public static class SoundLibrary
     {
         var bank = new SoundBank(sampleRate);
         foreach (var cue in EffectRecipes.All(sampleRate))
+        {
             bank.Add(cue);
+        }
 
         bank.Add(ThemeScores.Menu());
         bank.Add(ThemeScores.Level());

@@ -91,11 +91,15 @@ public sealed class SoundService : Component
     protected override void OnEnable()
     {
         if (!ReferenceEquals(_instance.Instance, this) || _listening)
+        {
             return;
+        }
 
         _runtime = EngineRuntime.Current;
         if (_runtime is null)
+        {
             return;
+        }
 
         _listening = true;
         _runtime.UI.ButtonClicked += OnButtonClicked;
@@ -123,7 +127,9 @@ public sealed class SoundService : Component
     protected override void OnDisable()
     {
         if (!_listening)
+        {
             return;
+        }
 
         _listening = false;
         _runtime!.UI.ButtonClicked -= OnButtonClicked;
@@ -161,7 +167,9 @@ public sealed class SoundService : Component
     private void ApplyVolumes()
     {
         if (Player is not { } player)
+        {
             return;
+        }
 
         // Loudness follows the square of the slider, so its middle sounds like half.
         var silent = _muted || _mutedForRun;
@@ -194,7 +202,9 @@ public sealed class SoundService : Component
     {
         // A transfer's own vibration follows its step at once: the step already answers it.
         if (_runtime is not null && _runtime.FrameCount == _transferFrame)
+        {
             return;
+        }
 
         Play(SoundCues.HERO_SELECT);
     }
@@ -206,7 +216,9 @@ public sealed class SoundService : Component
     private void OnManaChanged(PlayerUpdateManaEvent evt)
     {
         if (evt.CurrentMana > evt.PreviousMana && evt.MaxMana > 0)
+        {
             Play(SoundCues.MANA, Step(evt.CurrentMana / (float)evt.MaxMana));
+        }
     }
 
     private void OnCoinCollected(CoinCollectedEvent evt) => Play(SoundCues.COIN);
@@ -218,7 +230,9 @@ public sealed class SoundService : Component
     private void OnSceneLoaded(Scene scene)
     {
         if (MenuThemeScenes.Contains(scene.Name))
+        {
             PlayMusic(MusicThemes.MENU);
+        }
     }
 
     private void OnLevelOpened(StartInitGameEvent evt) => PlayMusic(MusicThemes.MENU);
@@ -246,7 +260,9 @@ public sealed class SoundService : Component
     private void OnSettingsChanged(SettingsChangedEvent evt)
     {
         if (evt.Settings.Muted != _muted)
+        {
             _mutedForRun = false;
+        }
 
         Follow(evt.Settings);
     }

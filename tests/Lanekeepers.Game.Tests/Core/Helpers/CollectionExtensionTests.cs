@@ -4,19 +4,19 @@ using Lanekeepers.Engine.Hosting;
 
 namespace Lanekeepers.Game.Tests.Core.Helpers;
 
-[Collection("Global game state")]
 public sealed class CollectionExtensionTests
 {
     private static readonly int[] Items = [10, 11, 12, 13, 14, 15, 16, 17];
-
-    public CollectionExtensionTests() => CollectionExtension.ResetRand();
 
     private static int[] Picks(int seed, int count = 40)
     {
         using var host = new HeadlessHost(new HeadlessOptions { Seed = seed });
         var picks = new int[count];
         for (var i = 0; i < count; i++)
+        {
             picks[i] = Items.RandomElement();
+        }
+
         return picks;
     }
 
@@ -73,7 +73,10 @@ public sealed class CollectionExtensionTests
             for (var i = 0; i < draws.Length; i++)
             {
                 if (pickInBetween)
+                {
                     Items.RandomElement();
+                }
+
                 draws[i] = GameRandom.Value;
             }
 
@@ -93,7 +96,9 @@ public sealed class CollectionExtensionTests
         for (var i = 0; i < 40; i++)
         {
             if (Items.RandomElement() == Items[engineCopy.Range(0, Items.Length)])
+            {
                 same++;
+            }
         }
 
         Assert.True(same < 20, $"{same} of 40 picks matched the engine's own sequence");

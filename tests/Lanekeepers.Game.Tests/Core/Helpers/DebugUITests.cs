@@ -7,7 +7,6 @@ using Services.Data.GameSettings;
 
 namespace Lanekeepers.Game.Tests.Core.Helpers;
 
-[Collection("Global game state")]
 public sealed class DebugUITests : IDisposable
 {
     private readonly HeadlessHost _host = new();

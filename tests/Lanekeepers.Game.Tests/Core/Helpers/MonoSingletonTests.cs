@@ -5,8 +5,7 @@ using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Game.Tests.Core.Helpers;
 
-// Each test uses its own singleton type: the shutting-down flag is global per type and never clears.
-[Collection("Global game state")]
+// Each test uses its own singleton type, so that a case shows its rule alone.
 public sealed class MonoSingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

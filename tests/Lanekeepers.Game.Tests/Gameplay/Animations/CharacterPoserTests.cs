@@ -93,7 +93,10 @@ public sealed class CharacterPoserTests : IDisposable
             _host.Step();
             var now = LocalPoses(hero);
             for (var i = 0; i < now.Length; i++)
+            {
                 largest = MathF.Max(largest, PoseMath.AngleBetween(before[i].Rotation, now[i].Rotation));
+            }
+
             before = now;
         }
 

@@ -38,7 +38,9 @@ public sealed class EnemyAndBossPoseSetTests
         foreach (var controller in Sets.Keys)
         {
             foreach (var state in Controller(controller).States.Where(filter))
+            {
                 data.Add(controller, state.Name);
+            }
         }
 
         return data;

@@ -24,7 +24,9 @@ public sealed class EnemyPosesTests
         for (var i = 0; i < states.Length; i++)
         {
             for (var j = i + 1; j < states.Length; j++)
+            {
                 data.Add(states[i], states[j]);
+            }
         }
 
         return data;

@@ -99,7 +99,10 @@ internal sealed class HeroModel
     {
         var child = template ? GameObject.CreateTemplate(name, parent) : new GameObject(name);
         if (!template)
+        {
             child.Transform.SetParent(parent.Transform, keepWorld: false);
+        }
+
         child.Transform.LocalPosition = position;
         return child;
     }

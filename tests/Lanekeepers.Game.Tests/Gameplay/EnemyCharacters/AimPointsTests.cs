@@ -57,7 +57,10 @@ public sealed class AimPointsTests : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         var total = 0f;
         for (var i = 0; i < 100; i++)
+        {
             total += Sum(_points);
+        }
+
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -68,7 +71,10 @@ public sealed class AimPointsTests : IDisposable
     {
         var sum = 0f;
         foreach (var point in points)
+        {
             sum += point.X;
+        }
+
         return sum;
     }
 

@@ -7,7 +7,6 @@ using Lanekeepers.Game.Tests.Gameplay.Animations;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class EnemyAnimatorControllerTests : IDisposable
 {
     private static readonly string[] Idles = ["EnemyIdle_1", "EnemyIdle_2", "EnemyIdle_3", "EnemyIdle_4"];
@@ -21,7 +20,6 @@ public sealed class EnemyAnimatorControllerTests : IDisposable
 
     public EnemyAnimatorControllerTests()
     {
-        CollectionExtension.ResetRand();
         _enemy = EnemyModel.Build(ShippedControllers.Load(_host, "Enemy"));
         _controller = _enemy.Enemy.GetComponent<EnemyAnimatorController>()!;
     }
@@ -82,7 +80,9 @@ public sealed class EnemyAnimatorControllerTests : IDisposable
         foreach (var idle in Idles)
         {
             foreach (var walk in Walks)
+            {
                 Assert.InRange(pairs.GetValueOrDefault((idle, walk)) / (double)lives, 0.05, 0.075);
+            }
         }
     }
 

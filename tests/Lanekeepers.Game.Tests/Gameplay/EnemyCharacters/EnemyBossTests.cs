@@ -9,7 +9,6 @@ using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class EnemyBossTests : IDisposable
 {
     // A frame of 1/64 s keeps real-time sums exact.
@@ -110,9 +109,14 @@ public sealed class EnemyBossTests : IDisposable
 
         Assert.Equal(start.X, end.X, 5);
         if (slides)
+        {
             Assert.InRange(end.Z - start.Z, 0.2f, 0.9f);
+        }
         else
+        {
             Assert.Equal(start, end);
+        }
+
         Assert.Equal(end, boss.MyTransform.Position);
     }
 

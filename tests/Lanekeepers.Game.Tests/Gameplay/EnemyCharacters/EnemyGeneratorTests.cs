@@ -7,7 +7,6 @@ using Lanekeepers.Engine.Objects;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class EnemyGeneratorTests : IDisposable
 {
     private readonly EnemyRig _rig = new();
@@ -69,9 +68,13 @@ public sealed class EnemyGeneratorTests : IDisposable
         var frame = HeadlessOptions.DefaultFrameStep;
         Assert.All(delays, delay => Assert.InRange(delay, 2.0 - 1e-6, 3.0 + frame + 1e-6));
         if (faster)
+        {
             Assert.All(delays, delay => Assert.True(delay < 2.0 + frame + 1e-6, $"delay {delay}"));
+        }
         else
+        {
             Assert.Contains(delays, delay => delay > 2.0 + frame + 1e-6);
+        }
     }
 
     [Fact]
@@ -126,7 +129,9 @@ public sealed class EnemyGeneratorTests : IDisposable
         Assert.Empty(_rig.InPlay.OfType<EnemyBoss>());
 
         foreach (var enemy in _rig.InPlay.ToList())
+        {
             EnemyRig.Kill(enemy);
+        }
 
         Assert.Single(_rig.Events, name => name == "AllUnitsKilled");
     }
@@ -175,7 +180,10 @@ public sealed class EnemyGeneratorTests : IDisposable
 
         // The others are walked into the zone by hand: their arrival changes nothing.
         foreach (var enemy in _rig.InPlay)
+        {
             enemy.MyTransform.Position = new Vector3(enemy.MyTransform.Position.X, 0f, 17.5f);
+        }
+
         _rig.Host.StepSeconds(1);
         EnemyRig.Kill(_rig.InPlay[0]);
 

@@ -159,7 +159,10 @@ internal sealed class EnemyModel
     {
         var child = template ? GameObject.CreateTemplate(name, parent) : new GameObject(name);
         if (!template)
+        {
             child.Transform.SetParent(parent.Transform, keepWorld: false);
+        }
+
         child.Transform.LocalPosition = position;
         return child;
     }

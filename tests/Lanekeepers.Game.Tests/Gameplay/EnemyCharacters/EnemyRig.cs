@@ -31,8 +31,6 @@ internal sealed class EnemyRig : IDisposable
 
     public EnemyRig(HeadlessOptions? options = null)
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         Host = new HeadlessHost(options);
         Host.Runtime.Physics.GroundEnabled = false;
         EnemyController = ShippedControllers.Load(Host, "Enemy");
@@ -118,7 +116,9 @@ internal sealed class EnemyRig : IDisposable
         {
             using var document = System.Text.Json.JsonDocument.Parse("{" + overrides + "}");
             foreach (var member in document.RootElement.EnumerateObject())
+            {
                 members[member.Name] = member.Value.GetRawText();
+            }
         }
 
         return "{" + string.Join(",", members.Select(member => $"\"{member.Key}\": {member.Value}")) + "}";
@@ -176,8 +176,6 @@ internal sealed class EnemyRig : IDisposable
     {
         Generator?.Clear();
         Host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     /// <summary>Forwards the frame to the tick registries, as the level process does once its gate is open.</summary>

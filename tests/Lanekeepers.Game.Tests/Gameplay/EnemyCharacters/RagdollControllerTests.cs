@@ -144,7 +144,9 @@ public sealed class RagdollControllerTests : IDisposable
         _host.StepSeconds(0.2);
 
         for (var i = 0; i < standing.Length; i++)
+        {
             Assert.True(MathF.Abs(enemy.Parts[i].Position.Z - standing[i]) < 0.02f, $"{enemy.Parts[i].Name} drifts on from the first death");
+        }
     }
 
     [Fact]

@@ -1,16 +1,15 @@
-using Lanekeepers.Engine.Hosting;
 using System.Numerics;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
-using Lanekeepers.Engine.Objects;
 using Gameplay.HeroCharacters.Weapon;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
 using Services.Pooling;
 
 namespace Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
-[Collection("Global game state")]
 public sealed class SimpleEnemyTests : IDisposable
 {
     private readonly EnemyRig _rig = new(new HeadlessOptions { IsDrawn = true });

@@ -9,21 +9,18 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.FX;
 
-[Collection("Global game state")]
 public sealed class FeedbackControllerTests : IDisposable
 {
     private readonly HeadlessHost _host;
 
     public FeedbackControllerTests()
     {
-        EventBusRegistry.ResetAll();
         _host = new HeadlessHost();
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private IReadOnlyList<HapticStrength> Impulses => ((RecordingHaptics)_host.Runtime.Haptics).Impulses;
@@ -33,7 +30,9 @@ public sealed class FeedbackControllerTests : IDisposable
     {
         var vibration = new VibrationFXController();
         foreach (var type in new[] { VibrationType.SELECTION, VibrationType.LIGHT, VibrationType.MEDIUM, VibrationType.HEAVY, (VibrationType)7 })
+        {
             EventBus<PlayVibroEvent>.RaiseRegistrationInfo(new PlayVibroEvent { Type = type });
+        }
 
         vibration.Clear();
         EventBus<PlayVibroEvent>.RaiseRegistrationInfo(new PlayVibroEvent { Type = VibrationType.HEAVY });

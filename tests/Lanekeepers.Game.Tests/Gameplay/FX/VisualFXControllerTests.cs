@@ -11,7 +11,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.FX;
 
-[Collection("Global game state")]
 public sealed class VisualFXControllerTests : IDisposable
 {
     private const float LifeTime = 1f;
@@ -22,7 +21,6 @@ public sealed class VisualFXControllerTests : IDisposable
 
     public VisualFXControllerTests()
     {
-        EventBusRegistry.ResetAll();
         _host = new HeadlessHost();
         _winCamera = new GameObject("Win camera").Transform;
         _winCamera.Position = new Vector3(0f, 6f, -4f);
@@ -41,7 +39,6 @@ public sealed class VisualFXControllerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private static void Effect<T>(TemplateRegistry templates, string name) where T : BaseVFXItem, new()
@@ -56,7 +53,10 @@ public sealed class VisualFXControllerTests : IDisposable
     {
         var found = new List<T>();
         foreach (var root in EngineScene())
+        {
             root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
         return found;
     }
 
@@ -90,7 +90,9 @@ public sealed class VisualFXControllerTests : IDisposable
     public void Six_deaths_within_a_lifetime_play_six_effects_and_the_pool_grows_past_five()
     {
         for (var i = 0; i < 6; i++)
+        {
             EventBus<EnemyDeathEvent>.RaiseRegistrationInfo(new EnemyDeathEvent { Position = new Vector3(i, 0f, 10f) });
+        }
 
         var playing = Playing<EnemyDeathVFX>();
         Assert.Equal(Enumerable.Range(0, 6).Select(i => (float)i), playing.Select(vfx => vfx.Transform.Position.X).Order());

@@ -73,7 +73,10 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal((0, 20, 0, 0), (Priorities.Start, Priorities.Gameplay, Priorities.Win, _callbacks));
 
         if (clear)
+        {
             _controller.Clear();
+        }
+
         _host.StepSeconds(0.2);
 
         Assert.Equal(callbacks, _callbacks);

@@ -21,9 +21,9 @@ internal sealed class GridRig : IDisposable
 {
     public GridRig(IEnumerable<Vector3> cellPositions, string? gameConfigJson = null)
     {
-        EventBusRegistry.ResetAll();
-        Host = new HeadlessHost();
-        Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
+        var game = new HeadlessGame(ContentFolders.Shipped);
+        Host = game.Host;
+        Content = game.Content;
         Config = gameConfigJson is null
             ? Content.GameConfig
             : ConfigLoader.Read<GameProcessConfig>(gameConfigJson, "test game.json", Content.Templates);
@@ -76,6 +76,5 @@ internal sealed class GridRig : IDisposable
     {
         Grid.Clear();
         Host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 }

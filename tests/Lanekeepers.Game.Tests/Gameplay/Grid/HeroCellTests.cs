@@ -119,16 +119,24 @@ public sealed class HeroCellTests : IDisposable
     public void A_highlight_shows_the_cell_as_a_target_or_back_in_its_plain_look(bool withHero, HeroCell.HighlightType type, string expected)
     {
         if (withHero)
+        {
             _cell.AddHero(new ScriptedHero { MyColor = Red });
+        }
+
         _host.StepSeconds(1);
         if (type != HeroCell.HighlightType.AVAILABLE)
         {
             _cell.SetHighlight(HeroCell.HighlightType.AVAILABLE);
             _host.StepSeconds(1);
             if (withHero)
+            {
                 _cell.SetHighlight(HeroCell.HighlightType.DEFAULT);
+            }
             else
+            {
                 _cell.Init(_settings);
+            }
+
             _host.StepSeconds(1);
         }
 

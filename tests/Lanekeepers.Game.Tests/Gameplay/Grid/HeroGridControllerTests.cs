@@ -6,7 +6,6 @@ using Lanekeepers.Engine.Logging;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Grid;
 
-[Collection("Global game state")]
 public sealed class HeroGridControllerTests
 {
     // Two rows of three; the front row (larger Z) is listed second so that the list order is not the answer.
@@ -155,9 +154,13 @@ public sealed class HeroGridControllerTests
         rig.LetHeroesAppear();
 
         if (won)
+        {
             rig.Grid.HeroWin();
+        }
         else
+        {
             rig.Grid.HeroLose();
+        }
 
         Assert.True(rig.Grid.IsGameCompleted);
         Assert.Equal(won, rig.Grid.IsPlayerWin);

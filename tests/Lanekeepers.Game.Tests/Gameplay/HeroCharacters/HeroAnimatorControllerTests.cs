@@ -7,7 +7,6 @@ using Lanekeepers.Game.Tests.Gameplay.Animations;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters;
 
-[Collection("Global game state")]
 public sealed class HeroAnimatorControllerTests : IDisposable
 {
     private static readonly string[] FallTriggers = ["Fall_1", "Fall_2", "Fall_3", "Fall_4"];
@@ -19,7 +18,6 @@ public sealed class HeroAnimatorControllerTests : IDisposable
 
     public HeroAnimatorControllerTests()
     {
-        CollectionExtension.ResetRand();
         _model = HeroModel.Build(ShippedControllers.Hero(_host));
         _controller = _model.Hero.AddComponent<HeroAnimatorController>();
         _controller.Animator = _model.Animator;

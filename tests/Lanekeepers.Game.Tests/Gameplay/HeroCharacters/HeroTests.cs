@@ -7,7 +7,6 @@ using Lanekeepers.Game.Tests.Gameplay.Grid;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters;
 
-[Collection("Global game state")]
 public sealed class HeroTests
 {
     private static readonly Vector3[] Row = [new(-1.5f, 0f, 0f), new(0f, 0f, 0f), new(1.5f, 0f, 0f)];

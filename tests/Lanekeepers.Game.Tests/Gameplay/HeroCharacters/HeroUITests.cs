@@ -68,9 +68,13 @@ public sealed class HeroUITests : IDisposable
         _ui.HideProgressBar();
 
         if (upgrade)
+        {
             _ui.ActiveUpgradeProgressBar();
+        }
         else
+        {
             _ui.ActiveDowngradeProgressBar();
+        }
 
         Assert.Equal(upgradeShown, _upgrade.Enabled);
         Assert.Equal(downgradeShown, _downgrade.Enabled);

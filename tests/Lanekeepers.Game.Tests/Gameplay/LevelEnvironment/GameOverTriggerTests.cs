@@ -1,5 +1,5 @@
-using Core.Helpers;
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.LevelEnvironment;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;

@@ -19,18 +19,16 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.LevelEnvironment;
 
 /// <summary>The shipped Level_01 under way: the lanes' danger marks, the in-game screen's lines and the level's caption.</summary>
-[Collection("Global game state")]
 public sealed class LevelFeedbackTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
     public LevelFeedbackTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene("Level_01");
         _host.Step();
     }
@@ -38,9 +36,7 @@ public sealed class LevelFeedbackTests : IDisposable
     public void Dispose()
     {
         Single<GameProcess>().Clear();
-        new GameEntityManager().Clear();
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private LaneWatch Watch => Single<LaneWatch>();

@@ -4,7 +4,6 @@ using Lanekeepers.Engine.Input;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PlayerControllerControlTests
 {
     private static readonly Vector3[] Row = [new(3f, 0f, 0f), new(1f, 0f, 0f), new(-1f, 0f, 0f), new(-3f, 0f, 0f)];
@@ -16,7 +15,10 @@ public sealed class PlayerControllerControlTests
         var cells = WithCellUnderTheScreenCorner(out var corner);
         using var rig = new PlayerRig(cells);
         foreach (var _ in cells)
+        {
             rig.Grid.Place(1, RaceType.RED);
+        }
+
         rig.Start();
         Assert.Same(rig.HeroIn(corner), HeroAtPixel(rig, Vector2.Zero));
         var giver = corner == 0 ? 1 : 0;

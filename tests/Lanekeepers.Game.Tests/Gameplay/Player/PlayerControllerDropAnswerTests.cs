@@ -7,7 +7,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
 /// <summary>Every drag that moves no energy is answered once, with its reason, at the hero or cell it is about, and leaves nothing lit.</summary>
-[Collection("Global game state")]
 public sealed class PlayerControllerDropAnswerTests
 {
     // One row, in the order the grid fills it (larger X first).
@@ -63,7 +62,9 @@ public sealed class PlayerControllerDropAnswerTests
         var cell = rig.Grid.Grid.CellAt(refusal.Position);
         Assert.Equal(marked, cell is null ? null : rig.Grid.Cells.ToList().IndexOf(cell));
         if (marked is { } index)
+        {
             Assert.Equal(HeroCell.REFUSED_COLOR, rig.Grid.TileColour(index));
+        }
 
         Assert.Null(rig.Controller.FirstHero);
         Assert.Null(rig.Controller.TempSecondHero);
@@ -72,7 +73,9 @@ public sealed class PlayerControllerDropAnswerTests
         {
             Assert.False(rig.IsLitAvailable(i));
             if (rig.Grid.Cells[i].IsHeroExist)
+            {
                 Assert.False(rig.IsOutlined(i));
+            }
         }
 
         // A moment later every mark is gone and every cell shows its plain look.
@@ -116,7 +119,9 @@ public sealed class PlayerControllerDropAnswerTests
         rig.Start();
         rig.Touch.Drag(rig.On(0), rig.On(1), frames: 2);
         while (rig.Touch.PendingFrames > 0)
+        {
             rig.Step();
+        }
 
         // On the receiver while it takes the energy; the transfer ends and replaces it before the release.
         rig.Touch.Press(rig.On(1));
@@ -197,7 +202,10 @@ public sealed class PlayerControllerDropAnswerTests
                 rig.Start();
                 rig.Touch.Drag(rig.On(0), rig.On(1), frames: 2);
                 while (rig.Touch.PendingFrames > 0)
+                {
                     rig.Step();
+                }
+
                 return 1;
             default:
                 rig.Grid.Place(1, Red, Red);

@@ -7,7 +7,6 @@ using Lanekeepers.Game.Tests.Fixtures;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PlayerControllerGestureTests
 {
     // One row, listed in the order the grid fills it (larger X first), wide enough apart that bodies never touch.
@@ -79,7 +78,9 @@ public sealed class PlayerControllerGestureTests
         Assert.Equal(outcome == Outcome.Instant ? 1 : 0, rig.Connections);
         Assert.Equal(outcome == Outcome.Timed ? 1 : 0, rig.Arrows().Count);
         if (outcome == Outcome.Timed)
+        {
             Assert.Equal(new Color(0f, 0f, 1f), LineColour(rig.Arrows()[0]));
+        }
 
         rig.Grid.Host.StepSeconds(1.0);
         Assert.Equal(outcome == Outcome.None ? 0 : 1, rig.Connections);
@@ -229,7 +230,9 @@ public sealed class PlayerControllerGestureTests
         rig.Input.TouchInputEvent += data =>
         {
             if (data.State == EInputState.End)
+            {
                 connectionsSeenAtRelease = rig.Connections;
+            }
         };
 
         rig.Touch.Drag(rig.On(0), rig.On(1), frames: 2);

@@ -4,7 +4,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PlayerControllerManaTests
 {
     // Two rows; the front one (larger Z) is where a bought hero goes first.
@@ -21,7 +20,9 @@ public sealed class PlayerControllerManaTests
         rig.Start();
 
         for (var i = 0; i < 3; i++)
+        {
             rig.Grid.Enemies.RaiseDestroyed();
+        }
 
         Assert.Equal([0, 1, 2, 3, 0], rig.ManaUpdates.Select(u => u.CurrentMana));
         Assert.All(rig.ManaUpdates, u => Assert.Equal(3, u.MaxMana));
@@ -64,7 +65,9 @@ public sealed class PlayerControllerManaTests
         rig.Start();
 
         for (var i = 0; i < 3; i++)
+        {
             rig.Grid.Enemies.RaiseDestroyed();
+        }
 
         Assert.Equal(pairs, rig.ManaUpdates.SelectMany(u => new[] { u.PreviousMana, u.CurrentMana }));
     }
@@ -76,7 +79,9 @@ public sealed class PlayerControllerManaTests
         rig.Start();
 
         for (var i = 0; i < 10; i++)
+        {
             rig.Grid.Enemies.RaiseDestroyed();
+        }
 
         Assert.All(rig.Grid.Cells, cell => Assert.False(cell.IsHeroExist));
         Assert.Equal(3, rig.Controller.Stats.Mana);
@@ -116,7 +121,10 @@ public sealed class PlayerControllerManaTests
         rig.Start();
 
         for (var i = 0; i < 3; i++)
+        {
             rig.Grid.Enemies.RaiseDestroyed();
+        }
+
         Assert.Equal(2, rig.Controller.Stats.Mana);
 
         // A level-0 giver gives itself away and frees its cell: the next kill buys the hero.
@@ -141,7 +149,10 @@ public sealed class PlayerControllerManaTests
         rig.Start();
 
         for (var i = 0; i < 4; i++)
+        {
             rig.Grid.Enemies.RaiseDestroyed();
+        }
+
         Assert.Equal((1, 0), (noRoom, bought.Count));
 
         // A merge frees a cell; the next kill buys a hero into it, and the grid is full again.
@@ -152,7 +163,10 @@ public sealed class PlayerControllerManaTests
         Assert.Equal(1, noRoom);
 
         for (var i = 0; i < 4; i++)
+        {
             rig.Grid.Enemies.RaiseDestroyed();
+        }
+
         Assert.Equal((2, 1), (noRoom, bought.Count));
     }
 

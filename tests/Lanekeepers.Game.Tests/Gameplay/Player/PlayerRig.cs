@@ -95,7 +95,9 @@ internal sealed class PlayerRig : IDisposable
     public void Play()
     {
         while (Touch.PendingFrames > 0)
+        {
             Step();
+        }
 
         Grid.Host.StepSeconds(0.2);
     }

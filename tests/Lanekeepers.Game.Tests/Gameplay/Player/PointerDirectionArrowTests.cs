@@ -11,7 +11,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class PointerDirectionArrowTests : IDisposable
 {
     private static readonly Vector3 Giver = new(1f, 0.5f, 2f);
@@ -21,9 +20,9 @@ public sealed class PointerDirectionArrowTests : IDisposable
 
     public PointerDirectionArrowTests()
     {
-        EventBusRegistry.ResetAll();
-        _host = new HeadlessHost();
-        var content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        var game = new HeadlessGame(ContentFolders.Shipped);
+        _host = game.Host;
+        var content = game.Content;
         Assert.True(content.Templates.TryGet(ConnectionArrowTemplate.Name, out var template));
         _arrow = GameObject.Instantiate(template.GetComponent<PointerDirectionArrow>()!, Giver, Quaternion.Identity);
         _arrow.Init();
@@ -34,7 +33,6 @@ public sealed class PointerDirectionArrowTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]

@@ -7,7 +7,6 @@ using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;
 
-[Collection("Global game state")]
 public sealed class TouchInputHandlerTests : IDisposable
 {
     private static readonly Vector2 A = new(200f, 300f);
@@ -19,7 +18,6 @@ public sealed class TouchInputHandlerTests : IDisposable
 
     public TouchInputHandlerTests()
     {
-        EventBusRegistry.ResetAll();
         _host = new HeadlessHost();
         _handler = new GameObject("Input").AddComponent<TouchInputHandler>();
         _handler.ReceiveUserControl = true;
@@ -31,7 +29,6 @@ public sealed class TouchInputHandlerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     [Fact]
@@ -83,10 +80,16 @@ public sealed class TouchInputHandlerTests : IDisposable
     {
         Touch.Press(A);
         for (var i = 0; i < 30; i++)
+        {
             Touch.Enqueue();
+        }
+
         Touch.MoveTo(B);
         for (var i = 0; i < 30; i++)
+        {
             Touch.Enqueue();
+        }
+
         Play();
 
         Assert.Equal([EInputState.Start, EInputState.Continue], _records.Select(r => r.State));
@@ -294,7 +297,10 @@ public sealed class TouchInputHandlerTests : IDisposable
     private void Play()
     {
         while (Touch.PendingFrames > 0)
+        {
             Step();
+        }
+
         Step();
     }
 }

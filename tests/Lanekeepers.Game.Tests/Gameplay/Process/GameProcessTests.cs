@@ -14,19 +14,18 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
 /// <summary>The shipped Level_01 scene started by its own bootstrap, the process's signals recorded.</summary>
-[Collection("Global game state")]
 public sealed class GameProcessTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
     private readonly GameProcess _process;
     private readonly List<string> _signals = [];
 
     public GameProcessTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
+        _content = _game.Content;
         _host.LoadScene("Level_01");
         _process = Single<GameProcess>();
         _process.OnInitializeEvent += () => _signals.Add("Initialize");
@@ -38,9 +37,7 @@ public sealed class GameProcessTests : IDisposable
     public void Dispose()
     {
         _process.Clear();
-        new GameEntityManager().Clear();
         _host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 
     private HeroGridController Grid => Single<HeroGridController>();
@@ -53,7 +50,10 @@ public sealed class GameProcessTests : IDisposable
     {
         var found = new List<T>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(found);
+        }
+
         return Assert.Single(found);
     }
 
@@ -67,7 +67,10 @@ public sealed class GameProcessTests : IDisposable
 
         _host.Touch.Press(Somewhere);
         for (var step = 1; step <= 10; step++)
+        {
             _host.Touch.MoveTo(Somewhere + new Vector2(0f, 8f * step));
+        }
+
         _host.StepSeconds(5);
 
         Assert.Empty(_signals);

@@ -12,20 +12,18 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
 /// <summary>The pause of the shipped Level_01 around the camera rise and the level's end, asked for as the window asks.</summary>
-[Collection("Global game state")]
 public sealed class PauseTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly GameProcess _process;
     private readonly List<bool> _pauses = [];
 
     public PauseTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         _host.LoadScene("Level_01");
         _process = Single<GameProcess>();
         _host.Step();
@@ -35,8 +33,6 @@ public sealed class PauseTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private CameraController Cameras => _process.CameraController!;
@@ -109,9 +105,14 @@ public sealed class PauseTests : IDisposable
 
         _process.OnPlayerWinHandler();
         if (pauseKey)
+        {
             PressPauseKey();
+        }
         else
+        {
             PressPause();
+        }
+
         _host.StepSeconds(Cameras.EndGameSwitchCameraDelay + 0.1);
 
         Assert.Empty(_pauses);
@@ -145,9 +146,13 @@ public sealed class PauseTests : IDisposable
             _host.Touch.Tap(Somewhere);
             _host.StepSeconds(3);
             if (when == "after a win")
+            {
                 _process.OnPlayerWinHandler();
+            }
             else
+            {
                 _process.OnGameOverHandler();
+            }
         }
 
         PressPauseKey();

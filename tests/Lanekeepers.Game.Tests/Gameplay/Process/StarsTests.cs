@@ -13,31 +13,24 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
 /// <summary>Stars of a won level: rated by how deep the enemies got, shown on the win screen, the best of each level kept.</summary>
-[Collection("Global game state")]
 public sealed class StarsTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
 
-    public StarsTests()
-    {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-    }
+    public StarsTests() => _host = _game.Host;
 
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private IEnumerable<LogEntry> Warnings => _host.Log.Where(entry => entry.Level == LogLevel.Warning);
 
     private void Play(string level)
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
         _host.LoadScene(level);
         _host.Step();
         _host.Touch.Tap(Somewhere);

@@ -14,20 +14,18 @@ using Services.Scenes.LoadingScreen;
 namespace Lanekeepers.Game.Tests.Gameplay.Process;
 
 /// <summary>The shipped level scenes, started by their own bootstrap, with the announcements on the bus recorded.</summary>
-[Collection("Global game state")]
 public sealed class StarterGameTests : IDisposable
 {
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly List<string> _announced = [];
 
     public StarterGameTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
         EventBus<GameInitCompleteEvent>.AddListener(evt => _announced.Add($"init {evt.SceneName}"));
         EventBus<StartGameEvent>.AddListener(_ => _announced.Add("start"));
         EventBus<GameCompletedEvent>.AddListener(_ => _announced.Add($"completed, next saved {Prefs.GetInt(Saved, -1)}"));
@@ -38,8 +36,6 @@ public sealed class StarterGameTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;
@@ -50,7 +46,10 @@ public sealed class StarterGameTests : IDisposable
     {
         var found = new List<T>();
         foreach (var root in _host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
             root.GetComponentsInChildren(found);
+        }
+
         return Assert.Single(found);
     }
 

@@ -11,7 +11,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
 
 /// <summary>The shipped lessons played through touches: each lesson's hint, what leaves it in place, and what completes it.</summary>
-[Collection("Global game state")]
 public sealed class GameLessonsProcessTests : IDisposable
 {
     private const double LessonLimit = 60;

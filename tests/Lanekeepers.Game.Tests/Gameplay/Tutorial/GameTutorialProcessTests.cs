@@ -22,21 +22,20 @@ using Services.Scenes.LoadingScreen;
 namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
 
 /// <summary>The shipped tutorial scene played through touches, with the announcements on the bus recorded.</summary>
-[Collection("Global game state")]
 public sealed class GameTutorialProcessTests : IDisposable
 {
     private static readonly Vector2 Somewhere = new(270f, 500f);
     private static readonly Vector3 Body = new(0f, 0.8f, 0f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
     private readonly List<string> _announced = [];
 
     public GameTutorialProcessTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _host = _game.Host;
+        _content = _game.Content;
         EventBus<ShowTutorialEvent>.AddListener(_ => _announced.Add("show hint"));
         EventBus<HideTutorialEvent>.AddListener(_ => _announced.Add("hide hint"));
         EventBus<StartGameEvent>.AddListener(_ => _announced.Add("start"));
@@ -49,8 +48,6 @@ public sealed class GameTutorialProcessTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private GameTutorialProcess Process => Assert.Single(All<GameTutorialProcess>());

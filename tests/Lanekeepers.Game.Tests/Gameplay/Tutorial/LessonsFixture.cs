@@ -21,10 +21,9 @@ public sealed class LessonsFixture : IDisposable
 
     public LessonsFixture(string? dataFolder = null, string? contentFolder = null)
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-        Host = new HeadlessHost(new HeadlessOptions { DataFolder = dataFolder });
-        Content = GameRoot.Compose(Host.Runtime, contentFolder ?? ContentFolders.Shipped);
+        var game = new HeadlessGame(contentFolder ?? ContentFolders.Shipped, new HeadlessOptions { DataFolder = dataFolder });
+        Host = game.Host;
+        Content = game.Content;
     }
 
     public HeadlessHost Host { get; }
@@ -38,8 +37,6 @@ public sealed class LessonsFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     public List<T> All<T>() where T : class

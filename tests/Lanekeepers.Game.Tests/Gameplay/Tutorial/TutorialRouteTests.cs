@@ -13,7 +13,6 @@ using Services.Scenes;
 namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;
 
 /// <summary>The roads into, through and out of the tutorial and its lessons, and what they leave in the saved progress.</summary>
-[Collection("Global game state")]
 public sealed class TutorialRouteTests : IDisposable
 {
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;

@@ -1,10 +1,10 @@
+using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.Tweening;
-using Gameplay.HeroCharacters;
 using Services.Data;
 using Services.Data.GameSettings;
 using Services.Data.Scene;

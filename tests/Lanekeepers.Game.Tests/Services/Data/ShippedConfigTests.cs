@@ -7,13 +7,17 @@ using Lanekeepers.Game.Tests.Fixtures;
 namespace Lanekeepers.Game.Tests.Services.Data;
 
 /// <summary>The designer data in the repository's content folder, as the game reads it at start-up.</summary>
-[Collection("Global game state")]
 public sealed class ShippedConfigTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessGame _game = new(ContentFolders.Shipped);
+    private readonly HeadlessHost _host;
     private readonly LoadedContent _content;
 
-    public ShippedConfigTests() => _content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+    public ShippedConfigTests()
+    {
+        _host = _game.Host;
+        _content = _game.Content;
+    }
 
     public void Dispose() => _host.Dispose();
 

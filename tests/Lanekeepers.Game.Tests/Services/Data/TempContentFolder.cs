@@ -24,7 +24,9 @@ internal sealed class TempContentFolder : IDisposable
     public static void MakeFifo(string path)
     {
         if (mkfifo(path, Convert.ToInt32("644", 8)) != 0)
+        {
             throw new IOException($"mkfifo '{path}' failed with error {Marshal.GetLastPInvokeError()}");
+        }
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -1,20 +1,22 @@
+using Lanekeepers.Engine.Hosting;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Services.Events;
 
-[Collection("Global game state")]
-public sealed class EventBusTests
+public sealed class EventBusTests : IDisposable
 {
+    private readonly HeadlessHost _host = new();
     private readonly List<string> _log = [];
     private readonly CallLog _a;
     private readonly CallLog _b;
 
     public EventBusTests()
     {
-        EventBusRegistry.ResetAll();
         _a = new CallLog("a", _log);
         _b = new CallLog("b", _log);
     }
+
+    public void Dispose() => _host.Dispose();
 
     private static void Raise(SaveMoneyEvent? record = null) =>
         EventBus<SaveMoneyEvent>.RaiseRegistrationInfo(record ?? new SaveMoneyEvent());
@@ -236,12 +238,12 @@ public sealed class EventBusTests
     }
 
     [Fact]
-    public void ResetAllEmptiesEveryUsedChannel()
+    public void ANewRunStartsWithEmptyChannels()
     {
         EventBus<SaveMoneyEvent>.AddListener(_a.OnFirst);
         EventBus<GameLoseEvent>.RaiseRegistrationInfo(new GameLoseEvent());
 
-        EventBusRegistry.ResetAll();
+        using var next = new HeadlessHost();
         Raise();
         var loseCalls = 0;
         var late = new ActionReceiver(() => loseCalls++);

@@ -5,7 +5,6 @@ using Services.Pooling;
 
 namespace Lanekeepers.Game.Tests.Services.Pooling;
 
-[Collection("Global game state")]
 public sealed class PoolTests : IDisposable
 {
     private const string EmptyPoolMessage = "pool empty => create new instance!!!";
@@ -29,7 +28,10 @@ public sealed class PoolTests : IDisposable
     {
         var taken = new List<PooledProbe>();
         for (var i = 0; i < count; i++)
+        {
             taken.Add(pool.GetElement()!);
+        }
+
         return taken;
     }
 
@@ -110,7 +112,9 @@ public sealed class PoolTests : IDisposable
         new Random(seed).Shuffle(order);
 
         foreach (var index in order.Take(12))
+        {
             pool.ReturnToPool(taken[index]);
+        }
 
         var expected = order.Take(12).Order().Select(i => taken[i]);
         Assert.Equal(expected, Take(pool, 12));
@@ -143,7 +147,9 @@ public sealed class PoolTests : IDisposable
         var taken = Take(pool, 5);
 
         foreach (var probe in taken)
+        {
             pool.ReturnToPool(probe);
+        }
 
         Assert.Equal(5, LiveCopies());
         Assert.All(taken, probe => Assert.True(probe.IsAlive));
@@ -157,7 +163,10 @@ public sealed class PoolTests : IDisposable
         int[] returnOrder = [9, 2, 7, 0, 5];
 
         foreach (var index in returnOrder)
+        {
             pool.ReturnToPool(taken[index]);
+        }
+
         Assert.Equal(10, LiveCopies());
 
         pool.ReturnToPool(taken[3]);
@@ -166,7 +175,9 @@ public sealed class PoolTests : IDisposable
         // The first five free copies in creation order go, whatever the order they came back in.
         int[] destroyed = [0, 2, 3, 5, 7];
         for (var i = 0; i < taken.Count; i++)
+        {
             Assert.Equal(!destroyed.Contains(i), taken[i].IsAlive);
+        }
 
         Assert.Same(taken[9], pool.GetElement());
         Assert.Equal(1, EmptyPoolLines);

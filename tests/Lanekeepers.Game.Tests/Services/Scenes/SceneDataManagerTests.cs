@@ -80,7 +80,9 @@ public sealed class SceneDataManagerTests : IDisposable
     {
         var manager = Manager("A B C");
         if (sceneOfTheGame)
+        {
             _host.Runtime.Scenes.Register("Tutorial_2", _ => { });
+        }
 
         manager.SaveScene("Tutorial_2");
         manager.GetNextScene("Tutorial_2");
@@ -194,7 +196,9 @@ public sealed class SceneDataManagerTests : IDisposable
     {
         var manager = Manager(scenes);
         if (saved >= 0)
+        {
             Prefs.SetInt(Key, saved);
+        }
 
         Assert.Equal(replay, manager.IsReplay(scene));
         Assert.Equal(after, manager.GetSceneAfter(scene));

@@ -16,7 +16,6 @@ using Services.Scenes.LoadingScreen;
 namespace Lanekeepers.Game.Tests.Services.Scenes;
 
 /// <summary>The road from the boot scene to the first played scene, on the shipped content or a changed copy of it.</summary>
-[Collection("Global game state")]
 public sealed class StartUpTests : IDisposable
 {
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
@@ -25,19 +24,13 @@ public sealed class StartUpTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-startup-" + Guid.NewGuid().ToString("N"));
 
-    public StartUpTests()
-    {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-    }
-
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;

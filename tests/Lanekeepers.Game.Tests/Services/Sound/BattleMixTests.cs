@@ -24,7 +24,9 @@ public sealed class BattleMixTests
         for (var i = 0; i < 30; i++)
         {
             foreach (var cue in cues)
+            {
                 mixer.Play(cue);
+            }
         }
 
         var volley = new float[SoundLibrary.SAMPLE_RATE];

@@ -12,7 +12,9 @@ public sealed class SoundExportTests : IDisposable
     public void Dispose()
     {
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private static double Rms(float[] samples) => Math.Sqrt(samples.Average(s => (double)s * s));
@@ -40,22 +42,30 @@ public sealed class SoundExportTests : IDisposable
 
             var seconds = (double)samples.Length / rate;
             if (name.StartsWith(SoundExport.THEME_PREFIX, StringComparison.Ordinal))
+            {
                 Assert.Equal(SoundExport.THEME_SECONDS, seconds, 2);
+            }
             else
+            {
                 Assert.Equal(_bank.Cues.Single(cue => cue.Name == name).Steps.Sum(step => step.Seconds), seconds, 3);
+            }
 
             sounds[name] = samples;
         }
 
         // Effects are short and themes long; no two files sound alike (same length and shape).
         foreach (var cue in _bank.Cues)
+        {
             Assert.InRange(sounds[cue.Name].Length / (double)SoundLibrary.SAMPLE_RATE, 0.02, 2.5);
+        }
 
         var names = sounds.Keys.Order().ToList();
         for (var a = 0; a < names.Count; a++)
         {
             for (var b = a + 1; b < names.Count; b++)
+            {
                 Assert.True(Similarity(sounds[names[a]], sounds[names[b]]) < 0.9, $"{names[a]} and {names[b]} sound alike");
+            }
         }
     }
 
@@ -94,7 +104,9 @@ public sealed class SoundExportTests : IDisposable
         for (var i = 1; i < clip.Samples.Length; i++)
         {
             if ((clip.Samples[i - 1] < 0) != (clip.Samples[i] < 0))
+            {
                 crossings++;
+            }
         }
 
         return crossings / clip.Seconds;

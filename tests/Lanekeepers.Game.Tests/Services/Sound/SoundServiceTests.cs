@@ -13,22 +13,13 @@ using Services.Sound;
 namespace Lanekeepers.Game.Tests.Services.Sound;
 
 /// <summary>What the game's announcements sound like, as asked of the engine's (recording) sound player.</summary>
-[Collection("Global game state")]
 public sealed class SoundServiceTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public SoundServiceTests()
-    {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-    }
-
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
     }
 
     private RecordingSoundPlayer Player => (RecordingSoundPlayer)_host.Runtime.Sound;

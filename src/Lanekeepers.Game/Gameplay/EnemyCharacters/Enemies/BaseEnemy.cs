@@ -124,7 +124,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     public virtual void OnUpdate()
     {
         if (!_isAlive)
+        {
             return;
+        }
 
         var position = Transform.Position;
         var step = Math.Clamp(Time.DeltaTime * _currentSpeed, 0f, 1f);
@@ -138,12 +140,16 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     public virtual void ApplyDamage(Vector3 collisionForce, float amount)
     {
         if (!_isAlive || _isWin)
+        {
             return;
+        }
 
         BeginHitReaction();
         _currentHealth -= amount;
         if (_currentHealth > 0f)
+        {
             return;
+        }
 
         _ragdollController?.Activate();
         _ragdollController?.AddImpulse(collisionForce);
@@ -156,7 +162,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     public void Hit()
     {
         if (_isWin || _isHitProcess)
+        {
             return;
+        }
 
         BeginHitReaction();
     }
@@ -167,7 +175,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     public void OnHitCompletedAnimationCompletedHandler()
     {
         if (!_isAlive || _isWin)
+        {
             return;
+        }
 
         _isHitProcess = false;
         HitCompleted();
@@ -187,9 +197,13 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     {
         _deathCallback = callback;
         if (_viewController is null)
+        {
             AfterDeathGray();
+        }
         else
+        {
             _viewController.SetGrayColor(_viewSettings.SetDeathColorDuration, _afterDeathGray);
+        }
     }
 
     public void SetModelRandomScale() => SetScale(GameRandom.Range(_viewSettings.MinScale, _viewSettings.MaxScale));
@@ -206,7 +220,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
 
         _modelScale = scale;
         if (_collider is null)
+        {
             return;
+        }
 
         _collider.Height = _colliderHeight * scale.Y;
         _collider.Radius = _colliderRadius * MathF.Max(scale.X, scale.Z);
@@ -224,7 +240,10 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     protected void LayCorpseToRest()
     {
         if (_collider is not null)
+        {
             _collider.Enabled = false;
+        }
+
         _ragdollController?.LayToRest();
     }
 
@@ -242,7 +261,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     protected override void OnTriggerEnter(Collider other)
     {
         if (!_isAlive || other.GetComponent<GameOverTrigger>() is null)
+        {
             return;
+        }
 
         _currentSpeed = 0f;
         EnemyHasReachedHeroZoneEvent?.Invoke();
@@ -254,13 +275,24 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
         _viewController = GetComponent<EnemyViewController>();
         _collider = GetComponent<CapsuleCollider>();
         if (_ragdollController is null)
+        {
             Log.Error($"{GetType().Name} on '{Name}' has no RagdollController; it dies without falling.");
+        }
+
         if (_viewController is null)
+        {
             Log.Error($"{GetType().Name} on '{Name}' has no EnemyViewController; it appears and vanishes at once.");
+        }
+
         if (_collider is null)
+        {
             Log.Error($"{GetType().Name} on '{Name}' has no CapsuleCollider; shots and the hero zone never reach it.");
+        }
+
         if (_rootModel is null)
+        {
             Log.Error($"{GetType().Name} on '{Name}' has no RootModel; its size never changes.");
+        }
 
         _ragdollController?.Init();
         _viewController?.Init();
@@ -281,26 +313,38 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     {
         _viewController?.SetOriginalColor();
         if (_viewController is null)
+        {
             AfterAppearHidden();
+        }
         else
+        {
             _viewController.SetDissolvedProgress(1f, 0f, _afterAppearHidden);
+        }
     }
 
     private void AfterAppearHidden()
     {
         if (_viewController is null)
+        {
             OnAppeared();
+        }
         else
+        {
             _viewController.SetDissolvedProgress(0f, APPEAR_DURATION, _onAppeared);
+        }
     }
 
     private void AfterDeathGray()
     {
         var callback = _deathCallback!;
         if (_viewController is null)
+        {
             callback();
+        }
         else
+        {
             _viewController.SetDissolvedProgress(1f, _viewSettings.SetDissolvedDuration, callback);
+        }
     }
 
     private void OnAppeared()
@@ -312,7 +356,9 @@ public abstract class BaseEnemy : Component, IShellTarget, IEnemy
     private void BeginHitReaction()
     {
         if (_isHitProcess)
+        {
             return;
+        }
 
         _currentSpeed = 0f;
         _isHitProcess = true;

@@ -66,7 +66,9 @@ public class Fireball : Shell
     {
         base.Update();
         if (_isGrowing)
+        {
             Grow(Time.DeltaTime);
+        }
     }
 
     public override void SetTargetDamage(IShellTarget target)
@@ -78,7 +80,9 @@ public class Fireball : Shell
         {
             var nearby = _splashHits[i].GameObject.GetComponent<IShellTarget>();
             if (nearby is null || ReferenceEquals(nearby, target))
+            {
                 continue;
+            }
 
             var push = Vector3Math.Direction(impact, nearby.MyTransform.Position) * CollisionPushForce;
             nearby.ApplyDamage(push, MaxDamage);

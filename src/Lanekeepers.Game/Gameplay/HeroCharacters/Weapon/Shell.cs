@@ -101,7 +101,9 @@ public class Shell : Component, IShell, IFixedTick
     public void Release()
     {
         if (!_isInUse)
+        {
             return;
+        }
 
         _isInUse = false;
         _isPushed = false;
@@ -115,11 +117,15 @@ public class Shell : Component, IShell, IFixedTick
     public void OnFixedUpdate()
     {
         if (!_isPushed)
+        {
             return;
+        }
 
         var velocity = _myRigidbody.Velocity;
         if (_isTurned && velocity == _turnedVelocity)
+        {
             return;
+        }
 
         SetRotate(velocity);
         _turnedVelocity = velocity;
@@ -136,24 +142,32 @@ public class Shell : Component, IShell, IFixedTick
     protected override void Update()
     {
         if (!_isPushed)
+        {
             return;
+        }
 
         _flightTime += Time.DeltaTime;
         if (_flightTime + LIFETIME_TOLERANCE >= _lifetime)
+        {
             Release();
+        }
     }
 
     /// <summary>A shell still in use when its scene goes leaves the global physics-step registry with it.</summary>
     protected override void OnDestroy()
     {
         if (_isInUse)
+        {
             GameEntityManager.RemoveEntity(GameObject.InstanceId);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (!_isInUse)
+        {
             return;
+        }
 
         var touched = other.GameObject;
         if (touched.GetComponent<ShellDestroyableZone>() is not null)
@@ -163,7 +177,9 @@ public class Shell : Component, IShell, IFixedTick
         }
 
         if (touched.GetComponent<IShellTarget>() is not { } target)
+        {
             return;
+        }
 
         if (target.IsAlive)
         {

@@ -37,7 +37,9 @@ public sealed class ShootSource : Component
     public void Fire(Vector3 targetPosition, float maxDamage, ShootType type)
     {
         if (_factory is null || _myTransform is null)
+        {
             throw new InvalidOperationException($"ShootSource on '{Name}' fired before Init.");
+        }
 
         var shell = _factory.GetShell();
         var shellTransform = shell.MyTransform;

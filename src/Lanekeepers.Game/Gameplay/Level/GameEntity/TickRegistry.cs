@@ -15,11 +15,15 @@ internal sealed class TickRegistry<T> where T : class
     public void Add(int id, T entity)
     {
         if (_indexById.ContainsKey(id))
+        {
             return;
+        }
 
         // Never compact mid-walk: that would shift entries under the walking index.
         if (_walkDepth == 0 && _holes > _indexById.Count)
+        {
             Compact();
+        }
 
         _indexById.Add(id, _entries.Count);
         _entries.Add(new Entry(id, entity));
@@ -28,7 +32,9 @@ internal sealed class TickRegistry<T> where T : class
     public void Remove(int id)
     {
         if (!_indexById.Remove(id, out var index))
+        {
             return;
+        }
 
         _entries[index] = default;
         _holes++;
@@ -47,7 +53,9 @@ internal sealed class TickRegistry<T> where T : class
             {
                 var entity = _entries[i].Entity;
                 if (entity is not null)
+                {
                     tick(entity);
+                }
             }
         }
         finally
@@ -70,7 +78,9 @@ internal sealed class TickRegistry<T> where T : class
         {
             var entry = _entries[i];
             if (entry.Entity is null)
+            {
                 continue;
+            }
 
             _entries[kept] = entry;
             _indexById[entry.Id] = kept;

@@ -14,7 +14,9 @@ public sealed class CanvasRotatedToCamera : Component, ITickLate
     public void OnLateUpdate()
     {
         if (_myTransform is not { IsAlive: true } || _mainCameraTransform is not { IsAlive: true })
+        {
             return;
+        }
 
         _myTransform.LookAt(_myTransform.Position + _mainCameraTransform.Forward);
     }

@@ -1,8 +1,8 @@
+using System.Collections;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Routines;
 using Lanekeepers.Engine.UI;
 using Services.Events;
-using System.Collections;
 
 namespace Gameplay.Level.UI;
 
@@ -36,14 +36,18 @@ public sealed class MoneyCounter : Component
     public void ShowSum()
     {
         if (_moneyText is not null)
+        {
             _moneyText.Content = string.Format("{0}", _startSum + _enterAmount);
+        }
     }
 
     /// <summary>Counts a coin that has reached the counter; a coin already counted, or switched off, counts no more.</summary>
     public void Take(Coin coin)
     {
         if (!coin.GameObject.ActiveSelf)
+        {
             return;
+        }
 
         _parts -= 1;
         _enterAmount += coin.GetSum();
@@ -51,26 +55,34 @@ public sealed class MoneyCounter : Component
         ShowSum();
         EventBus<CoinCollectedEvent>.RaiseRegistrationInfo(new CoinCollectedEvent { Left = Math.Max(0, _parts) });
         if (_parts <= 0)
+        {
             this.StartUnscaledRoutine(CallbackLater());
+        }
     }
 
     protected override void OnEnable()
     {
         _trigger = GetComponent<UITrigger2D>();
         if (_trigger is not null)
+        {
             _trigger.Entered += OnEntered;
+        }
     }
 
     protected override void OnDisable()
     {
         if (_trigger is not null)
+        {
             _trigger.Entered -= OnEntered;
+        }
     }
 
     private void OnEntered(UITrigger2D other)
     {
         if (other.GetComponent<Coin>() is { } coin)
+        {
             Take(coin);
+        }
     }
 
     private IEnumerator CallbackLater()

@@ -96,7 +96,9 @@ public sealed class MoneyEmiter : Component
     private void FlyTo(Transform coinTransform, Transform target)
     {
         if (!coinTransform.IsAlive || !target.IsAlive)
+        {
             return;
+        }
 
         Tweens.Move(coinTransform, target.Position, GameRandom.Range(minDuration, maxDuration))
             .SetIgnorePause()
@@ -104,7 +106,9 @@ public sealed class MoneyEmiter : Component
             {
                 if (coinTransform.IsAlive && target.IsAlive && target.GameObject.GetComponent<MoneyCounter>() is { } counter
                     && coinTransform.GameObject.GetComponent<Coin>() is { } coin)
+                {
                     counter.Take(coin);
+                }
             });
     }
 }

@@ -43,7 +43,9 @@ public sealed class CampaignMapEntry : Component
         State = level.State;
         ShownStars = level.State == CampaignLevelState.Won ? level.Stars : 0;
         for (var i = 0; i < Stars.Length; i++)
+        {
             Stars[i].Color = i < ShownStars ? EarnedStar : MissedStar;
+        }
 
         StarsRoot?.SetActive(level.State == CampaignLevelState.Won);
         OpenMark?.SetActive(level.State == CampaignLevelState.Open);
@@ -59,6 +61,8 @@ public sealed class CampaignMapEntry : Component
         }
 
         if (Button is not null)
+        {
             Button.Interactable = level.CanPlay;
+        }
     }
 }

@@ -47,7 +47,9 @@ public sealed class MainMenu : Component
     public void Refresh()
     {
         if (SceneDataManager.Instance is not { } scenes)
+        {
             return;
+        }
 
         var registry = EngineRuntime.Require().Scenes;
         Map = CampaignMap.Build(scenes.ScenesDataConfig, registry.IsRegistered);
@@ -59,22 +61,30 @@ public sealed class MainMenu : Component
         }
 
         if (BankText is not null)
+        {
             BankText.Content = Math.Max(0, new DataManager().Bank.GetAmountMoney(0)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
 
         if (PlayDetail is not null)
+        {
             PlayDetail.Content = Describe(scenes.GetLastSaveScene());
+        }
     }
 
     public void Play()
     {
         if (SceneDataManager.Instance is { } scenes)
+        {
             Leave(scenes.GetLastSaveScene());
+        }
     }
 
     public void HowToPlay()
     {
         if (SceneDataManager.Instance is { } scenes)
+        {
             Leave(scenes.GetTutorialScene());
+        }
     }
 
     /// <summary>Plays a level of the map; a locked one is refused.</summary>
@@ -136,18 +146,24 @@ public sealed class MainMenu : Component
         SettingsButton?.OnClick.RemoveListener(OpenSettings);
         QuitButton?.OnClick.RemoveListener(Quit);
         foreach (var (entry, listener) in _entryListeners)
+        {
             entry.Button?.OnClick.RemoveListener(listener);
+        }
 
         _entryListeners.Clear();
         if (_loadingScreen is not null)
+        {
             _loadingScreen.LoadFailedEvent -= OnLoadFailed;
+        }
     }
 
     /// <summary>A load that failed with the menu still standing: the menu can be used again.</summary>
     private void OnLoadFailed(LoadFailure failure)
     {
         if (failure.IsPreviousSceneKept && IsAlive)
+        {
             _isLeaving = false;
+        }
     }
 
     private CampaignLevel? FindLevel(string sceneName, int position) =>
@@ -157,7 +173,9 @@ public sealed class MainMenu : Component
     {
         var level = Map.FirstOrDefault(candidate => candidate.SceneName == sceneName);
         if (level is null)
+        {
             return sceneName;
+        }
 
         return Titles.TryGetValue(sceneName, out var title) && title.Length > 0 ? $"Level {level.Number} · {title}" : $"Level {level.Number}";
     }
@@ -166,7 +184,9 @@ public sealed class MainMenu : Component
     private void Leave(string sceneName)
     {
         if (_isLeaving || _loader is null)
+        {
             return;
+        }
 
         _isLeaving = true;
         Log.Info($"Main menu: opening '{sceneName}'.");

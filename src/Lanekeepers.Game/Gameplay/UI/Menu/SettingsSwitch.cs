@@ -22,9 +22,13 @@ public sealed class SettingsSwitch : Component
     {
         IsOn = isOn;
         if (Pill is not null)
+        {
             Pill.Color = isOn ? OnColor : OffColor;
+        }
 
         if (State is not null)
+        {
             State.Content = isOn ? "ON" : "OFF";
+        }
     }
 }

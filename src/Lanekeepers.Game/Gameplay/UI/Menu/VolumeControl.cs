@@ -29,12 +29,18 @@ public sealed class VolumeControl : Component
         }
 
         if (Value is not null)
+        {
             Value.Content = muted ? $"{volume} (muted)" : $"{volume}";
+        }
 
         if (Down is not null)
+        {
             Down.Interactable = volume > PlayerSettings.MinVolume;
+        }
 
         if (Up is not null)
+        {
             Up.Interactable = volume < PlayerSettings.MaxVolume;
+        }
     }
 }

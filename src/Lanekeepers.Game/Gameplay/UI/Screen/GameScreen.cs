@@ -20,13 +20,17 @@ public abstract class GameScreen : Component
     public virtual void Clear()
     {
         if (isSubscribed)
+        {
             Unsubscribe();
+        }
     }
 
     public virtual void Hide()
     {
         if (isSubscribed)
+        {
             Unsubscribe();
+        }
 
         EnableMainElements(false);
         isSubscribed = false;
@@ -35,7 +39,9 @@ public abstract class GameScreen : Component
     public virtual void Show()
     {
         if (!isSubscribed)
+        {
             Subscribe();
+        }
 
         EnableMainElements(true);
         isSubscribed = true;
@@ -54,7 +60,9 @@ public abstract class GameScreen : Component
     {
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
+        {
             children[i].GameObject.SetActive(false);
+        }
     }
 
     /// <summary>Switches an element of the screen; a reference the scene left empty is skipped.</summary>

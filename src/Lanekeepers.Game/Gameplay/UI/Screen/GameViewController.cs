@@ -52,10 +52,14 @@ public sealed class GameViewController : Component
 
         ReportMissing();
         foreach (var screen in Screens())
+        {
             screen?.GameObject.SetActive(true);
+        }
 
         foreach (var screen in Screens())
+        {
             screen?.Init();
+        }
 
         _menuScreen?.Show();
         _inGameScreen?.Hide();
@@ -64,7 +68,9 @@ public sealed class GameViewController : Component
 
         _loadingScreen = LoadingScreenView.Instance;
         if (_loadingScreen is not null)
+        {
             _loadingScreen.LoadFailedEvent += OnLoadFailedHandler;
+        }
     }
 
     public void Clear()
@@ -75,7 +81,9 @@ public sealed class GameViewController : Component
         EventBus<ShowTutorialEvent>.RemoveListener(ShowTutorScreen);
         EventBus<HideTutorialEvent>.RemoveListener(HideTutorScreen);
         if (_loadingScreen is not null)
+        {
             _loadingScreen.LoadFailedEvent -= OnLoadFailedHandler;
+        }
 
         _loadingScreen = null;
         _menuScreen?.Clear();
@@ -115,10 +123,14 @@ public sealed class GameViewController : Component
     public void OnLoadFailedHandler(LoadFailure failure)
     {
         if (!failure.IsPreviousSceneKept || !IsAlive)
+        {
             return;
+        }
 
         foreach (var screen in Screens())
+        {
             screen?.RestoreButtons();
+        }
     }
 
     private GameScreen?[] Screens() => [_menuScreen, _inGameScreen, _winScreen, _loseScreen];
@@ -126,8 +138,12 @@ public sealed class GameViewController : Component
     private void ReportMissing()
     {
         if (_menuScreen is null || _inGameScreen is null || _winScreen is null || _loseScreen is null)
+        {
             Log.Warning($"GameViewController on '{Name}' lacks a screen (menu {_menuScreen is not null}, in-game {_inGameScreen is not null}, win {_winScreen is not null}, lose {_loseScreen is not null}); the missing ones are skipped.");
+        }
         else if (_menuScreen is not global::Gameplay.UI.Screen.MenuScreen)
+        {
             Log.Warning($"GameViewController on '{Name}': the menu screen is a {_menuScreen.GetType().Name}, not a MenuScreen; the tutorial hint cannot be shown.");
+        }
     }
 }

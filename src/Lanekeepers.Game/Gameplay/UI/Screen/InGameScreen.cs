@@ -1,7 +1,7 @@
+using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Tweening;
 using Lanekeepers.Engine.UI;
-using Gameplay.UI.Menu;
 using Services.Events;
 
 namespace Gameplay.UI.Screen;
@@ -141,14 +141,18 @@ public sealed class InGameScreen : GameScreen
     {
         base.Init();
         if (_progressBar is not null)
+        {
             _progressBar.FillAmount = 0f;
+        }
 
         _dropNote?.Hide();
         _manaNote?.Hide();
         _heroBoughtMark?.Hide();
         // The caption's panel is its parent; with nothing to say it stays off.
         if (_levelCaption?.Transform.Parent is { } captionPanel)
+        {
             captionPanel.GameObject.SetActive(!string.IsNullOrEmpty(_levelCaption.Content));
+        }
     }
 
     public override void EnableMainElements(bool isActive) => SetActive(_progressBarRoot, isActive);
@@ -192,7 +196,9 @@ public sealed class InGameScreen : GameScreen
     public void OnUpdatePlayerManaHandler(PlayerUpdateManaEvent evt)
     {
         if (_progressBar is null)
+        {
             return;
+        }
 
         var target = (float)evt.CurrentMana / evt.MaxMana;
         // No maximum at all (0 / 0) counts as an empty bar.
@@ -214,7 +220,9 @@ public sealed class InGameScreen : GameScreen
     public void UpdateInGameMoneyText(PlayerUpdateBalanceEvent evt)
     {
         if (_moneyText is not null)
+        {
             _moneyText.Content = string.Format("{0}", evt.Sum);
+        }
     }
 
     public void OnChangeGamePauseHandler(ChangeGamePauseEvent evt) => EnablePauseBlockPanel(evt.IsPaused);
@@ -222,7 +230,9 @@ public sealed class InGameScreen : GameScreen
     public void EnablePauseBlockPanel(bool isActive)
     {
         if (!isActive)
+        {
             _settingsPanel?.Close();
+        }
 
         SetActive(_pauseBlockPanel, isActive);
     }
@@ -244,6 +254,8 @@ public sealed class InGameScreen : GameScreen
     private static void SetInteractable(Button? button, bool isInteractable)
     {
         if (button is not null)
+        {
             button.Interactable = isInteractable;
+        }
     }
 }

@@ -12,7 +12,9 @@ public static class LevelCaption
         for (var i = 0; i < scenes.Count; i++)
         {
             if (string.Equals(scenes[i].SceneName, sceneName, StringComparison.Ordinal))
+            {
                 return Format(i + 1, title);
+            }
         }
 
         return title.Trim();

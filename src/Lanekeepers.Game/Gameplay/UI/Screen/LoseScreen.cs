@@ -47,23 +47,31 @@ public sealed class LoseScreen : GameScreen
     public override void RestoreButtons()
     {
         if (_restartButton is not null)
+        {
             _restartButton.Interactable = true;
+        }
 
         if (_mainMenuButton is not null)
+        {
             _mainMenuButton.Interactable = true;
+        }
     }
 
     public void OnClickRestart()
     {
         EventBus<PressRestartEvent>.RaiseRegistrationInfo(new PressRestartEvent());
         if (_restartButton is not null)
+        {
             _restartButton.Interactable = false;
+        }
     }
 
     public void OnClickMainMenu()
     {
         EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
         if (_mainMenuButton is not null)
+        {
             _mainMenuButton.Interactable = false;
+        }
     }
 }

@@ -36,11 +36,15 @@ public sealed class MenuScreen : GameScreen
     public override void EnableMainElements(bool isActive)
     {
         if (_tapToPlayAnimator is null)
+        {
             return;
+        }
 
         _tapToPlayAnimator.GameObject.SetActive(isActive);
         if (_tapToPlayAnimator.GameObject.ActiveInHierarchy)
+        {
             _tapToPlayAnimator.SetTrigger(ConstPrm.Animation.UI_TAP_TO_PLAY);
+        }
     }
 
     public override void Subscribe() => _mainMenuButton?.OnClick.AddListener(OnClickMainMenu);
@@ -50,20 +54,26 @@ public sealed class MenuScreen : GameScreen
     public override void RestoreButtons()
     {
         if (_mainMenuButton is not null)
+        {
             _mainMenuButton.Interactable = true;
+        }
     }
 
     public void OnClickMainMenu()
     {
         EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
         if (_mainMenuButton is not null)
+        {
             _mainMenuButton.Interactable = false;
+        }
     }
 
     public void ShowTutor()
     {
         if (_tutorAnimator is null)
+        {
             return;
+        }
 
         _tutorAnimator.GameObject.SetActive(true);
         _tutorAnimator.SetTrigger(ConstPrm.Animation.DRAG_FOR_CONNECT);

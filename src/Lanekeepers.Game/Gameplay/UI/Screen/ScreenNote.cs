@@ -52,7 +52,9 @@ public sealed class ScreenNote : Component
         Prepare();
         _tween?.Kill();
         if (Text is not null)
+        {
             Text.Content = line;
+        }
 
         Fit(line);
         GameObject.SetActive(true);
@@ -71,7 +73,9 @@ public sealed class ScreenNote : Component
     private void Prepare()
     {
         if (_isPrepared)
+        {
             return;
+        }
 
         _isPrepared = true;
         _textColor = Text?.Color ?? Color.White;
@@ -85,7 +89,9 @@ public sealed class ScreenNote : Component
     private void Fit(string line)
     {
         if (MaxWidth <= 0f || Text is null || _rect is null || line.Length == 0)
+        {
             return;
+        }
 
         var room = MaxWidth - 2f * Padding;
         Text.FontSize = MathF.Min(_fontSize, room / (line.Length * CHAR_WIDTH));
@@ -99,12 +105,23 @@ public sealed class ScreenNote : Component
         var fade = progress > 1f - FADE_SHARE ? (progress - (1f - FADE_SHARE)) / FADE_SHARE : 0f;
         Transform.LocalScale = new Vector3(scale, scale, 1f);
         if (_rect is not null)
+        {
             _rect.AnchoredPosition = _restPosition + new Vector2(0f, Rise * fade);
+        }
+
         if (Text is not null)
+        {
             Text.Color = _textColor.WithAlpha(_textColor.A * (1f - fade));
+        }
+
         if (Background is not null)
+        {
             Background.Color = _backColor.WithAlpha(_backColor.A * (1f - fade));
+        }
+
         if (Face is not null)
+        {
             Face.Color = _faceColor.WithAlpha(_faceColor.A * (1f - fade));
+        }
     }
 }

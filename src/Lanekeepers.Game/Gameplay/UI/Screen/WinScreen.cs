@@ -113,10 +113,14 @@ public sealed class WinScreen : GameScreen
     public override void RestoreButtons()
     {
         if (_continueButton is not null)
+        {
             _continueButton.Interactable = true;
+        }
 
         if (_mainMenuButton is null)
+        {
             return;
+        }
 
         _mainMenuButton.Interactable = true;
         _mainMenuButton.GameObject.SetActive(true);
@@ -146,10 +150,14 @@ public sealed class WinScreen : GameScreen
         }
 
         if (_starsVerdict is not null)
+        {
             _starsVerdict.Content = Gameplay.StarRules.Verdict(evt.DeepestDepth);
+        }
 
         if (_starsBest is not null)
+        {
             _starsBest.Content = evt.IsNewBest ? "New best!" : $"Best so far: {evt.BestStars} {(evt.BestStars == 1 ? "star" : "stars")}";
+        }
 
         SetActive(_starsRoot, true);
     }
@@ -158,14 +166,18 @@ public sealed class WinScreen : GameScreen
     {
         EventBus<PressContinueEvent>.RaiseRegistrationInfo(new PressContinueEvent());
         if (_continueButton is not null)
+        {
             _continueButton.Interactable = false;
+        }
     }
 
     private void OnClickMainMenu()
     {
         EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
         if (_mainMenuButton is not null)
+        {
             _mainMenuButton.Interactable = false;
+        }
     }
 
     private static readonly Color EarnedStar = new(1f, 0.82f, 0.3f);

@@ -52,13 +52,17 @@ public sealed class TutorialController : Component
         foreach (var view in _tutorialViews)
         {
             if (view is { IsAlive: true })
+            {
                 view.GameObject.SetActive(false);
+            }
         }
     }
 
     public void OnChangePlayerState(ChangePlayerStateEvent evt)
     {
         if (_isActive)
+        {
             HideAll();
+        }
     }
 }

@@ -24,7 +24,9 @@ public sealed class Gradient
     public Color Evaluate(float time)
     {
         if (_colorKeys.Length == 0)
+        {
             return Color.White;
+        }
 
         time = Math.Clamp(time, 0f, 1f);
         var hasBelow = false;
@@ -48,9 +50,14 @@ public sealed class Gradient
         }
 
         if (!hasBelow)
+        {
             return above.Color;
+        }
+
         if (!hasAbove || above.Time <= below.Time)
+        {
             return below.Color;
+        }
 
         return Color.LerpUnclamped(below.Color, above.Color, (time - below.Time) / (above.Time - below.Time));
     }

@@ -24,11 +24,15 @@ public static class LevelStars
     {
         var best = new SortedDictionary<string, int>(StringComparer.Ordinal);
         if (!Prefs.HasKey(Key))
+        {
             return best;
+        }
 
         var text = Prefs.GetString(Key, "\0");
         if (text == "\0" && Prefs.GetString(Key, "") == "")
+        {
             return Reset(best, "is not a text");
+        }
 
         JsonDocument document;
         try
@@ -43,15 +47,21 @@ public static class LevelStars
         using (document)
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
                 return Reset(best, "is not a JSON object");
+            }
 
             var dropped = new List<string>();
             foreach (var entry in document.RootElement.EnumerateObject())
             {
                 if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var stars) && stars is >= MinStars and <= MaxStars)
+                {
                     best[entry.Name] = stars;
+                }
                 else
+                {
                     dropped.Add(entry.Name);
+                }
             }
 
             if (dropped.Count > 0)
@@ -71,7 +81,9 @@ public static class LevelStars
         stars = Math.Clamp(stars, MinStars, MaxStars);
         var best = new SortedDictionary<string, int>(ReadAll().ToDictionary(), StringComparer.Ordinal);
         if (best.TryGetValue(sceneName, out var kept) && kept >= stars)
+        {
             return kept;
+        }
 
         best[sceneName] = stars;
         Write(best);

@@ -22,10 +22,14 @@ public sealed class PlayerBank
     {
         const string key = ConstPrm.PrefsKey.PLAYER_BANK;
         if (!Prefs.HasKey(key))
+        {
             return 0;
+        }
 
         if (Prefs.TryGetInt(key, out var sum) && sum is >= 0 and <= MAX_SUM)
+        {
             return sum;
+        }
 
         Log.Warning($"The saved bank \"{key}\" in {Prefs.Location} holds {Prefs.Describe(key)}, not a whole number from 0 to {MAX_SUM}; it is reset to 0, the rest of the progress is kept.");
         SaveMoney(0);

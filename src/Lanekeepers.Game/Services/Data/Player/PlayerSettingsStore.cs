@@ -57,7 +57,9 @@ public static class PlayerSettingsStore
         Prefs.SetInt(ColorBlindPaletteKey, kept.ColorBlindPalette ? 1 : 0);
         Prefs.SetInt(FullscreenKey, kept.Fullscreen ? 1 : 0);
         if (kept != before)
+        {
             EventBus<SettingsChangedEvent>.RaiseRegistrationInfo(new SettingsChangedEvent { Settings = kept });
+        }
 
         return kept;
     }
@@ -65,13 +67,19 @@ public static class PlayerSettingsStore
     private static int ReadVolume(string key, int fallback)
     {
         if (!Prefs.HasKey(key))
+        {
             return fallback;
+        }
 
         if (!TryReadInt(key, out var value))
+        {
             return Replace(key, fallback, $"is not a whole number; using the default {fallback}");
+        }
 
         if (value is < PlayerSettings.MinVolume or > PlayerSettings.MaxVolume)
+        {
             return Replace(key, fallback, $"is {value}, outside {PlayerSettings.MinVolume} to {PlayerSettings.MaxVolume}; using the default {fallback}");
+        }
 
         return value;
     }
@@ -79,14 +87,20 @@ public static class PlayerSettingsStore
     private static bool ReadSwitch(string key, bool fallback)
     {
         if (!Prefs.HasKey(key))
+        {
             return fallback;
+        }
 
         var text = fallback ? "on" : "off";
         if (!TryReadInt(key, out var value))
+        {
             return Replace(key, fallback ? 1 : 0, $"is not 0 or 1; using the default {text}") == 1;
+        }
 
         if (value is not (0 or 1))
+        {
             return Replace(key, fallback ? 1 : 0, $"is {value}, not 0 or 1; using the default {text}") == 1;
+        }
 
         return value == 1;
     }

@@ -15,7 +15,9 @@ public static class SavedLevelIndex
     {
         var index = Prefs.GetInt(ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME, 0);
         if (index >= 0 && index < levelCount)
+        {
             return index;
+        }
 
         Log.Warning($"Saved level index {index} is outside the level list ({levelCount} levels); using the first level.");
         return 0;

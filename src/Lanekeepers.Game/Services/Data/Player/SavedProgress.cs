@@ -24,7 +24,9 @@ public static class SavedProgress
         foreach (var key in Keys)
         {
             if (!store.HasKey(key))
+            {
                 continue;
+            }
 
             store.DeleteKey(key);
             removed++;

@@ -23,7 +23,9 @@ public sealed class LoadNextSceneOperation : ILoadingOperation
         _progressCallback = onProgressCallback;
         Report(0.3f);
         if (!await LoadNextSceneAsync(_nextSceneName))
+        {
             return false;
+        }
 
         await MainThread.DelayUnscaled(STEP_DELAY_MS);
         Report(1f);
@@ -37,10 +39,14 @@ public sealed class LoadNextSceneOperation : ILoadingOperation
         Report(0.6f);
         var load = EngineRuntime.Require().Scenes.LoadAsync(sceneName);
         while (!load.IsDone)
+        {
             await MainThread.DelayUnscaled(POLL_DELAY_MS);
+        }
 
         if (load.HasFailed)
+        {
             return false;
+        }
 
         Report(0.9f);
         Log.Info("Load scene -" + sceneName + "- completed!!!");

@@ -87,7 +87,9 @@ public sealed class LoadingScreenView : Component
     public async Task WaitForProgressBarFill()
     {
         if (BarFill < _currentLoadingProgress)
+        {
             await MainThread.DelayUnscaled(1);
+        }
 
         await MainThread.DelayUnscaled((int)(WAIT_COMPLETED_TIME * 1000f));
     }
@@ -102,7 +104,9 @@ public sealed class LoadingScreenView : Component
             {
                 bar.FillAmount += Time.UnscaledDeltaTime * BAR_SPEED;
                 if (_loadingInfo is { IsAlive: true })
+                {
                     _loadingInfo.Content = string.Format("{0} %", (int)Math.Round(bar.FillAmount * 100f));
+                }
             }
 
             yield return null;
@@ -119,7 +123,9 @@ public sealed class LoadingScreenView : Component
         try
         {
             if (_loadingProgressSlider is not null)
+            {
                 _loadingProgressSlider.FillAmount = 0f;
+            }
 
             SetCanvas(true);
             // The last load's routine may not have seen its canvas go off yet; one bar routine at a time.
@@ -166,7 +172,9 @@ public sealed class LoadingScreenView : Component
             + (isPreviousSceneKept ? "previous scene stays." : "previous scene is gone."));
         LoadFailedEvent?.Invoke(new LoadFailure(operation, isPreviousSceneKept));
         if (!isPreviousSceneKept)
+        {
             Recover();
+        }
     }
 
     private void Recover()
@@ -180,7 +188,9 @@ public sealed class LoadingScreenView : Component
 
         // The recovery scene itself failing to build must not send the player round in a loop.
         if (string.Equals(scenes.ActiveSceneName, _recoveryScene, StringComparison.Ordinal))
+        {
             return;
+        }
 
         Log.Info($"Opening '{_recoveryScene}' after the failed load.");
         scenes.Load(_recoveryScene);
@@ -189,6 +199,8 @@ public sealed class LoadingScreenView : Component
     private void SetCanvas(bool isEnabled)
     {
         if (_loadingCanvas is { IsAlive: true })
+        {
             _loadingCanvas.Enabled = isEnabled;
+        }
     }
 }

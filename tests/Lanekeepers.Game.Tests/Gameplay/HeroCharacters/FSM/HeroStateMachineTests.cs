@@ -158,7 +158,10 @@ public sealed class HeroStateMachineTests : IDisposable
 
         _hero.FailingAction = failing;
         if (failing == "Fall")
+        {
             _hero.EndLevel(won: false);
+        }
+
         _host.StepSeconds(6);
 
         var error = Assert.Single(_host.Log, entry => entry.Level == LogLevel.Error);

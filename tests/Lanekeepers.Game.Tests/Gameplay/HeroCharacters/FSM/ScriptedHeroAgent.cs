@@ -82,6 +82,8 @@ internal sealed class ScriptedHeroAgent : IHeroAgent, IHeroContextSwitcher
     private void FailIf(string action)
     {
         if (action == FailingAction)
+        {
             throw new InvalidOperationException($"{action} broke");
+        }
     }
 }

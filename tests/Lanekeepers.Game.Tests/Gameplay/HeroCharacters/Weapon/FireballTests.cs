@@ -3,7 +3,6 @@ using Gameplay.HeroCharacters.Weapon;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.Weapon;
 
-[Collection("Global game state")]
 public sealed class FireballTests
 {
     private const float Damage = 6f;

@@ -1,5 +1,5 @@
-using Core.Helpers;
 using System.Numerics;
+using Core.Helpers;
 using Gameplay.HeroCharacters.Weapon;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
@@ -7,7 +7,6 @@ using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.Weapon;
 
-[Collection("Global game state")]
 public sealed class ShellTests
 {
     private const int FramesToCrossTheLane = 180;
@@ -268,10 +267,18 @@ public sealed class ShellTests
         {
             switch (property)
             {
-                case nameof(Shell.CollisionPushForce): fireball.CollisionPushForce = value; break;
-                case nameof(Shell.Lifetime): fireball.Lifetime = value; break;
-                case nameof(Fireball.ScaleSize): fireball.ScaleSize = value; break;
-                default: fireball.DamageRadius = value; break;
+                case nameof(Shell.CollisionPushForce):
+                    fireball.CollisionPushForce = value;
+                    break;
+                case nameof(Shell.Lifetime):
+                    fireball.Lifetime = value;
+                    break;
+                case nameof(Fireball.ScaleSize):
+                    fireball.ScaleSize = value;
+                    break;
+                default:
+                    fireball.DamageRadius = value;
+                    break;
             }
         });
 

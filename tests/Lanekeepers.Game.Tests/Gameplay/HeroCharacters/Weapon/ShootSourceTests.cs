@@ -5,7 +5,6 @@ using Lanekeepers.Engine.Physics;
 
 namespace Lanekeepers.Game.Tests.Gameplay.HeroCharacters.Weapon;
 
-[Collection("Global game state")]
 public sealed class ShootSourceTests
 {
     private const float Tolerance = 1e-4f;
@@ -106,7 +105,10 @@ public sealed class ShootSourceTests
             rig.Host.Step();
             var current = shell.Transform.Position;
             if (current.Y < height && previous.Y >= height)
+            {
                 return Vector3.Lerp(previous, current, (previous.Y - height) / (previous.Y - current.Y));
+            }
+
             previous = current;
         }
 

@@ -20,7 +20,6 @@ internal sealed class WeaponRig : IDisposable
     public WeaponRig(bool fireball = false, float mass = 1f, Action<Shell>? tune = null, Vector3? muzzle = null, float heading = 0f)
     {
         Host = new HeadlessHost();
-        new GameEntityManager().Clear();
         new GameObject("Ticks").AddComponent<EntityTicker>();
 
         ShellTemplate = GameObject.CreateTemplate(fireball ? "Fireball" : "Shell");
@@ -102,7 +101,10 @@ internal sealed class WeaponRig : IDisposable
         new GameEntityManager().OnFixedUpdate();
         GameEntityManager.RemoveEntity(id);
         if (probe.FixedUpdates == 0)
+        {
             GameEntityManager.AddEntity(shell, id);
+        }
+
         return probe.FixedUpdates == 0;
     }
 

@@ -1,14 +1,15 @@
 using Gameplay.Level.GameEntity;
+using Lanekeepers.Engine.Hosting;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Level.GameEntity;
 
-[Collection("Global game state")]
-public sealed class GameEntityManagerTests
+public sealed class GameEntityManagerTests : IDisposable
 {
+    private readonly HeadlessHost _host = new();
     private readonly GameEntityManager _manager = new();
     private readonly List<string> _order = [];
 
-    public GameEntityManagerTests() => _manager.Clear();
+    public void Dispose() => _host.Dispose();
 
     private void TickAll()
     {
@@ -131,7 +132,9 @@ public sealed class GameEntityManagerTests
     public void EntitiesAreTickedInRegistrationOrderAndRemovalKeepsTheOrderOfTheRest()
     {
         foreach (var name in new[] { "A", "B", "C", "D" })
+        {
             GameEntityManager.AddEntity(new UpdateProbe(name, _order), name[0]);
+        }
 
         GameEntityManager.RemoveEntity('B');
         GameEntityManager.AddEntity(new UpdateProbe("E", _order), 'E');
@@ -145,9 +148,14 @@ public sealed class GameEntityManagerTests
     public void IdsStillFindTheirEntriesAfterManyRemovals()
     {
         for (var id = 0; id < 10; id++)
+        {
             GameEntityManager.AddEntity(new UpdateProbe(id.ToString(), _order), id);
+        }
+
         for (var id = 0; id < 6; id++)
+        {
             GameEntityManager.RemoveEntity(id);
+        }
 
         GameEntityManager.AddEntity(new UpdateProbe("10", _order), 10);
         GameEntityManager.RemoveEntity(8);
@@ -162,7 +170,10 @@ public sealed class GameEntityManagerTests
     {
         // More holes than entries before the spawner: a squeeze during the walk would skip "5" and "late".
         for (var id = 0; id < 5; id++)
+        {
             GameEntityManager.AddEntity(new UpdateProbe(id.ToString(), _order), id);
+        }
+
         GameEntityManager.AddEntity(new Spawner(() =>
         {
             _order.Add("spawner");
@@ -170,7 +181,9 @@ public sealed class GameEntityManagerTests
         }), 50);
         GameEntityManager.AddEntity(new UpdateProbe("5", _order), 5);
         for (var id = 0; id < 4; id++)
+        {
             GameEntityManager.RemoveEntity(id);
+        }
 
         _manager.OnUpdate();
 
@@ -193,9 +206,15 @@ public sealed class GameEntityManagerTests
     public void TickWalksAllocateNothing()
     {
         for (var id = 0; id < 100; id++)
+        {
             GameEntityManager.AddEntity(new AllTicksProbe(), id);
+        }
+
         for (var id = 0; id < 100; id += 3)
+        {
             GameEntityManager.RemoveEntity(id);
+        }
+
         TickAll();
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -3,12 +3,11 @@ using Gameplay.Level.GameEntity;
 using Gameplay.Level.UI;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
-using Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Game.Tests.Gameplay.EnemyCharacters;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Level.UI;
 
-[Collection("Global game state")]
 public sealed class CanvasRotatedToCameraTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -17,7 +17,6 @@ using Services.Scenes;
 namespace Lanekeepers.Game.Tests.Gameplay.UI.Menu;
 
 /// <summary>The main menu scene on the shipped content: the campaign map, play, how to play, quit, and the ways back to it.</summary>
-[Collection("Global game state")]
 public sealed class MainMenuTests : IDisposable
 {
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
@@ -26,19 +25,13 @@ public sealed class MainMenuTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-menu-" + Guid.NewGuid().ToString("N"));
 
-    public MainMenuTests()
-    {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
-    }
-
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;
@@ -55,9 +48,14 @@ public sealed class MainMenuTests : IDisposable
     {
         Prefs.SetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 1);
         if (saved >= 0)
+        {
             Prefs.SetInt(Saved, saved);
+        }
+
         if (stars.Length > 0)
+        {
             Prefs.SetString(LevelStars.Key, stars);
+        }
     }
 
     private static string States(MainMenu menu) => string.Concat(menu.Entries.Select(entry => entry.State switch

@@ -4,7 +4,6 @@ using static Lanekeepers.Game.Tests.Gameplay.UI.Screen.ScreensRig;
 
 namespace Lanekeepers.Game.Tests.Gameplay.UI.Screen;
 
-[Collection("Global game state")]
 public sealed class GameViewControllerTests
 {
     [Fact]
@@ -47,7 +46,10 @@ public sealed class GameViewControllerTests
         using var rig = new ScreensRig();
 
         foreach (var announcement in announcements.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
             Announce(announcement);
+        }
+
         rig.Host.Step();
 
         Assert.Equal([shown], rig.ShownElements());
@@ -119,12 +121,23 @@ public sealed class GameViewControllerTests
     {
         switch (announcement)
         {
-            case "start": Raise(new StartGameEvent()); break;
-            case "win": Raise(new GameCompletedEvent()); break;
-            case "lose": Raise(new GameLoseEvent()); break;
-            case "tutor": Raise(new ShowTutorialEvent()); break;
-            case "hide": Raise(new HideTutorialEvent()); break;
-            default: throw new ArgumentException(announcement);
+            case "start":
+                Raise(new StartGameEvent());
+                break;
+            case "win":
+                Raise(new GameCompletedEvent());
+                break;
+            case "lose":
+                Raise(new GameLoseEvent());
+                break;
+            case "tutor":
+                Raise(new ShowTutorialEvent());
+                break;
+            case "hide":
+                Raise(new HideTutorialEvent());
+                break;
+            default:
+                throw new ArgumentException(announcement);
         }
     }
 }

@@ -4,7 +4,6 @@ using static Lanekeepers.Game.Tests.Gameplay.UI.Screen.ScreensRig;
 
 namespace Lanekeepers.Game.Tests.Gameplay.UI.Screen;
 
-[Collection("Global game state")]
 public sealed class InGameScreenTests
 {
     public static TheoryData<int, int, float> Mana => new()

@@ -5,7 +5,6 @@ using static Lanekeepers.Game.Tests.Gameplay.UI.Screen.ScreensRig;
 
 namespace Lanekeepers.Game.Tests.Gameplay.UI.Screen;
 
-[Collection("Global game state")]
 public sealed class ScreenButtonsTests
 {
     public static TheoryData<string, string> PressButtons => new()
@@ -63,7 +62,9 @@ public sealed class ScreenButtonsTests
         {
             rig.Host.Step();
             if (continueButton.ActiveInHierarchy)
+            {
                 shownWith.Add(counter.Content);
+            }
         }
 
         Assert.NotEmpty(shownWith);

@@ -18,8 +18,9 @@ internal sealed class ScreensRig : IDisposable
 {
     public ScreensRig(bool init = true)
     {
-        EventBusRegistry.ResetAll();
-        Content = GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
+        var game = new HeadlessGame(ContentFolders.Shipped);
+        Host = game.Host;
+        Content = game.Content;
         Loading = LoadingScreenTemplate.Build();
         Controller = ScreensTemplate.BuildInGameCanvas(Content);
         EventBus<PressContinueEvent>.AddListener(_ => Presses.Add("continue"));
@@ -28,10 +29,12 @@ internal sealed class ScreensRig : IDisposable
         EventBus<PressPauseEvent>.AddListener(_ => Presses.Add("pause"));
         EventBus<PressResumeEvent>.AddListener(_ => Presses.Add("resume"));
         if (init)
+        {
             Controller.Init();
+        }
     }
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
     public LoadedContent Content { get; }
 
@@ -55,25 +58,47 @@ internal sealed class ScreensRig : IDisposable
     public IEnumerable<string> ShownElements()
     {
         if (Menu.TapToPlayAnimator!.GameObject.ActiveInHierarchy)
+        {
             yield return "menu";
+        }
+
         if (InGame.ProgressBarRoot!.ActiveInHierarchy)
+        {
             yield return "in-game";
+        }
+
         if (Win.WithoutBackgraund!.ActiveInHierarchy && Win.MoneyView!.GameObject.ActiveInHierarchy)
+        {
             yield return "win";
+        }
+
         if (Lose.WithoutBackgraund!.ActiveInHierarchy)
+        {
             yield return "lose";
+        }
     }
 
     public IEnumerable<string> Subscribed()
     {
         if (Menu.IsSubscribed)
+        {
             yield return "menu";
+        }
+
         if (InGame.IsSubscribed)
+        {
             yield return "in-game";
+        }
+
         if (Win.IsSubscribed)
+        {
             yield return "win";
+        }
+
         if (Lose.IsSubscribed)
+        {
             yield return "lose";
+        }
     }
 
     public bool IsTutorShown => Menu.TutorAnimator!.GameObject.ActiveInHierarchy;
@@ -95,6 +120,5 @@ internal sealed class ScreensRig : IDisposable
     {
         Controller.Clear();
         Host.Dispose();
-        EventBusRegistry.ResetAll();
     }
 }

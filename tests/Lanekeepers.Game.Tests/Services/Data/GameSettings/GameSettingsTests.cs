@@ -1,26 +1,25 @@
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 
+using SettingsHolder = global::Services.Data.GameSettings.GameSettings;
+
 namespace Lanekeepers.Game.Tests.Services.Data.GameSettings;
 
-using GameSettings = global::Services.Data.GameSettings.GameSettings;
-
-[Collection("Global game state")]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
     public GameSettingsTests()
     {
-        _host.Runtime.Scenes.Register("First", static _ => new GameObject("Settings").AddComponent<GameSettings>());
-        _host.Runtime.Scenes.Register("Second", static _ => new GameObject("Settings").AddComponent<GameSettings>());
+        _host.Runtime.Scenes.Register("First", static _ => new GameObject("Settings").AddComponent<SettingsHolder>());
+        _host.Runtime.Scenes.Register("Second", static _ => new GameObject("Settings").AddComponent<SettingsHolder>());
     }
 
     public void Dispose() => _host.Dispose();
 
     private static int SettingsIn(Lanekeepers.Engine.Scenes.Scene scene)
     {
-        var found = new List<GameSettings>();
+        var found = new List<SettingsHolder>();
         scene.FindComponents(found, includeInactive: true);
         return found.Count;
     }
@@ -29,13 +28,13 @@ public sealed class GameSettingsTests : IDisposable
     public void TheFirstInstanceSurvivesSceneLoadsAndLaterCopiesRemoveThemselves()
     {
         _host.LoadScene("First");
-        var first = GameSettings.Instance;
+        var first = SettingsHolder.Instance;
         Assert.NotNull(first);
 
         _host.LoadScene("Second");
         _host.LoadScene("Second");
 
-        Assert.Same(first, GameSettings.Instance);
+        Assert.Same(first, SettingsHolder.Instance);
         Assert.True(first.IsAlive);
         Assert.Same(_host.Runtime.Scenes.PersistentScene, first.GameObject.Scene);
         Assert.Equal(0, SettingsIn(_host.Runtime.Scenes.ActiveScene));
@@ -44,26 +43,26 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void ACopyCreatedDuringPlayIsDestroyedAtOnce()
     {
-        var first = new GameObject("Settings").AddComponent<GameSettings>();
+        var first = new GameObject("Settings").AddComponent<SettingsHolder>();
 
-        var copy = new GameObject("Late settings").AddComponent<GameSettings>();
+        var copy = new GameObject("Late settings").AddComponent<SettingsHolder>();
 
         Assert.False(copy.GameObject.IsAlive);
-        Assert.Same(first, GameSettings.Instance);
+        Assert.Same(first, SettingsHolder.Instance);
     }
 
     [Fact]
     public void AnInstanceOfAnEngineThatNoLongerRunsDoesNotCount()
     {
-        var first = new GameObject("Settings").AddComponent<GameSettings>();
+        var first = new GameObject("Settings").AddComponent<SettingsHolder>();
         _host.Dispose();
 
         using var next = new HeadlessHost();
-        Assert.Null(GameSettings.Instance);
-        var second = new GameObject("Settings").AddComponent<GameSettings>();
+        Assert.Null(SettingsHolder.Instance);
+        var second = new GameObject("Settings").AddComponent<SettingsHolder>();
 
         Assert.True(second.GameObject.IsAlive);
-        Assert.Same(second, GameSettings.Instance);
+        Assert.Same(second, SettingsHolder.Instance);
         Assert.NotSame(first, second);
     }
 }

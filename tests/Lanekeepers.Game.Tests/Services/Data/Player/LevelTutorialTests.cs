@@ -70,7 +70,9 @@ public sealed class LevelTutorialTests : IDisposable
         try
         {
             using (new HeadlessHost(new HeadlessOptions { DataFolder = folder }))
+            {
                 new DataManager().LevelTutorial.GameTutorialCompleted();
+            }
 
             using var restarted = new HeadlessHost(new HeadlessOptions { DataFolder = folder });
             Assert.True(new DataManager().LevelTutorial.IsTutorialCompleted());

@@ -12,7 +12,6 @@ using Services.Events;
 namespace Lanekeepers.Game.Tests.Services.Data.Player;
 
 /// <summary>The player's settings in the saved progress: kept across runs, changed from the panel, and bad saved values.</summary>
-[Collection("Global game state")]
 public sealed class PlayerSettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-settings-" + Guid.NewGuid().ToString("N"));
@@ -20,18 +19,16 @@ public sealed class PlayerSettingsStoreTests : IDisposable
 
     public PlayerSettingsStoreTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         _host = new HeadlessHost(new HeadlessOptions { DataFolder = _folder });
     }
 
     public void Dispose()
     {
         _host.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private IEnumerable<LogEntry> Warnings => _host.Log.Where(entry => entry.Level == LogLevel.Warning);

@@ -18,7 +18,6 @@ using Simulation;
 namespace Lanekeepers.Game.Tests.Services.Data.Player;
 
 /// <summary>The player's progress in the data folder's file, as a killed game would leave it.</summary>
-[Collection("Global game state")]
 public sealed class ProgressOnDiskTests : IDisposable
 {
     private const string Tutorial = ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL;
@@ -27,24 +26,22 @@ public sealed class ProgressOnDiskTests : IDisposable
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-progress-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
+    private HeadlessGame? _game;
 
     public ProgressOnDiskTests()
     {
-        EventBusRegistry.ResetAll();
-        new GameEntityManager().Clear();
         Directory.CreateDirectory(_folder);
     }
 
-    private HeadlessHost Host => _host ??= new HeadlessHost(new HeadlessOptions { Seed = 3, DataFolder = _folder });
+    private HeadlessGame Game => _game ??= new HeadlessGame(ContentFolders.Shipped, new HeadlessOptions { Seed = 3, DataFolder = _folder });
+
+    private HeadlessHost Host => Game.Host;
 
     private string FilePath => Path.Combine(_folder, "prefs.json");
 
     public void Dispose()
     {
-        _host?.Dispose();
-        new GameEntityManager().Clear();
-        EventBusRegistry.ResetAll();
+        _game?.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -52,7 +49,9 @@ public sealed class ProgressOnDiskTests : IDisposable
     private (int Tutorial, int Level, int Bank) OnDisk()
     {
         if (!File.Exists(FilePath))
+        {
             return (0, 0, 0);
+        }
 
         using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
         var values = document.RootElement.GetProperty("values");
@@ -74,7 +73,6 @@ public sealed class ProgressOnDiskTests : IDisposable
 
     private void EnterAndStart(string scene)
     {
-        GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
         Host.LoadScene(scene);
         Host.Step();
         Host.Touch.Tap(Somewhere);
@@ -101,14 +99,21 @@ public sealed class ProgressOnDiskTests : IDisposable
     public void A_win_is_on_disk_with_its_reward_before_the_win_screen_counts_the_reward_up(string scene, string saved, (int, int, int) expected, string reward)
     {
         if (saved.Length > 0)
+        {
             WriteFile(saved);
+        }
+
         EnterAndStart(scene);
         var rewards = ListenForReward();
 
         if (scene == "Tutorial")
+        {
             Single<GameTutorialProcess>().OnPlayerWinHandler();
+        }
         else
+        {
             Single<GameProcess>().OnPlayerWinHandler();
+        }
 
         Assert.Equal([$"{reward}, on disk {expected}"], rewards);
         Host.Step();
@@ -127,10 +132,12 @@ public sealed class ProgressOnDiskTests : IDisposable
             var disk = OnDisk();
             Assert.Equal(InMemory(), disk);
             if (disk != seen[^1])
+            {
                 seen.Add(disk);
+            }
         };
 
-        var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 4, host);
+        var steps = new CampaignRun(ContentFolders.Shipped, BotKind.Smart, 400).Play(seed: 11, scenes: 4, Game);
 
         Assert.Equal(["Tutorial", "Tutorial_Lessons"], steps.Take(2).Select(step => step.Scene));
         var wins = steps.Count(step => step.Result == RunOutcome.Won);
@@ -160,7 +167,6 @@ public sealed class ProgressOnDiskTests : IDisposable
     public void A_bad_saved_bank_is_reported_once_and_reset_to_zero_and_the_rest_of_the_progress_is_kept(string what, string bank)
     {
         WriteFile($"\"{Tutorial}\": {{\"int\": 1}}, \"{Level}\": {{\"int\": 2}}, \"{Bank}\": {bank}, \"DesktopHaptics\": {{\"int\": 0}}");
-        GameRoot.Compose(Host.Runtime, ContentFolders.Shipped);
         Host.LoadScene(GameContent.FirstScene);
 
         Assert.True(Host.StepUntil(() => Host.Runtime.Scenes.ActiveSceneName == "Level_03" && LoadingScreenView.Instance is { IsLoading: false }, 900), what);

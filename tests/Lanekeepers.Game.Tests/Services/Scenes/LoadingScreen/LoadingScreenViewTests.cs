@@ -5,7 +5,6 @@ using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Services.Scenes.LoadingScreen;
 
-[Collection("Global game state")]
 public sealed class LoadingScreenViewTests
 {
     [Fact]
@@ -139,7 +138,9 @@ public sealed class LoadingScreenViewTests
             _ => new RecordingOperation("throws", journal),
         };
         if (failing == "operation that fails")
+        {
             rig.Host.LogCapture.Clear();
+        }
 
         rig.Load(operation, new RecordingOperation("done", journal, "after"));
         var frames = rig.StepUntilHidden();

@@ -6,7 +6,6 @@ using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Services.Scenes.LoadingScreen;
 
-[Collection("Global game state")]
 public sealed class LoadingWhilePausedTests
 {
     [Fact]

@@ -47,13 +47,21 @@ public sealed class BossHitState : TimedBossState
     private void OnHitCompletedHandler()
     {
         if (_agent.IsKilled)
+        {
             return;
+        }
 
         if (_agent.IsEnemyWin)
+        {
             _context.SwitchState<BossFinalState>();
+        }
         else if (_agent.IsScreamTime)
+        {
             _context.SwitchState<BossScreamState>();
+        }
         else
+        {
             _context.SwitchState<BossMoveState>();
+        }
     }
 }

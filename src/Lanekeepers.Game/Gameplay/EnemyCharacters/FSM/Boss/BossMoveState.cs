@@ -20,7 +20,9 @@ public sealed class BossMoveState : TimedBossState
         {
             await MainThread.Delay(duration, token);
             if (!token.IsCancellationRequested)
+            {
                 StartScream();
+            }
         });
     }
 

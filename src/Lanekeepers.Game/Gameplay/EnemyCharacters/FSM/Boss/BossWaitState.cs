@@ -20,7 +20,9 @@ public sealed class BossWaitState : TimedBossState
         {
             await MainThread.Delay(WAIT_MILLISECONDS, token);
             if (!token.IsCancellationRequested)
+            {
                 _context.SwitchState<BossScreamState>();
+            }
         });
     }
 

@@ -11,10 +11,14 @@ public sealed class GameAnalyticsDataProvider
     {
         const string key = ConstPrm.Analitycs.GAME_DATA;
         if (!Prefs.HasKey(key))
+        {
             return new AnalyticsData();
+        }
 
         if (JsonRecords.TryFromJson<AnalyticsData>(Prefs.GetString(key), out var data, out var error) && IsComplete(data!))
+        {
             return data!;
+        }
 
         Log.Warning($"\"{key}\" does not hold a valid analytics record ({error ?? "a list is null"}); using a new empty record.");
         return new AnalyticsData();

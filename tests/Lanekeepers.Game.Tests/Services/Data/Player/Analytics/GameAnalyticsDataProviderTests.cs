@@ -18,7 +18,9 @@ public sealed class GameAnalyticsDataProviderTests : IDisposable
     {
         _host.Dispose();
         if (Directory.Exists(_folder))
+        {
             Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private static AnalyticsData Sample() => new()
