@@ -74,10 +74,13 @@ fact kind bench command "$bench_command" load "$(load)"
 echo "simulate, one core..." >&2
 levels="$(python3 -c 'import json,sys; print(" ".join(s["sceneName"] for s in json.load(open(sys.argv[1]))["scenes"]))' "$root/content/config/levels.json")"
 [[ -n "$levels" ]] || levels="Level_01 Level_10"
+# Where simulate plays its jobs as threads of its own tuned process, one job on one core is the public command;
+# where it starts a process per job, that process's hidden mode is timed.
+if "${game[@]}" --help 2>/dev/null | grep -q 'each job a thread'; then job_env=(); else job_env=(LANEKEEPERS_SIMULATION_JOB=1 DOTNET_TieredCompilation=0 DOTNET_ReadyToRun=0); fi
 for level in $levels; do
-    job_command="LANEKEEPERS_SIMULATION_JOB=1 DOTNET_TieredCompilation=0 DOTNET_ReadyToRun=0 taskset -c $sim_core lanekeepers simulate --level $level --runs $sim_runs --json"
-    if LANEKEEPERS_SIMULATION_JOB=1 DOTNET_TieredCompilation=0 DOTNET_ReadyToRun=0 taskset -c "$sim_core" \
-        "${game[@]}" simulate --level "$level" --runs "$sim_runs" --json >"$work/job.json" 2>/dev/null; then
+    job_command="${job_env[*]:-} taskset -c $sim_core lanekeepers simulate --level $level --runs $sim_runs --jobs 1 --json"
+    if env "${job_env[@]}" taskset -c "$sim_core" \
+        "${game[@]}" simulate --level "$level" --runs "$sim_runs" --jobs 1 --json >"$work/job.json" 2>/dev/null; then
         speed="$(python3 - "$work/job.json" <<'EOF'
 import json, sys
 runs = json.load(open(sys.argv[1]))["runs"]
@@ -155,7 +158,9 @@ rest_share() { # label, game arguments...
         kill -TERM "$pid" 2>/dev/null || true
     fi
     wait "$wrapper" 2>/dev/null || true
-    fact kind rest label "$label" share "$share" command "LP_NUM_THREADS=4 xvfb-run lanekeepers $* --width 540 --height 960 --mute (CPU time from /proc between 5 s and 15 s)" load "$(load)"
+    local sound
+    sound="$(grep -o 'Sound on, [0-9]* Hz\|No audio device could be opened' "$work/rest-${label// /-}/lanekeepers.log" 2>/dev/null | head -1 || true)"
+    fact kind rest label "$label" share "$share" sound "${sound:-?}" command "LP_NUM_THREADS=4 xvfb-run lanekeepers $* --width 540 --height 960 --mute (CPU time from /proc between 5 s and 15 s)" load "$(load)"
 }
 rest_share "Menu" --scene Menu
 rest_share "Level_01 before the tap" --level Level_01
@@ -196,7 +201,7 @@ for label, size in seen:
     lines.append(f"- {label}, {size}: `{window_rows(label, size)[0]['command']}`")
 
 lines += ["", "## Simulate", "",
-          "One job process on one core: the speed after the first run is the simulated seconds of runs 2 to N over their",
+          "One job on one core: the speed after the first run is the simulated seconds of runs 2 to N over their",
           "wall time; the first run includes building the game and compiling.", "",
           "| Level | Runs | × real time after the first run | First run ms | Load |", "|---|---|---|---|---|"]
 for f in facts:
@@ -224,10 +229,10 @@ if first:
 
 lines += ["", "## At rest", "",
           "Share of one core taken by the game's process (its rendering threads included) while a screen waits for the player.", "",
-          "| Screen | Share of a core | Load |", "|---|---|---|"]
+          "| Screen | Share of a core | Sound device | Load |", "|---|---|---|---|"]
 for f in facts:
     if f["kind"] == "rest":
-        lines.append(f"| {f['label']} | {f['share']} | {f['load']} |")
+        lines.append(f"| {f['label']} | {f['share']} | {f.get('sound', '?')} | {f['load']} |")
 rest = next((f for f in facts if f["kind"] == "rest"), None)
 if rest:
     lines += ["", f"Command ({cores} cores): `{rest['command']}`"]
