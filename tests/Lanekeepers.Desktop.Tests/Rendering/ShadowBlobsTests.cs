@@ -94,7 +94,9 @@ public sealed class ShadowBlobsTests
                     var expected = LookAtEvery(receivers, x, z, lowest, out var expectedGround);
                     Assert.Equal(expected, grid.TryGroundBelow(x, z, lowest, out var ground));
                     if (expected)
+                    {
                         Assert.Equal(expectedGround, ground);
+                    }
                 }
             }
         }
@@ -106,7 +108,9 @@ public sealed class ShadowBlobsTests
         foreach (var r in receivers)
         {
             if (x >= r.Min.X && x <= r.Max.X && z >= r.Min.Z && z <= r.Max.Z && r.Max.Y <= lowest + 0.05f && r.Max.Y > ground)
+            {
                 ground = r.Max.Y;
+            }
         }
 
         return ground > float.MinValue;
