@@ -18,6 +18,10 @@ public sealed class AudioPump
     // Enough buffers to catch up after a hitch, few enough that a pump call stays short.
     private const int MaxBuffersPerPump = 4;
 
+    // A device that takes whatever it is given (a null sound card) still gets no more than real time and this lead:
+    // the mix is never made faster than it is heard.
+    private const double MaxLeadSeconds = 0.25;
+
     private readonly AudioMixer _mixer;
     private readonly IAudioDevice _device;
     private readonly Action<string> _warn;
@@ -25,6 +29,8 @@ public sealed class AudioPump
     private readonly short[] _pcm;
     private double _lastFed = double.NaN;
     private double _lastPump = double.NaN;
+    private double _clockStart;
+    private long _samplesSinceStart;
 
     /// <param name="warn">Takes the one warning when the device is given up.</param>
     public AudioPump(AudioMixer mixer, IAudioDevice device, Action<string> warn)
@@ -53,6 +59,8 @@ public sealed class AudioPump
         if (double.IsNaN(_lastFed) || nowSeconds - _lastPump > PumpGapSeconds)
         {
             _lastFed = nowSeconds;
+            _clockStart = nowSeconds;
+            _samplesSinceStart = 0;
         }
 
         _lastPump = nowSeconds;
@@ -60,7 +68,7 @@ public sealed class AudioPump
         var fed = 0;
         try
         {
-            while (fed < MaxBuffersPerPump && _device.WantsSamples)
+            while (fed < MaxBuffersPerPump && !IsAhead(nowSeconds) && _device.WantsSamples)
             {
                 _mixer.Render(_mix);
                 for (var i = 0; i < _mix.Length; i++)
@@ -71,6 +79,7 @@ public sealed class AudioPump
                 _device.Push(_pcm);
                 fed++;
                 BuffersFed++;
+                _samplesSinceStart += _pcm.Length;
             }
         }
         catch (Exception exception)
@@ -88,6 +97,9 @@ public sealed class AudioPump
             GiveUp($"it took no sound for {StallSeconds:0} s");
         }
     }
+
+    private bool IsAhead(double nowSeconds) =>
+        (double)_samplesSinceStart / _device.SampleRate - (nowSeconds - _clockStart) > MaxLeadSeconds;
 
     private void GiveUp(string why)
     {

@@ -56,6 +56,23 @@ public sealed class AudioPumpTests
         Assert.Empty(warnings);
     }
 
+    [Fact]
+    public void A_device_that_takes_everything_gets_no_more_than_real_time_and_a_short_lead()
+    {
+        var device = new FakeDevice { Wanted = int.MaxValue };
+        var warnings = new List<string>();
+        var pump = new AudioPump(Mixer(), device, warnings.Add);
+
+        for (var step = 0; step <= 400; step++)
+        {
+            pump.Pump(step * 0.005);
+        }
+
+        var fedSeconds = device.Pushed.Count * (double)device.BufferSamples / device.SampleRate;
+        Assert.InRange(fedSeconds, 2.0, 2.0 + 0.25 + (double)device.BufferSamples / device.SampleRate);
+        Assert.Empty(warnings);
+    }
+
     public static TheoryData<double[], bool> Waits => new()
     {
         // Pumped every 0.1 s, the device taking nothing: given up just after 2 s, with one warning.
