@@ -18,13 +18,14 @@ public sealed class SoundOutput : IDisposable
     private readonly Thread _thread;
     private volatile bool _stop;
     private volatile string? _warning;
+    private volatile string? _information;
     private bool _disposed;
 
     public SoundOutput(AudioMixer mixer, IAudioDevice device)
     {
         _mixer = mixer;
         _device = device;
-        _pump = new AudioPump(mixer, device, warning => _warning = warning);
+        _pump = new AudioPump(mixer, device, warning => _warning = warning, information => _information = information);
         _thread = new Thread(Run) { IsBackground = true, Name = "Sound", Priority = ThreadPriority.AboveNormal };
         _thread.Start();
     }
@@ -45,6 +46,12 @@ public sealed class SoundOutput : IDisposable
             _warning = null;
             log.Warning(warning);
         }
+
+        if (_information is { } information)
+        {
+            _information = null;
+            log.Info(information);
+        }
     }
 
     private void Run()
@@ -54,6 +61,12 @@ public sealed class SoundOutput : IDisposable
         {
             _pump.Pump(clock.Elapsed.TotalSeconds);
             Thread.Sleep(PumpIntervalMilliseconds);
+        }
+
+        // A device given up is closed at once, so that nothing of it keeps a core busy.
+        if (!_pump.IsRunning)
+        {
+            _device.Dispose();
         }
     }
 

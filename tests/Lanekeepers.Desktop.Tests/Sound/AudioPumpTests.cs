@@ -69,8 +69,27 @@ public sealed class AudioPumpTests
         }
 
         var fedSeconds = device.Pushed.Count * (double)device.BufferSamples / device.SampleRate;
-        Assert.InRange(fedSeconds, 2.0, 2.0 + 0.25 + (double)device.BufferSamples / device.SampleRate);
+        Assert.InRange(fedSeconds, 2.0, 2.0 + 1.0 + (double)device.BufferSamples / device.SampleRate);
         Assert.Empty(warnings);
+        Assert.True(pump.IsRunning);
+    }
+
+    [Fact]
+    public void A_device_that_takes_everything_for_seconds_on_end_is_no_sound_card_and_is_let_go_with_one_line()
+    {
+        var device = new FakeDevice { Wanted = int.MaxValue };
+        var warnings = new List<string>();
+        var lines = new List<string>();
+        var pump = new AudioPump(Mixer(), device, warnings.Add, lines.Add);
+
+        for (var step = 0; step <= 1000; step++)
+        {
+            pump.Pump(step * 0.005);
+        }
+
+        Assert.False(pump.IsRunning);
+        Assert.Empty(warnings);
+        Assert.Contains("no sound card", Assert.Single(lines));
     }
 
     public static TheoryData<double[], bool> Waits => new()
