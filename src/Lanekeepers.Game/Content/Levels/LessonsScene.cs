@@ -31,9 +31,6 @@ public static class LessonsScene
     private const int MIN_LANES = 3;
     private const int MIN_ROWS = 2;
 
-    private const float CLEAR_FOG_START = 34f;
-    private const float CLEAR_FOG_END = 70f;
-
     public static IEnumerable<string> Names => [Name, .. StepScenes.Keys];
 
     public static void Register(SceneManager scenes, LoadedContent content)
@@ -60,20 +57,7 @@ public static class LessonsScene
 
     public static GameLessonsProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape, LessonStep firstLesson)
     {
-        var parts = LevelScene.Build(content, layout, shape, content.Levels.LevelSettingsOf(Name));
-        var spawnPoints = parts.Generator.SpawnPoints;
-        GameObject.DestroyImmediate(parts.Background.GameObject);
-        GameObject.DestroyImmediate(parts.Process.GameObject);
-        foreach (var sun in Find<DirectionalLight>(scene))
-        {
-            sun.FogStart = CLEAR_FOG_START;
-            sun.FogEnd = CLEAR_FOG_END;
-        }
-
-        var level = new GameObject("Level");
-        var generator = level.AddComponent<EnemyGenerator>();
-        generator.SpawnPoints = spawnPoints;
-        level.AddComponent<PauseController>();
+        var (parts, level, generator) = TutorialLane.Build(scene, content, layout, shape, Name);
         var process = level.AddComponent<GameLessonsProcess>();
         process.InputManager = parts.Input;
         process.GridController = parts.Grid;
@@ -81,7 +65,7 @@ public static class LessonsScene
         process.CameraController = parts.Cameras;
         process.FirstLesson = firstLesson;
 
-        foreach (var starter in Find<StarterGame>(scene))
+        foreach (var starter in TutorialLane.FindAll<StarterGame>(scene))
         {
             starter.GameProcess = process;
             TutorialScreens.SetWinSubtitle(starter.GameViewController, "Tutorial complete");
@@ -103,12 +87,5 @@ public static class LessonsScene
         view.DragPath = TutorialScreens.Child(hint.GameObject, "Path");
         (view.Title, view.Body) = TutorialScreens.MoveHintToTop(hint.GameObject);
         return view;
-    }
-
-    private static List<T> Find<T>(Scene scene) where T : Component
-    {
-        var found = new List<T>();
-        scene.FindComponents(found, includeInactive: true);
-        return found;
     }
 }

@@ -20,9 +20,6 @@ public static class TutorialScene
 {
     public const string Name = "Tutorial";
 
-    // The clear sky the level's fog opens to once a level is under way.
-    private const float CLEAR_FOG_START = 34f;
-    private const float CLEAR_FOG_END = 70f;
 
     public static void Register(SceneManager scenes, LoadedContent content)
     {
@@ -38,21 +35,7 @@ public static class TutorialScene
 
     public static GameTutorialProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape)
     {
-        var parts = LevelScene.Build(content, layout, shape, content.Levels.LevelSettingsOf(Name));
-        var spawnPoints = parts.Generator.SpawnPoints;
-        GameObject.DestroyImmediate(parts.Background.GameObject);
-        GameObject.DestroyImmediate(parts.Process.GameObject);
-        foreach (var sun in Find<DirectionalLight>(scene))
-        {
-            sun.FogStart = CLEAR_FOG_START;
-            sun.FogEnd = CLEAR_FOG_END;
-        }
-
-        var level = new GameObject("Level");
-        var generator = level.AddComponent<EnemyGenerator>();
-        generator.SpawnPoints = spawnPoints;
-        parts.Lanes.Generator = generator;
-        level.AddComponent<PauseController>();
+        var (parts, level, generator) = TutorialLane.Build(scene, content, layout, shape, Name);
         var process = level.AddComponent<GameTutorialProcess>();
         process.InputManager = parts.Input;
         process.GridController = parts.Grid;
@@ -61,7 +44,7 @@ public static class TutorialScene
         process.LessonsScene = LessonsScene.Name;
         process.ReplayReturnScene = MenuScene.Name;
 
-        foreach (var starter in Find<StarterGame>(scene))
+        foreach (var starter in TutorialLane.FindAll<StarterGame>(scene))
         {
             starter.GameProcess = process;
             TutorialScreens.SetWinSubtitle(starter.GameViewController, "First step done");
@@ -79,12 +62,5 @@ public static class TutorialScene
         }
 
         return process;
-    }
-
-    private static List<T> Find<T>(Scene scene) where T : Component
-    {
-        var found = new List<T>();
-        scene.FindComponents(found, includeInactive: true);
-        return found;
     }
 }
