@@ -98,8 +98,9 @@ public sealed class AnimatorControllerData
         AnimatorControllerReader.Read(json, source, logger);
 
     /// <summary>
-    /// Reads a controller file. Only a regular file is opened; one that is missing, is not a regular file, cannot be
-    /// read or is not UTF-8 text gives one error and an empty controller named after it.
+    /// Reads a controller file. Only a regular file is opened; one that is missing, is not a regular file or is too
+    /// large gives one warning, one that cannot be read or is not UTF-8 text one error, as for the other content
+    /// files, and either way an empty controller named after it.
     /// </summary>
     public static AnimatorControllerData Load(string path, Logger logger)
     {
@@ -116,7 +117,16 @@ public sealed class AnimatorControllerData
         };
         if (problem is not null)
         {
-            logger.Error($"Animation controller file '{path}' {problem}; using an empty controller.");
+            var line = $"Animation controller file '{path}' {problem}; using an empty controller.";
+            if (content.Status is TextFileStatus.Missing or TextFileStatus.Folder or TextFileStatus.NotRegular or TextFileStatus.TooLarge)
+            {
+                logger.Warning(line);
+            }
+            else
+            {
+                logger.Error(line);
+            }
+
             return CreateEmpty(Path.GetFileNameWithoutExtension(path));
         }
 

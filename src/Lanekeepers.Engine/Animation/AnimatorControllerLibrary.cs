@@ -45,7 +45,7 @@ public sealed class AnimatorControllerLibrary
 
         if (problem is not null)
         {
-            logger.Error($"Animation controller folder '{folder}' {problem}; no controllers loaded.");
+            logger.Warning($"Animation controller folder '{folder}' {problem}; no controllers loaded.");
             return library;
         }
 
@@ -75,14 +75,14 @@ public sealed class AnimatorControllerLibrary
         };
         if (problem is not null)
         {
-            _logger.Error($"Animation controller file '{file}' {problem}; the file is skipped.");
+            _logger.Warning($"Animation controller file '{file}' {problem}; the file is skipped.");
             return;
         }
 
         var controller = AnimatorControllerData.Load(file, _logger);
         if (!_controllers.TryAdd(controller.Name, controller))
         {
-            _logger.Error($"Animation controller file '{file}', field 'name': '{controller.Name}' is already loaded; the file is skipped.");
+            _logger.Warning($"Animation controller file '{file}', field 'name': '{controller.Name}' is already loaded; the file is skipped.");
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class AnimatorControllerLibrary
             return controller;
         }
 
-        _logger.Error($"No animation controller '{name}' is loaded; using an empty one.");
+        _logger.Warning($"No animation controller '{name}' is loaded; using an empty one.");
         return AnimatorControllerData.CreateEmpty(name);
     }
 }

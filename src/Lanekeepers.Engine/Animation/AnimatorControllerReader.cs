@@ -481,5 +481,5 @@ internal sealed class AnimatorControllerReader
         return -1;
     }
 
-    private void Problem(string field, string text) => _problems.Add(LogLevel.Error, field, text);
+    private void Problem(string field, string text) => _problems.Add(LogLevel.Warning, field, text);
 }

@@ -233,13 +233,14 @@ public sealed class AnimatorControllerDataTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void Damaged_data_gives_one_error_naming_file_and_field_and_keeps_the_rest(
+    public void Damaged_data_gives_one_line_naming_file_and_field_and_keeps_the_rest(
         string json, string expectedText, Action<AnimatorControllerData> checkFallback)
     {
         var controller = AnimatorControllerData.Parse(json, Source, _logger);
 
         var entry = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Error, entry.Level);
+        // A text that is not JSON at all is an error, as for every content file; a bad value in it a warning.
+        Assert.Equal(expectedText.Contains("is not valid JSON", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Warning, entry.Level);
         Assert.StartsWith($"Animation controller file '{Source}'", entry.Message);
         Assert.Contains(expectedText, entry.Message);
         checkFallback(controller);
@@ -253,7 +254,7 @@ public sealed class AnimatorControllerDataTests
         var controller = AnimatorControllerData.Load(path, _logger);
 
         var entry = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Error, entry.Level);
+        Assert.Equal(LogLevel.Warning, entry.Level);
         Assert.Contains(path, entry.Message);
         Assert.Equal("Ghost", controller.Name);
         Assert.Equal(AnimatorControllerData.EmptyStateName, Assert.Single(controller.States).Name);

@@ -24,21 +24,22 @@ public sealed class AnimatorControllerFilesTests : IDisposable
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
-    // How to put Knight.json in place, and what its one error line says after the file's name.
-    public static TheoryData<string, Action<string>, string> UnusableFiles => new()
+    // How to put Knight.json in place, and what its one line says after the file's name: a file that is not there is a
+    // warning, one that is there but cannot be read as text an error, as for every content file.
+    public static TheoryData<string, Action<string>, LogLevel, string> UnusableFiles => new()
     {
-        { "missing", _ => { }, " does not exist; using an empty controller." },
-        { "a folder", path => Directory.CreateDirectory(path), " is a folder, not a file; using an empty controller." },
-        { "a named pipe", SpecialFiles.MakeFifo, " is not a regular file (a pipe, socket or device), so it is not opened; using an empty controller." },
+        { "missing", _ => { }, LogLevel.Warning, " does not exist; using an empty controller." },
+        { "a folder", path => Directory.CreateDirectory(path), LogLevel.Warning, " is a folder, not a file; using an empty controller." },
+        { "a named pipe", SpecialFiles.MakeFifo, LogLevel.Warning, " is not a regular file (a pipe, socket or device), so it is not opened; using an empty controller." },
         {
             "a byte that is not UTF-8", path => File.WriteAllBytes(path, [.. Utf8("{ \"name\": \"Kö"), 0xC0, 0x80, .. Utf8("\" }")]),
-            " is not UTF-8 text (line 1, column 14); using an empty controller."
+            LogLevel.Error, " is not UTF-8 text (line 1, column 14); using an empty controller."
         },
     };
 
     [Theory]
     [MemberData(nameof(UnusableFiles))]
-    public void A_file_that_cannot_be_read_as_text_gives_one_error_and_an_empty_controller(string what, Action<string> makeFile, string expected)
+    public void A_file_that_cannot_be_read_as_text_gives_one_line_and_an_empty_controller(string what, Action<string> makeFile, LogLevel level, string expected)
     {
         var path = Path.Combine(_folder, "Knight.json");
         makeFile(path);
@@ -46,7 +47,7 @@ public sealed class AnimatorControllerFilesTests : IDisposable
         var controller = AnimatorControllerData.Load(path, _logger);
 
         var entry = Assert.Single(_log.Entries);
-        Assert.True(entry == new LogEntry(LogLevel.Error, $"Animation controller file '{path}'{expected}", 0), $"{what}: {entry}");
+        Assert.True(entry == new LogEntry(level, $"Animation controller file '{path}'{expected}", 0), $"{what}: {entry}");
         Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (controller.Name, Assert.Single(controller.States).Name));
     }
 
@@ -76,13 +77,15 @@ public sealed class AnimatorControllerFilesTests : IDisposable
 
         Assert.Equal(["Bad", "Good"], library.Names.Order(StringComparer.Ordinal));
         Assert.Equal(
+            [$"Animation controller file '{Path.Combine(_folder, "Bad.json")}' is not UTF-8 text (line 1, column 2); using an empty controller."],
+            _log.Messages(LogLevel.Error));
+        Assert.Equal(
             [
-                $"Animation controller file '{Path.Combine(_folder, "Bad.json")}' is not UTF-8 text (line 1, column 2); using an empty controller.",
                 $"Animation controller file '{Path.Combine(_folder, "Gone.json")}' does not exist (a broken link?); the file is skipped.",
                 $"Animation controller file '{Path.Combine(_folder, "Pipe.json")}' is not a regular file (a pipe, socket or device), so it is not opened; the file is skipped.",
                 $"Animation controller file '{Path.Combine(_folder, "Sub.json")}' is a folder, not a file; the file is skipped.",
             ],
-            _log.Messages(LogLevel.Error));
+            _log.Messages(LogLevel.Warning));
         Assert.Equal(4, _log.Entries.Count);
     }
 
@@ -103,7 +106,7 @@ public sealed class AnimatorControllerFilesTests : IDisposable
         var library = AnimatorControllerLibrary.LoadFolder(path, _logger);
 
         var entry = Assert.Single(_log.Entries);
-        Assert.True(entry == new LogEntry(LogLevel.Error, $"Animation controller folder '{path}'{expected}", 0), $"{what}: {entry}");
+        Assert.True(entry == new LogEntry(LogLevel.Warning, $"Animation controller folder '{path}'{expected}", 0), $"{what}: {entry}");
         Assert.Empty(library.Names);
     }
 
@@ -126,7 +129,7 @@ public sealed class AnimatorControllerFilesTests : IDisposable
 
         var controller = AnimatorControllerData.Load(path, _logger);
 
-        Assert.Equal(expected.Select(line => $"Animation controller file '{path}'{line}"), _log.Messages(LogLevel.Error));
+        Assert.Equal(expected.Select(line => $"Animation controller file '{path}'{line}"), _log.Messages(LogLevel.Warning));
         Assert.Equal(expected.Length, _log.Entries.Count);
         Assert.Equal(["Idle"], controller.States.Select(s => s.Name));
     }
