@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lanekeepers.Engine.Objects;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Lane;
 

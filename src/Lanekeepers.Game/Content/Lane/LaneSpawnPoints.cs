@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Lane;
 

@@ -5,7 +5,7 @@ using Gameplay.LevelEnvironment;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Lane;
 

@@ -18,7 +18,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Services.Data.Scene;
 using Services.Scenes;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Levels;
 

@@ -4,7 +4,7 @@ using Gameplay.Grid;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Sandbox;
 

@@ -3,7 +3,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Sandbox;
 

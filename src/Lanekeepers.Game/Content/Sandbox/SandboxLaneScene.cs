@@ -7,7 +7,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
 using Services.Data.Scene;
-using static Content.Showcase.ShowcaseFigures;
+using static Content.Lane.SceneShapes;
 
 namespace Content.Sandbox;
 

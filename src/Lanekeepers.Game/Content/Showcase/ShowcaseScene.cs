@@ -5,6 +5,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
 using Services.Data.GameSettings;
+using static Content.Lane.SceneShapes;
 using static Content.Showcase.ShowcaseFigures;
 
 namespace Content.Showcase;
