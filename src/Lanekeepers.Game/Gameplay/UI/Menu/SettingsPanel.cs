@@ -41,32 +41,22 @@ public sealed class SettingsPanel : Component
     protected override void OnEnable()
     {
         _settings = PlayerSettingsStore.Load();
-        Listen(Music?.Down, MusicDown);
-        Listen(Music?.Up, MusicUp);
-        Listen(Effects?.Down, EffectsDown);
-        Listen(Effects?.Up, EffectsUp);
-        Listen(Mute?.Button, ToggleMute);
-        Listen(Haptics?.Button, ToggleHaptics);
-        Listen(ReducedMotion?.Button, ToggleReducedMotion);
-        Listen(ColorBlindPalette?.Button, ToggleColorBlindPalette);
-        Listen(Fullscreen?.Button, ToggleFullscreen);
-        Listen(CloseButton, Close);
+        foreach (var (button, listener) in Bindings())
+        {
+            button?.OnClick.AddListener(listener);
+        }
+
         EventBus<SettingsChangedEvent>.AddListener(OnSettingsChanged);
         ShowAll();
     }
 
     protected override void OnDisable()
     {
-        Stop(Music?.Down, MusicDown);
-        Stop(Music?.Up, MusicUp);
-        Stop(Effects?.Down, EffectsDown);
-        Stop(Effects?.Up, EffectsUp);
-        Stop(Mute?.Button, ToggleMute);
-        Stop(Haptics?.Button, ToggleHaptics);
-        Stop(ReducedMotion?.Button, ToggleReducedMotion);
-        Stop(ColorBlindPalette?.Button, ToggleColorBlindPalette);
-        Stop(Fullscreen?.Button, ToggleFullscreen);
-        Stop(CloseButton, Close);
+        foreach (var (button, listener) in Bindings())
+        {
+            button?.OnClick.RemoveListener(listener);
+        }
+
         EventBus<SettingsChangedEvent>.RemoveListener(OnSettingsChanged);
     }
 
@@ -112,7 +102,18 @@ public sealed class SettingsPanel : Component
         Fullscreen?.Show(_settings.Fullscreen);
     }
 
-    private static void Listen(Button? button, Action listener) => button?.OnClick.AddListener(listener);
-
-    private static void Stop(Button? button, Action listener) => button?.OnClick.RemoveListener(listener);
+    // Each button and what it does, the same list for listening and for letting go.
+    private (Button? Button, Action Listener)[] Bindings() =>
+    [
+        (Music?.Down, MusicDown),
+        (Music?.Up, MusicUp),
+        (Effects?.Down, EffectsDown),
+        (Effects?.Up, EffectsUp),
+        (Mute?.Button, ToggleMute),
+        (Haptics?.Button, ToggleHaptics),
+        (ReducedMotion?.Button, ToggleReducedMotion),
+        (ColorBlindPalette?.Button, ToggleColorBlindPalette),
+        (Fullscreen?.Button, ToggleFullscreen),
+        (CloseButton, Close),
+    ];
 }
