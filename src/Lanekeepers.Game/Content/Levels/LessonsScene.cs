@@ -1,11 +1,8 @@
 using Content.Screens;
 using Gameplay;
-using Gameplay.EnemyCharacters;
 using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
-using Lanekeepers.Engine.Objects;
-using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
 
 namespace Content.Levels;
