@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Content;
+using Scenes;
 using Core.Helpers;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Storage;

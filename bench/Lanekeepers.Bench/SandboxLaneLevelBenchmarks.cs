@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Content;
-using Content.Sandbox;
+using Scenes;
+using Scenes.Sandbox;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 

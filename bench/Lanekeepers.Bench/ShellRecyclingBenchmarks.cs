@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Content;
+using Scenes;
 using Gameplay.HeroCharacters.Weapon;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;

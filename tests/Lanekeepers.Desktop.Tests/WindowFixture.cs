@@ -1,4 +1,4 @@
-using Content.Showcase;
+using Scenes.Showcase;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Objects;
 using Raylib_cs;

@@ -1,4 +1,4 @@
-using Content;
+using Scenes;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Engine.Logging;

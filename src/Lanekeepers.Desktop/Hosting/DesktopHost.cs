@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Content;
-using Content.Heroes;
+using Scenes;
+using Scenes.Heroes;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Desktop.Rendering;
 using Lanekeepers.Desktop.Sound;

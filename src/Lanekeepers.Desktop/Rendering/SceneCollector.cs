@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Heroes;
+using Scenes.Heroes;
 using Lanekeepers.Desktop.Rendering.Meshes;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Objects;

@@ -62,7 +62,7 @@ internal sealed class SceneRenderer : IDisposable
     private long _prepareTicks;
 
     /// <summary>The colour-blind palette for the race colours; none draws them as they are.</summary>
-    public Content.Heroes.RacePalette? Palette
+    public Scenes.Heroes.RacePalette? Palette
     {
         get => _collector.Palette;
         set

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Scenes;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
 using Gameplay.Tutorial;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Content;
+using Scenes;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;

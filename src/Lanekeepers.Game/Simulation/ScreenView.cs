@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Content.Heroes;
+using Scenes.Heroes;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;

@@ -1,4 +1,4 @@
-using Content.Menu;
+using Scenes.Menu;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

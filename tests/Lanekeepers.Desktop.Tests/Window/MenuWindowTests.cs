@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Menu;
+using Scenes.Menu;
 using Gameplay.UI.Menu;
 using Lanekeepers.Desktop.Cli;
 using Services.Data.Player;

@@ -1,4 +1,4 @@
-using Content.Sandbox;
+using Scenes.Sandbox;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Showcase;
+using Scenes.Showcase;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Menu;
+using Scenes.Menu;
 using Gameplay;
 using Lanekeepers.Desktop.Hosting;
 

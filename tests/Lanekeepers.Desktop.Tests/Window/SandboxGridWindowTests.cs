@@ -1,4 +1,4 @@
-using Content.Sandbox;
+using Scenes.Sandbox;
 using Gameplay.HeroCharacters.Weapon;
 using Raylib_cs;
 

@@ -1,4 +1,4 @@
-using Content.Sandbox;
+using Scenes.Sandbox;
 using Gameplay.EnemyCharacters.Enemies;
 
 namespace Lanekeepers.Desktop.Tests.Window;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Sandbox;
+using Scenes.Sandbox;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.UI;
 using Services.Scenes.LoadingScreen;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content.Showcase;
+using Scenes.Showcase;
 using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;

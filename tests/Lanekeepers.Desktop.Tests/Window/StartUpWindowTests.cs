@@ -1,4 +1,4 @@
-using Content.Showcase;
+using Scenes.Showcase;
 using Lanekeepers.Desktop.Cli;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Storage;

@@ -1,4 +1,4 @@
-using Content;
+using Scenes;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
 using Simulation;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Scenes;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.HeroCharacters;
 using Gameplay.Level.GameEntity;

@@ -196,12 +196,12 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The colour-blind palette for images marked with a race's colour; none draws them as they are.</summary>
-    public Content.Heroes.RacePalette? Palette { get; set; }
+    public Scenes.Heroes.RacePalette? Palette { get; set; }
 
     private void DrawImage(Image image, in PixelRect area, Button? button)
     {
         var color = image.Color;
-        if (Palette is not null && image.GetComponent<Content.Heroes.RaceTintMark>() is not null)
+        if (Palette is not null && image.GetComponent<Scenes.Heroes.RaceTintMark>() is not null)
         {
             color = Palette.Map(color);
         }

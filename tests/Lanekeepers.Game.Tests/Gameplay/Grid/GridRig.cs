@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Scenes;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Hosting;

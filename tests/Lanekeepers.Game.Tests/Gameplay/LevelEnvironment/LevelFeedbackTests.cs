@@ -1,6 +1,6 @@
 using System.Numerics;
-using Content;
-using Content.Lane;
+using Scenes;
+using Scenes.Lane;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;

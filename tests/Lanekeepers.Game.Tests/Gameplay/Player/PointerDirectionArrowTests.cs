@@ -1,6 +1,6 @@
 using System.Numerics;
-using Content;
-using Content.Player;
+using Scenes;
+using Scenes.Player;
 using Gameplay.Player;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Mathematics;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Scenes;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Scenes;
 using Gameplay;
 using Gameplay.GameCamera;
 using Gameplay.Level.GameEntity;

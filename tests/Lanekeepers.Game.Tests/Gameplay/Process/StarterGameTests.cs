@@ -1,6 +1,6 @@
 using System.Numerics;
-using Content;
-using Content.Menu;
+using Scenes;
+using Scenes.Menu;
 using Core.Helpers;
 using Gameplay;
 using Gameplay.Level.GameEntity;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Content.Levels;
-using Content.Screens;
+using Scenes.Levels;
+using Scenes.Screens;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.HeroCharacters;
 using Gameplay.Tutorial;

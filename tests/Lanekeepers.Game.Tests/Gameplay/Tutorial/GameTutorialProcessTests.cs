@@ -1,7 +1,7 @@
 using System.Numerics;
-using Content;
-using Content.Levels;
-using Content.Screens;
+using Scenes;
+using Scenes.Levels;
+using Scenes.Screens;
 using Core.Helpers;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.FX;

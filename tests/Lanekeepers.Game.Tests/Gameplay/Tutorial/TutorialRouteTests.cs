@@ -1,6 +1,6 @@
-using Content;
-using Content.Levels;
-using Content.Menu;
+using Scenes;
+using Scenes.Levels;
+using Scenes.Menu;
 using Core.Helpers;
 using Gameplay.Tutorial;
 using Gameplay.UI.Menu;

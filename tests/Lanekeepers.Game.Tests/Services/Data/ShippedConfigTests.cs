@@ -1,4 +1,4 @@
-using Content;
+using Scenes;
 using Gameplay.HeroCharacters;
 using Gameplay.HeroCharacters.Weapon;
 using Lanekeepers.Engine.Hosting;

@@ -1,6 +1,6 @@
-using Content;
-using Content.Menu;
-using Content.Startup;
+using Scenes;
+using Scenes.Menu;
+using Scenes.Startup;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Scenes;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Audio;
 using Lanekeepers.Engine.Hosting;

@@ -1,5 +1,5 @@
-using Content;
-using Content.Screens;
+using Scenes;
+using Scenes.Screens;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;

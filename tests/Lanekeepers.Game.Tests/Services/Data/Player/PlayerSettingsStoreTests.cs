@@ -1,5 +1,5 @@
-using Content;
-using Content.Menu;
+using Scenes;
+using Scenes.Menu;
 using Gameplay.Level.GameEntity;
 using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Hosting;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Content;
+using Scenes;
 using Core.Helpers;
 using Gameplay;
 using Gameplay.Level.GameEntity;

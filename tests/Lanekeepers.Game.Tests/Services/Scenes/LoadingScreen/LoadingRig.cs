@@ -1,4 +1,4 @@
-using Content.Screens;
+using Scenes.Screens;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;

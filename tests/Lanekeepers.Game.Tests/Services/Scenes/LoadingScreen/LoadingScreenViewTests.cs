@@ -1,4 +1,4 @@
-using Content.Screens;
+using Scenes.Screens;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Services.Scenes.LoadingScreen;

@@ -1,0 +1,88 @@
+using Scenes.Screens;
+using Gameplay;
+using Gameplay.Tutorial;
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Scenes;
+
+namespace Scenes.Levels;
+
+/// <summary>
+/// The tutorial's lessons: the first level's lane, grid, cameras, screens and bootstrap, played by the lessons'
+/// process (enemies sent one by one, no fog), with the hint card at the top of the screen and its finger pointing at
+/// the real heroes. Besides the whole set, one scene per later lesson opens the lessons there.
+/// </summary>
+public static class LessonsScene
+{
+    public const string Name = "Tutorial_Lessons";
+
+    /// <summary>The lessons opened at a later step, for development and pictures.</summary>
+    public static readonly IReadOnlyDictionary<string, LessonStep> StepScenes = new Dictionary<string, LessonStep>
+    {
+        [Name + "_3"] = LessonStep.ManaBuysHero,
+        [Name + "_4"] = LessonStep.OwnLaneOnly,
+        [Name + "_5"] = LessonStep.Fireballs,
+    };
+
+    // The lessons' heroes stand on three lanes and two rows.
+    private const int MIN_LANES = 3;
+    private const int MIN_ROWS = 2;
+
+    public static IEnumerable<string> Names => [Name, .. StepScenes.Keys];
+
+    public static void Register(SceneManager scenes, LoadedContent content)
+    {
+        var layoutName = content.Layouts.Names.Contains(GameContent.FirstLevel) ? GameContent.FirstLevel : content.Layouts.Names.FirstOrDefault();
+        if (layoutName is null || !content.Layouts.TryGet(layoutName, out var layout, out var shape))
+        {
+            Log.Warning($"There is no level layout to build the lessons on; the '{Name}' scenes are left out.");
+            return;
+        }
+
+        if (shape.Columns < MIN_LANES || shape.Rows < MIN_ROWS)
+        {
+            Log.Warning($"{LevelLayouts.Folder}/{layoutName}.json: the lessons need a grid of at least {MIN_LANES} lanes and {MIN_ROWS} rows, not {shape.Columns} × {shape.Rows}; the '{Name}' scenes are left out and the tutorial leads to the saved level.");
+            return;
+        }
+
+        scenes.Register(Name, scene => Build(scene, content, layout, shape, LessonStep.GiverDropsLevel));
+        foreach (var (name, step) in StepScenes)
+        {
+            scenes.Register(name, scene => Build(scene, content, layout, shape, step));
+        }
+    }
+
+    public static GameLessonsProcess Build(Scene scene, LoadedContent content, LevelLayout layout, LevelShape shape, LessonStep firstLesson)
+    {
+        var (parts, level, generator) = TutorialLane.Build(scene, content, layout, shape, Name);
+        var process = level.AddComponent<GameLessonsProcess>();
+        process.InputManager = parts.Input;
+        process.GridController = parts.Grid;
+        process.EnemyGenerator = generator;
+        process.CameraController = parts.Cameras;
+        process.FirstLesson = firstLesson;
+
+        foreach (var starter in TutorialLane.FindAll<StarterGame>(scene))
+        {
+            starter.GameProcess = process;
+            TutorialScreens.SetWinSubtitle(starter.GameViewController, "Tutorial complete");
+            TutorialScreens.DropNoRoomNote(starter.GameViewController);
+            var hint = (starter.GameViewController?.MenuScreen as MenuScreen)?.TutorAnimator?.GameObject.GetComponent<DragHintMotion>();
+            if (hint is not null)
+            {
+                hint.Path = BuildHintView(hint, process);
+            }
+        }
+
+        return process;
+    }
+
+    private static LessonHintView BuildHintView(DragHintMotion hint, GameLessonsProcess process)
+    {
+        var view = hint.GameObject.AddComponent<LessonHintView>();
+        view.Process = process;
+        view.DragPath = TutorialScreens.Child(hint.GameObject, "Path");
+        (view.Title, view.Body) = TutorialScreens.MoveHintToTop(hint.GameObject);
+        return view;
+    }
+}

@@ -1,0 +1,106 @@
+using Scenes;
+using Scenes.Showcase;
+using Lanekeepers.Engine.Hosting;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Rendering;
+using Lanekeepers.Game.Tests.Fixtures;
+using Services.Data.GameSettings;
+
+namespace Lanekeepers.Game.Tests.Scenes;
+
+public sealed class GameRootTests : IDisposable
+{
+    private static readonly Color DefaultRaceOne = new(1f, 0f, 0f, 1f);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_content_reaches_the_settings_holder_and_the_scenes()
+    {
+        var content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+
+        Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
+        Assert.NotEmpty(content.Levels.Scenes);
+        Assert.Contains("Hero", content.Animations.Names);
+        Assert.DoesNotContain(_host.Log, entry => entry.Level == LogLevel.Error);
+
+        _host.LoadScene(ShowcaseScene.Name);
+        _host.Step();
+
+        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor, HeroBodyColour(ShowcaseScene.RedHeroName));
+        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceTwoColor, HeroBodyColour(ShowcaseScene.BlueHeroName));
+    }
+
+    public static TheoryData<string, string, string?, string> ChangedContent => new()
+    {
+        // file, replaced text, replacement (null: delete the file), expected log text
+        { "config/game.json", "\"raceOneColor\": \"#E0332E\"", "\"raceOneColor\": \"#00FF00\"", "" },
+        { "config/game.json", "\"heroCharacterSettings\"", "\"heroCharacterSettings\" ]", "not valid JSON" },
+        { "config/game.json", "\"raceOneColor\": \"#E0332E\"", "\"raceOneColor\": \"green\"", "raceOneColor: expected a colour" },
+        { "config/game.json", "", null, "file not found" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangedContent))]
+    public void A_changed_content_folder_takes_effect_and_a_broken_file_is_reported_with_the_defaults(
+        string file, string replaced, string? replacement, string expectedLine)
+    {
+        var folder = ContentFolders.CopyOfShipped(_folder);
+        var path = Path.Combine(folder, file);
+        if (replacement is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, File.ReadAllText(path).Replace(replaced, replacement, StringComparison.Ordinal));
+        }
+
+        var content = GameRoot.Compose(_host.Runtime, folder);
+        _host.LoadScene(ShowcaseScene.Name);
+        _host.Step();
+
+        var expectedColour = replacement is not null && expectedLine.Length == 0 ? new Color(0f, 1f, 0f, 1f) : DefaultRaceOne;
+        Assert.Equal(expectedColour, HeroBodyColour(ShowcaseScene.RedHeroName));
+        Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
+        if (expectedLine.Length > 0)
+        {
+            Assert.Contains(_host.Log, entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(expectedLine, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void A_missing_content_folder_gives_the_defaults_and_says_what_is_missing()
+    {
+        var missing = Path.Combine(_folder, "nowhere");
+
+        var content = GameRoot.Compose(_host.Runtime, missing);
+        _host.LoadScene(ShowcaseScene.Name);
+        _host.Step();
+
+        Assert.Empty(content.Levels.Scenes);
+        Assert.Empty(content.Animations.Names);
+        Assert.Equal(DefaultRaceOne, HeroBodyColour(ShowcaseScene.RedHeroName));
+        Assert.Contains(_host.Log, entry => entry.Message.Contains("game.json", StringComparison.Ordinal));
+        Assert.Contains(_host.Log, entry => entry.Message.Contains("levels.json", StringComparison.Ordinal));
+        Assert.Contains(_host.Log, entry => entry.Message.Contains(GameRoot.AnimationFolder, StringComparison.Ordinal));
+    }
+
+    private Color HeroBodyColour(string heroName)
+    {
+        var bodies = new List<SkinnedMeshRenderer>();
+        _host.Runtime.Scenes.ActiveScene.FindComponents(bodies);
+        return Assert.Single(bodies, body => body.GameObject.Name == heroName).Material.Color;
+    }
+}
