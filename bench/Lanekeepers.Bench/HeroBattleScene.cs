@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay.EnemyCharacters;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
@@ -10,6 +9,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
+using Scenes;
 
 namespace Lanekeepers.Bench;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Scenes;
 using Core.Helpers;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Storage;
+using Scenes;
 using Simulation;
 
 namespace Lanekeepers.Bench;

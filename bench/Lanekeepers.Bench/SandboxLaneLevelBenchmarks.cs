@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Scenes;
-using Scenes.Sandbox;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
+using Scenes;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Bench;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Scenes;
 using Gameplay.HeroCharacters.Weapon;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
+using Scenes;
 
 namespace Lanekeepers.Bench;
 

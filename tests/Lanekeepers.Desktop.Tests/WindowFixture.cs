@@ -1,7 +1,7 @@
-using Scenes.Showcase;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Objects;
 using Raylib_cs;
+using Scenes.Showcase;
 
 namespace Lanekeepers.Desktop.Tests;
 

@@ -1,8 +1,8 @@
-using Scenes;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
+using Scenes;
 
 namespace Lanekeepers.Desktop.Cli;
 

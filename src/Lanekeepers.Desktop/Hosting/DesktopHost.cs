@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Scenes;
-using Scenes.Heroes;
 using Lanekeepers.Desktop.Input;
 using Lanekeepers.Desktop.Rendering;
 using Lanekeepers.Desktop.Sound;
@@ -12,6 +10,8 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Services;
 using Lanekeepers.Engine.Storage;
 using Raylib_cs;
+using Scenes;
+using Scenes.Heroes;
 using Services.Data.Player;
 using Services.Events;
 using Services.Sound;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scenes.Heroes;
 using Lanekeepers.Desktop.Rendering.Meshes;
 using Lanekeepers.Engine;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
+using Scenes.Heroes;
 
 namespace Lanekeepers.Desktop.Rendering;
 

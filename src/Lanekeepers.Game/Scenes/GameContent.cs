@@ -1,12 +1,12 @@
+using Gameplay.UI.Screen;
+using Lanekeepers.Engine.Logging;
+using Lanekeepers.Engine.Scenes;
+using Lanekeepers.Engine.Storage;
 using Scenes.Levels;
 using Scenes.Menu;
 using Scenes.Sandbox;
 using Scenes.Showcase;
 using Scenes.Startup;
-using Gameplay.UI.Screen;
-using Lanekeepers.Engine.Logging;
-using Lanekeepers.Engine.Scenes;
-using Lanekeepers.Engine.Storage;
 
 namespace Scenes;
 

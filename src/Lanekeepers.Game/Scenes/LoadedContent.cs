@@ -1,5 +1,5 @@
-using Scenes.Levels;
 using Lanekeepers.Engine.Animation;
+using Scenes.Levels;
 using Services.Data;
 using Services.Data.GameSettings;
 using Services.Data.Scene;

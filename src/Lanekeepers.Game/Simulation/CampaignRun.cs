@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
 using Gameplay.Tutorial;
@@ -10,6 +9,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.UI;
+using Scenes;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 

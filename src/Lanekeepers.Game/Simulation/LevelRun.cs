@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Scenes;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
@@ -9,6 +8,7 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Scenes;
 using Services.Events;
 
 namespace Simulation;

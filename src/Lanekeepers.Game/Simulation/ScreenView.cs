@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Scenes.Heroes;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
@@ -9,6 +8,7 @@ using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Scenes;
 using Lanekeepers.Engine.UI;
+using Scenes.Heroes;
 using Services.Data.GameSettings;
 
 namespace Simulation;

@@ -1,5 +1,5 @@
-using Scenes.Sandbox;
 using Gameplay.HeroCharacters.Weapon;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

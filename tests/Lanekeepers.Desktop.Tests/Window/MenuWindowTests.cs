@@ -1,7 +1,7 @@
 using System.Numerics;
-using Scenes.Menu;
 using Gameplay.UI.Menu;
 using Lanekeepers.Desktop.Cli;
+using Scenes.Menu;
 using Services.Data.Player;
 
 namespace Lanekeepers.Desktop.Tests.Window;

@@ -1,6 +1,6 @@
-using Scenes.Sandbox;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

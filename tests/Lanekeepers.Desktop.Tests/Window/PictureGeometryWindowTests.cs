@@ -1,11 +1,11 @@
 using System.Numerics;
-using Scenes.Showcase;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.UI;
 using Raylib_cs;
+using Scenes.Showcase;
 using Color = Lanekeepers.Engine.Mathematics.Color;
 using Image = Raylib_cs.Image;
 using Material = Lanekeepers.Engine.Rendering.Material;

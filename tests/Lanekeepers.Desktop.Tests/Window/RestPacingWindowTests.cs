@@ -1,7 +1,7 @@
 using System.Numerics;
-using Scenes.Menu;
 using Gameplay;
 using Lanekeepers.Desktop.Hosting;
+using Scenes.Menu;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

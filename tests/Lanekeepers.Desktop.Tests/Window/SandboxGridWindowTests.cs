@@ -1,6 +1,6 @@
-using Scenes.Sandbox;
 using Gameplay.HeroCharacters.Weapon;
 using Raylib_cs;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

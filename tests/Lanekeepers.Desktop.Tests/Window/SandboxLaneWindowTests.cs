@@ -1,5 +1,5 @@
-using Scenes.Sandbox;
 using Gameplay.EnemyCharacters.Enemies;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

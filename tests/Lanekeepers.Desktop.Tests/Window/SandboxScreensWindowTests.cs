@@ -1,7 +1,7 @@
 using System.Numerics;
-using Scenes.Sandbox;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.UI;
+using Scenes.Sandbox;
 using Services.Scenes.LoadingScreen;
 using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scenes.Showcase;
 using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Raylib_cs;
+using Scenes.Showcase;
 using Color = Lanekeepers.Engine.Mathematics.Color;
 using Image = Raylib_cs.Image;
 

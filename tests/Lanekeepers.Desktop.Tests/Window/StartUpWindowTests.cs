@@ -1,8 +1,8 @@
-using Scenes.Showcase;
 using Lanekeepers.Desktop.Cli;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Storage;
 using Raylib_cs;
+using Scenes.Showcase;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

@@ -1,5 +1,3 @@
-using Scenes;
-using Scenes.Sandbox;
 using Gameplay.EnemyCharacters;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters.Weapon;
@@ -7,6 +5,8 @@ using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

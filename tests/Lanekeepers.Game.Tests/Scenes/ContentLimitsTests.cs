@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Scenes;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Simulation;
 
 namespace Lanekeepers.Game.Tests.Scenes;

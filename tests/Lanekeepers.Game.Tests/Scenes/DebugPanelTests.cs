@@ -1,8 +1,8 @@
-using Scenes;
 using Core.Helpers;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Scenes;
 using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

@@ -1,5 +1,3 @@
-using Scenes;
-using Scenes.Enemies;
 using Core.Helpers;
 using Gameplay.Animations;
 using Gameplay.EnemyCharacters;
@@ -9,6 +7,8 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Enemies;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

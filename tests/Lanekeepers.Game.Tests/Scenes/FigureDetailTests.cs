@@ -1,9 +1,9 @@
-using Scenes;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

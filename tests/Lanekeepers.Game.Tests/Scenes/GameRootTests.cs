@@ -1,10 +1,10 @@
-using Scenes;
-using Scenes.Showcase;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Showcase;
 using Services.Data.GameSettings;
 
 namespace Lanekeepers.Game.Tests.Scenes;

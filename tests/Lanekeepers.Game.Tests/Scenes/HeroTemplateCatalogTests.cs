@@ -1,10 +1,10 @@
-using Scenes;
-using Scenes.Heroes;
 using Gameplay.HeroCharacters;
 using Gameplay.HeroCharacters.Weapon;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Heroes;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

@@ -1,6 +1,6 @@
-using Scenes.Levels;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
+using Scenes.Levels;
 using Services.Data;
 
 namespace Lanekeepers.Game.Tests.Scenes;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Scenes;
-using Scenes.Levels;
 using Gameplay;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Levels;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Scenes;

@@ -1,11 +1,11 @@
-using Scenes;
-using Scenes.Heroes;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Heroes;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Scenes;

@@ -1,10 +1,10 @@
-using Scenes;
-using Scenes.Sandbox;
 using Gameplay.Level.GameEntity;
 using Gameplay.LevelEnvironment;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Sandbox;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Scenes;

@@ -1,5 +1,3 @@
-using Scenes;
-using Scenes.Sandbox;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Gameplay.HeroCharacters.Weapon;
@@ -8,6 +6,8 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

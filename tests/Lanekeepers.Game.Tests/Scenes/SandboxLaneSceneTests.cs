@@ -1,6 +1,4 @@
 using System.Numerics;
-using Scenes;
-using Scenes.Sandbox;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.Grid;
 using Gameplay.Level.GameEntity;
@@ -8,6 +6,8 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Sandbox;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 

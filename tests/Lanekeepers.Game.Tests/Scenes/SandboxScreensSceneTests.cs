@@ -1,9 +1,9 @@
-using Scenes;
-using Scenes.Sandbox;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Sandbox;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 

@@ -1,6 +1,6 @@
-using Scenes;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Simulation;
 
 namespace Lanekeepers.Game.Tests.Simulation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.HeroCharacters;
 using Gameplay.Level.GameEntity;
@@ -7,6 +6,7 @@ using Lanekeepers.Engine;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Events;
 using Simulation;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scenes.Screens;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Objects;
+using Scenes.Screens;
 
 namespace Scenes.Levels;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scenes.Screens;
 using Gameplay.Tutorial;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
+using Scenes.Screens;
 
 namespace Scenes.Levels;
 

@@ -1,9 +1,9 @@
-using Scenes.Screens;
 using Gameplay;
 using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Screens;
 
 namespace Scenes.Levels;
 

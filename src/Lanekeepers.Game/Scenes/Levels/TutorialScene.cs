@@ -1,10 +1,10 @@
-using Scenes.Menu;
-using Scenes.Screens;
 using Gameplay;
 using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Menu;
+using Scenes.Screens;
 
 namespace Scenes.Levels;
 

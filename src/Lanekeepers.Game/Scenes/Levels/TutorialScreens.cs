@@ -1,8 +1,8 @@
 using System.Numerics;
-using Scenes.Screens;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
+using Scenes.Screens;
 
 namespace Scenes.Levels;
 

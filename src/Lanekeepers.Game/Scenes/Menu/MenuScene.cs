@@ -1,8 +1,8 @@
-using Scenes.Startup;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Startup;
 using Services.Scenes;
 
 namespace Scenes.Menu;

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Scenes.Levels;
-using Scenes.Screens;
 using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.UI;
+using Scenes.Levels;
+using Scenes.Screens;
 using static Scenes.Screens.ScreenStyle;
 
 namespace Scenes.Menu;

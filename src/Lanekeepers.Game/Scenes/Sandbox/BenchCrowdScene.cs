@@ -1,9 +1,9 @@
 using System.Numerics;
-using Scenes.Lane;
 using Gameplay.Grid;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Lane;
 using static Scenes.Lane.SceneShapes;
 
 namespace Scenes.Sandbox;

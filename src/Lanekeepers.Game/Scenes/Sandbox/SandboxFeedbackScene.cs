@@ -1,8 +1,8 @@
-using Scenes.Levels;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Levels;
 
 namespace Scenes.Sandbox;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Scenes.Lane;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Lane;
 using Services.Data.GameSettings;
 
 namespace Scenes.Sandbox;

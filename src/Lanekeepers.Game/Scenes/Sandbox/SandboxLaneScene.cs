@@ -1,11 +1,11 @@
 using System.Numerics;
-using Scenes.Lane;
 using Gameplay.EnemyCharacters;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Lane;
 using Services.Data.Scene;
 using static Scenes.Lane.SceneShapes;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Scenes.Screens;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.Scenes;
+using Scenes.Screens;
 using static Scenes.Lane.SceneShapes;
 using static Scenes.Showcase.ShowcaseFigures;
 

@@ -1,5 +1,5 @@
-using Scenes.Screens;
 using Lanekeepers.Engine.Objects;
+using Scenes.Screens;
 using Services.Data.GameSettings;
 using Services.Scenes;
 using Services.Sound;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay.Grid;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Hosting;
@@ -7,6 +6,7 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Data;
 using Services.Data.GameSettings;
 using Services.Events;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Scenes;
-using Scenes.Lane;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
@@ -14,6 +12,8 @@ using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Lane;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.LevelEnvironment;

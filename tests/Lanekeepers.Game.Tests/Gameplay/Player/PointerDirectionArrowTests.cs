@@ -1,12 +1,12 @@
 using System.Numerics;
-using Scenes;
-using Scenes.Player;
 using Gameplay.Player;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Player;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Player;

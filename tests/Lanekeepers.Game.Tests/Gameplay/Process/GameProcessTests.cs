@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay;
 using Gameplay.EnemyCharacters;
 using Gameplay.EnemyCharacters.Enemies;
@@ -9,6 +8,7 @@ using Gameplay.Player;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Process;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay;
 using Gameplay.GameCamera;
 using Gameplay.Level.GameEntity;
@@ -7,6 +6,7 @@ using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Process;

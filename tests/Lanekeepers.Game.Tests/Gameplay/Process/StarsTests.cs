@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay;
 using Gameplay.Level.GameEntity;
 using Gameplay.UI.Screen;
@@ -7,6 +6,7 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Data.Player;
 using Services.Events;
 

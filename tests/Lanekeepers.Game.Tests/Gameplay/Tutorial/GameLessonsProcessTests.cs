@@ -1,11 +1,11 @@
 using System.Numerics;
-using Scenes.Levels;
-using Scenes.Screens;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.HeroCharacters;
 using Gameplay.Tutorial;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Logging;
+using Scenes.Levels;
+using Scenes.Screens;
 using Services.Events;
 
 namespace Lanekeepers.Game.Tests.Gameplay.Tutorial;

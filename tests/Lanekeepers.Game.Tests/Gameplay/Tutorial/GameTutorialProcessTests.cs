@@ -1,7 +1,4 @@
 using System.Numerics;
-using Scenes;
-using Scenes.Levels;
-using Scenes.Screens;
 using Core.Helpers;
 using Gameplay.EnemyCharacters.Enemies;
 using Gameplay.FX;
@@ -15,6 +12,9 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Levels;
+using Scenes.Screens;
 using Services.Events;
 using Services.Scenes;
 using Services.Scenes.LoadingScreen;

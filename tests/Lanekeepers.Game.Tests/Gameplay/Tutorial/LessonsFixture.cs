@@ -1,5 +1,4 @@
 using System.Numerics;
-using Scenes;
 using Gameplay.HeroCharacters;
 using Gameplay.Level.GameEntity;
 using Gameplay.Tutorial;
@@ -8,6 +7,7 @@ using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.UI;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 

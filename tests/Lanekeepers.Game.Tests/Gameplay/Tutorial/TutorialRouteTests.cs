@@ -1,12 +1,12 @@
-using Scenes;
-using Scenes.Levels;
-using Scenes.Menu;
 using Core.Helpers;
 using Gameplay.Tutorial;
 using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Levels;
+using Scenes.Menu;
 using Services.Events;
 using Services.Scenes;
 

@@ -1,8 +1,8 @@
-using Scenes;
 using Gameplay.HeroCharacters;
 using Gameplay.HeroCharacters.Weapon;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 
 namespace Lanekeepers.Game.Tests.Services.Data;
 

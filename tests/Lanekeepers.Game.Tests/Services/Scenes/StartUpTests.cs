@@ -1,6 +1,3 @@
-using Scenes;
-using Scenes.Menu;
-using Scenes.Startup;
 using Core.Helpers;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
@@ -8,6 +5,9 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Menu;
+using Scenes.Startup;
 using Services.Data.GameSettings;
 using Services.Events;
 using Services.Scenes;

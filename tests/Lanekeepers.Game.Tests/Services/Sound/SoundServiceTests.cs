@@ -1,11 +1,11 @@
 using System.Numerics;
-using Scenes;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Audio;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Data.Player;
 using Services.Events;
 using Services.Sound;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Scenes;
-using Scenes.Menu;
 using Core.Helpers;
 using Gameplay;
 using Gameplay.Level.GameEntity;
@@ -10,6 +8,8 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Menu;
 using Services.Data.Player;
 using Services.Events;
 using Services.Scenes;

@@ -1,10 +1,10 @@
-using Scenes;
-using Scenes.Screens;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.UI;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Screens;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 

@@ -1,11 +1,11 @@
-using Scenes;
-using Scenes.Menu;
 using Gameplay.Level.GameEntity;
 using Gameplay.UI.Menu;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
+using Scenes.Menu;
 using Services.Data.Player;
 using Services.Events;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using Scenes;
 using Core.Helpers;
 using Gameplay;
 using Gameplay.Level.GameEntity;
@@ -10,6 +9,7 @@ using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
 using Lanekeepers.Game.Tests.Fixtures;
+using Scenes;
 using Services.Data.Player;
 using Services.Events;
 using Services.Scenes.LoadingScreen;

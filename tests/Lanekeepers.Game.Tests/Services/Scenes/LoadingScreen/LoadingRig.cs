@@ -1,7 +1,7 @@
-using Scenes.Screens;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Scenes.Screens;
 using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Services.Scenes.LoadingScreen;

@@ -1,6 +1,6 @@
-using Scenes.Screens;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
+using Scenes.Screens;
 using Services.Scenes.LoadingScreen;
 
 namespace Lanekeepers.Game.Tests.Services.Scenes.LoadingScreen;
