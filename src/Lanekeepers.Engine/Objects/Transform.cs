@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Lanekeepers.Engine.Mathematics;
 
 namespace Lanekeepers.Engine.Objects;
@@ -18,6 +20,15 @@ public sealed class Transform : Component
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
+
+    // Counts the world poses worked out, so that what is derived from the pose can tell when it is out of date.
+    private int _poseStamp;
+    // The world axes last worked out, for the rotation they belong to (compared bit for bit).
+    private Vector3 _axisX;
+    private Vector3 _axisY;
+    private Vector3 _axisZ;
+    private Quaternion _axesOf;
+    private int _knownAxes;
 
     // Set when a child works out its world pose, cleared when all children are marked dirty: without it, marking
     // skips the children, whose world poses nobody has read since.
@@ -136,11 +147,21 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring any skew that rotated parents may add.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => WorldAxis(2);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => WorldAxis(0);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => WorldAxis(1);
+
+    /// <summary>Changes whenever the world pose (or the world scale) may have changed.</summary>
+    internal int PoseStamp
+    {
+        get
+        {
+            Refresh();
+            return _poseStamp;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -280,7 +301,7 @@ public sealed class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix();
         if (_parent is null)
         {
             _world = local;
@@ -294,7 +315,66 @@ public sealed class Transform : Component
         }
 
         _worldDirty = false;
+        _poseStamp++;
     }
+
+    // Scale, then rotation, then translation: the rows of the rotation scaled and the translation as the last row.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        m.M11 *= _localScale.X;
+        m.M12 *= _localScale.X;
+        m.M13 *= _localScale.X;
+        m.M21 *= _localScale.Y;
+        m.M22 *= _localScale.Y;
+        m.M23 *= _localScale.Y;
+        m.M31 *= _localScale.Z;
+        m.M32 *= _localScale.Z;
+        m.M33 *= _localScale.Z;
+        m.M41 = _localPosition.X;
+        m.M42 = _localPosition.Y;
+        m.M43 = _localPosition.Z;
+        return m;
+    }
+
+    /// <summary>The local X (0), Y (1) or Z (2) axis turned by the world rotation.</summary>
+    internal Vector3 WorldAxis(int index)
+    {
+        var rotation = Rotation;
+        if (!SameBits(rotation, _axesOf))
+        {
+            _axesOf = rotation;
+            _knownAxes = 0;
+        }
+
+        var bit = 1 << index;
+        if ((_knownAxes & bit) == 0)
+        {
+            _knownAxes |= bit;
+            switch (index)
+            {
+                case 0:
+                    _axisX = Vector3.Transform(Vector3.UnitX, rotation);
+                    break;
+                case 1:
+                    _axisY = Vector3.Transform(Vector3.UnitY, rotation);
+                    break;
+                default:
+                    _axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+                    break;
+            }
+        }
+
+        return index switch
+        {
+            0 => _axisX,
+            1 => _axisY,
+            _ => _axisZ,
+        };
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(Unsafe.BitCast<Quaternion, Vector128<int>>(a), Unsafe.BitCast<Quaternion, Vector128<int>>(b));
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

@@ -9,13 +9,40 @@ namespace Lanekeepers.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
     private int _direction = 1;
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            OnShapeChanged();
+        }
+    }
 
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            OnShapeChanged();
+        }
+    }
 
     public int Direction
     {
@@ -25,6 +52,7 @@ public sealed class CapsuleCollider : Collider
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 2);
             _direction = value;
+            OnShapeChanged();
         }
     }
 
@@ -32,16 +60,16 @@ public sealed class CapsuleCollider : Collider
     {
         var transform = Transform;
         var scale = Vector3.Abs(transform.LossyScale);
-        var (axis, along, across) = _direction switch
+        var (along, across) = _direction switch
         {
-            0 => (Vector3.UnitX, scale.X, MathF.Max(scale.Y, scale.Z)),
-            2 => (Vector3.UnitZ, scale.Z, MathF.Max(scale.X, scale.Y)),
-            _ => (Vector3.UnitY, scale.Y, MathF.Max(scale.X, scale.Z)),
+            0 => (scale.X, MathF.Max(scale.Y, scale.Z)),
+            2 => (scale.Z, MathF.Max(scale.X, scale.Y)),
+            _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
         };
         var radius = MathF.Abs(Radius) * across;
         var halfSegment = MathF.Max(MathF.Abs(Height) * along * 0.5f, radius) - radius;
         var center = transform.TransformPoint(Center);
-        var offset = Vector3.Transform(axis, transform.Rotation) * halfSegment;
+        var offset = transform.WorldAxis(_direction) * halfSegment;
         return WorldShape.Capsule(center - offset, center + offset, radius);
     }
 }

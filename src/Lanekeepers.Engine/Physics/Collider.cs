@@ -46,6 +46,10 @@ public abstract class Collider : Component
     [NotCopied]
     internal bool IsShapeFresh;
 
+    // The transform's pose stamp that Shape was worked out for; -1 when the collider's own sizes changed since.
+    [NotCopied]
+    private int _shapePose = -1;
+
     [NotCopied]
     private PhysicsWorld? _world;
 
@@ -85,9 +89,18 @@ public abstract class Collider : Component
 
     internal void RefreshShape()
     {
-        Shape = ComputeWorldShape();
+        var pose = Transform.PoseStamp;
+        if (pose != _shapePose)
+        {
+            Shape = ComputeWorldShape();
+            _shapePose = pose;
+        }
+
         IsShapeFresh = true;
     }
+
+    /// <summary>Called by the setters of the shape's sizes: the next refresh works the shape out again.</summary>
+    protected void OnShapeChanged() => _shapePose = -1;
 
     protected internal sealed override void OnEnable()
     {

@@ -5,9 +5,28 @@ namespace Lanekeepers.Engine.Physics;
 /// <summary>A sphere around <see cref="Center"/> (local); the radius scales with the largest axis of the world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            OnShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            OnShapeChanged();
+        }
+    }
 
     internal override WorldShape ComputeWorldShape()
     {

@@ -41,11 +41,8 @@ internal struct WorldShape
         };
     }
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
+    public static WorldShape Box(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
-        var axisX = Vector3.Transform(Vector3.UnitX, rotation);
-        var axisY = Vector3.Transform(Vector3.UnitY, rotation);
-        var axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
         var reach = (Vector3.Abs(axisX) * halfExtents.X) + (Vector3.Abs(axisY) * halfExtents.Y) + (Vector3.Abs(axisZ) * halfExtents.Z);
         return new WorldShape
         {
