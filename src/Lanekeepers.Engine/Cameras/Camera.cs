@@ -10,6 +10,13 @@ namespace Lanekeepers.Engine.Cameras;
 /// </summary>
 public sealed class Camera : Component
 {
+    // The view matrix, for the pose stamp of the transform it was worked out for.
+    [NotCopied]
+    private Matrix4x4 _view;
+
+    [NotCopied]
+    private int _viewPose = -1;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -32,8 +39,14 @@ public sealed class Camera : Component
     {
         get
         {
-            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position), out var view);
-            return view;
+            var pose = Transform.PoseStamp;
+            if (pose != _viewPose)
+            {
+                Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position), out _view);
+                _viewPose = pose;
+            }
+
+            return _view;
         }
     }
 

@@ -30,6 +30,10 @@ public sealed class Transform : Component
     private Quaternion _axesOf;
     private int _knownAxes;
 
+    // The inverse of the world matrix, for the pose stamp it was worked out for.
+    private Matrix4x4 _inverseWorld;
+    private int _inverseStamp = -1;
+
     // Set when a child works out its world pose, cleared when all children are marked dirty: without it, marking
     // skips the children, whose world poses nobody has read since.
     private bool _hasCleanChild;
@@ -123,8 +127,7 @@ public sealed class Transform : Component
                 return;
             }
 
-            Matrix4x4.Invert(_parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, _parent.InverseWorldMatrix);
         }
     }
 
@@ -174,10 +177,21 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
+
+    private Matrix4x4 InverseWorldMatrix
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        get
+        {
+            Refresh();
+            if (_inverseStamp != _poseStamp)
+            {
+                Matrix4x4.Invert(_world, out _inverseWorld);
+                _inverseStamp = _poseStamp;
+            }
+
+            return _inverseWorld;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
