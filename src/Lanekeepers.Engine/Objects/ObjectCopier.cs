@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 using Lanekeepers.Engine.Routines;
 using Lanekeepers.Engine.Scenes;
@@ -31,7 +32,7 @@ namespace Lanekeepers.Engine.Objects;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldPlan> ComponentPlans = new();
 
     // Per struct type: its fields when one of them can hold a reference a copy must not share, otherwise none.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]?> StructFieldCache = new();
@@ -40,6 +41,15 @@ internal static class ObjectCopier
     private static readonly ConcurrentDictionary<Type, bool> KeptClassCache = new();
 
     private static readonly ConcurrentDictionary<Type, PlainClass> PlainClassCache = new();
+
+    [ThreadStatic]
+    private static CopyScratch? _scratch;
+
+    private static readonly MethodInfo CopyValueMethod =
+        typeof(ObjectCopier).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static readonly MethodInfo MapReferenceMethod =
+        typeof(ObjectCopier).GetMethod(nameof(MapReference), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     public static T Instantiate<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
         where T : class
@@ -57,20 +67,41 @@ internal static class ObjectCopier
         }
 
         var runtime = EngineRuntime.Require();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The map and the list of this thread's last copy keep their room; a copy made while copying gets its own.
+        var scratch = _scratch ?? new CopyScratch();
+        _scratch = null;
+        try
+        {
+            return Copy<T>(runtime, sourceRoot, sourceComponent, parent, pose, scratch.Map, scratch.Components);
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Components.Clear();
+            _scratch = scratch;
+        }
+    }
+
+    private static T Copy<T>(
+        EngineRuntime runtime,
+        GameObject sourceRoot,
+        Component? sourceComponent,
+        Transform? parent,
+        (Vector3 Position, Quaternion Rotation)? pose,
+        Dictionary<object, object> map,
+        List<(Component Source, Component Copy)> components)
+        where T : class
+    {
         KeepServices(runtime, map);
         GameObject copyRoot;
         using (runtime.Scenes.BeginAssembly())
         {
-            copyRoot = CopyHierarchy(sourceRoot, map);
+            copyRoot = CopyHierarchy(sourceRoot, map, components);
             copyRoot.Name = sourceRoot.Name + " (Clone)";
-            // Copying fields adds the copied values to the map, so walk the objects and components found so far.
-            foreach (var (source, copy) in map.ToArray())
+            // Every object and component is in the map before any field is copied, so references among them re-point.
+            foreach (var (source, copy) in components)
             {
-                if (source is Component sourceComp && source is not Transform)
-                {
-                    CopyFields(sourceComp, (Component)copy, map);
-                }
+                ComponentPlans.GetOrAdd(source.GetType(), static t => FieldPlan.For(t, CollectFields(t, typeof(Component)))).Copy(source, copy, map);
             }
 
             if (parent is not null)
@@ -103,17 +134,17 @@ internal static class ObjectCopier
         }
     }
 
-    private static GameObject CopyHierarchy(GameObject source, Dictionary<object, object> map)
+    private static GameObject CopyHierarchy(GameObject source, Dictionary<object, object> map, List<(Component Source, Component Copy)> components)
     {
         var copy = new GameObject(source.Name);
         copy.SetActive(source.ActiveSelf);
         copy.Transform.CopyLocalPose(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        var components = source.Components;
-        for (var i = 0; i < components.Count; i++)
+        var sourceComponents = source.Components;
+        for (var i = 0; i < sourceComponents.Count; i++)
         {
-            var sourceComponent = components[i];
+            var sourceComponent = sourceComponents[i];
             if (sourceComponent is Transform || sourceComponent.IsDestroyed)
             {
                 continue;
@@ -123,30 +154,19 @@ internal static class ObjectCopier
             copyComponent.SetEnabledRaw(sourceComponent.Enabled);
             copy.AttachComponent(copyComponent);
             map[sourceComponent] = copyComponent;
+            components.Add((sourceComponent, copyComponent));
         }
 
         var children = source.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var childCopy = CopyHierarchy(children[i].GameObject, map);
+            var childCopy = CopyHierarchy(children[i].GameObject, map, components);
             childCopy.Transform.SetParent(copy.Transform, keepWorld: false);
             childCopy.Transform.CopyLocalPose(children[i]);
         }
 
         return copy;
     }
-
-    private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
-    {
-        var fields = FieldCache.GetOrAdd(source.GetType(), CollectFields);
-        for (var i = 0; i < fields.Length; i++)
-        {
-            var field = fields[i];
-            field.SetValue(copy, CopyValue(field.GetValue(source), map));
-        }
-    }
-
-    private static FieldInfo[] CollectFields(Type type) => CollectFields(type, typeof(Component));
 
     /// <summary>The instance fields of <paramref name="type"/> and its bases below <paramref name="stop"/> that a copy takes over.</summary>
     private static FieldInfo[] CollectFields(Type type, Type stop)
@@ -176,6 +196,9 @@ internal static class ObjectCopier
         || typeof(MainThreadWait).IsAssignableFrom(type)
         || typeof(SceneLoadOperation).IsAssignableFrom(type);
 
+    private static object MapReference(object value, Dictionary<object, object> map) =>
+        map.TryGetValue(value, out var mapped) ? mapped : value;
+
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -185,7 +208,7 @@ internal static class ObjectCopier
             case string or Delegate:
                 return value;
             case GameObject or Component:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return MapReference(value, map);
         }
 
         // One copy per original: a material, list or data object that two fields share stays shared within the copy.
@@ -268,17 +291,12 @@ internal static class ObjectCopier
     {
         var plain = PlainClassCache.GetOrAdd(type, static t => new PlainClass(
             t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null,
-            CollectFields(t, typeof(object))));
+            FieldPlan.For(t, CollectFields(t, typeof(object)))));
         var copy = plain.HasParameterlessConstructor
             ? Activator.CreateInstance(type, nonPublic: true)!
             : RuntimeHelpers.GetUninitializedObject(type);
         map[value] = copy;
-        var fields = plain.Fields;
-        for (var i = 0; i < fields.Length; i++)
-        {
-            fields[i].SetValue(copy, CopyValue(fields[i].GetValue(value), map));
-        }
-
+        plain.Fields.Copy(value, copy, map);
         return copy;
     }
 
@@ -390,5 +408,79 @@ internal static class ObjectCopier
             .Any(f => CanHoldSharedState(f.FieldType, seen));
     }
 
-    private sealed record PlainClass(bool HasParameterlessConstructor, FieldInfo[] Fields);
+    private sealed class CopyScratch
+    {
+        public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public List<(Component Source, Component Copy)> Components { get; } = [];
+    }
+
+    private sealed record PlainClass(bool HasParameterlessConstructor, FieldPlan Fields);
+
+    /// <summary>
+    /// Copies the listed fields of one class from an original to its copy, compiled once per class: values that can
+    /// hold no reference are assigned as they are, references to objects and components are re-pointed through the
+    /// map, and everything else goes through <see cref="CopyValue"/>.
+    /// </summary>
+    private sealed class FieldPlan
+    {
+        private readonly Action<object, object, Dictionary<object, object>> _copy;
+
+        private FieldPlan(Action<object, object, Dictionary<object, object>> copy) => _copy = copy;
+
+        public void Copy(object source, object copy, Dictionary<object, object> map) => _copy(source, copy, map);
+
+        public static FieldPlan For(Type type, FieldInfo[] fields)
+        {
+            var method = new DynamicMethod(
+                "Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(ObjectCopier).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            foreach (var field in fields)
+            {
+                var fieldType = field.FieldType;
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, field);
+                if (IsPlainValue(fieldType))
+                {
+                    il.Emit(OpCodes.Stfld, field);
+                    continue;
+                }
+
+                if (typeof(GameObject).IsAssignableFrom(fieldType) || typeof(Component).IsAssignableFrom(fieldType))
+                {
+                    var done = il.DefineLabel();
+                    il.Emit(OpCodes.Dup);
+                    il.Emit(OpCodes.Brfalse_S, done);
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, MapReferenceMethod);
+                    il.Emit(OpCodes.Castclass, fieldType);
+                    il.MarkLabel(done);
+                    il.Emit(OpCodes.Stfld, field);
+                    continue;
+                }
+
+                if (fieldType.IsValueType)
+                {
+                    il.Emit(OpCodes.Box, fieldType);
+                }
+
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, CopyValueMethod);
+                il.Emit(fieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, fieldType);
+                il.Emit(OpCodes.Stfld, field);
+            }
+
+            il.Emit(OpCodes.Ret);
+            return new FieldPlan(method.CreateDelegate<Action<object, object, Dictionary<object, object>>>());
+        }
+
+        /// <summary>A string, or a value whose fields hold no reference and that copies no state of its own: a copy takes it as it is.</summary>
+        private static bool IsPlainValue(Type type) =>
+            type == typeof(string)
+            || type.IsPointer
+            || (type.IsValueType && !typeof(IInstanceCopy).IsAssignableFrom(type) && StructFieldCache.GetOrAdd(type, CollectStructFields) is null);
+    }
 }

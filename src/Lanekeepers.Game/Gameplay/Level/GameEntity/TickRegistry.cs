@@ -19,8 +19,9 @@ internal sealed class TickRegistry<T> where T : class
             return;
         }
 
-        // Never compact mid-walk: that would shift entries under the walking index.
-        if (_walkDepth == 0 && _holes > _indexById.Count)
+        // Never compact mid-walk: that would shift entries under the walking index. A full list with enough holes
+        // squeezes them out instead of growing, so a registry that churns at a steady size stops allocating.
+        if (_walkDepth == 0 && (_holes > _indexById.Count || (_entries.Count == _entries.Capacity && _holes > 0 && _holes >= _entries.Count / 8)))
         {
             Compact();
         }
@@ -63,6 +64,9 @@ internal sealed class TickRegistry<T> where T : class
             _walkDepth--;
         }
     }
+
+    /// <summary>The entries the registry has room for before it grows.</summary>
+    internal int Capacity => _entries.Capacity;
 
     public void Clear()
     {
