@@ -24,6 +24,12 @@ public sealed class Canvas : Component
     // With no engine running, canvases measure a reference-sized screen.
     private static readonly ScreenInfo ReferenceScreen = CreateReferenceScreen();
 
+    [NotCopied]
+    private Rect _passRect;
+
+    [NotCopied]
+    private int _rectPass = -1;
+
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
 
     /// <summary>Canvases with a higher order are drawn, and hit, over those with a lower one.</summary>
@@ -51,7 +57,7 @@ public sealed class Canvas : Component
         {
             if (RenderMode == CanvasRenderMode.WorldSpace)
             {
-                return GameObject.GetComponent<UIRect>()?.SizeDelta ?? Vector2.Zero;
+                return UIComponents.RectOf(GameObject)?.SizeDelta ?? Vector2.Zero;
             }
 
             var screen = ScreenOf(this);
@@ -60,16 +66,30 @@ public sealed class Canvas : Component
         }
     }
 
-    public Vector2 Pivot => GameObject.GetComponent<UIRect>()?.Pivot ?? new Vector2(0.5f, 0.5f);
+    public Vector2 Pivot => UIComponents.RectOf(GameObject)?.Pivot ?? new Vector2(0.5f, 0.5f);
 
     /// <summary>The canvas rectangle in the canvas object's local units.</summary>
     public Rect LocalRect
     {
         get
         {
+            // Laying out never resizes a canvas, so its rectangle holds for the rest of the pass.
+            var input = (GameObject.Runtime ?? EngineRuntime.Current)?.UI;
+            if (input is { IsLayingOut: true } && _rectPass == input.LayoutPass)
+            {
+                return _passRect;
+            }
+
             var size = Size;
             var min = -Pivot * size;
-            return new Rect(min.X, min.Y, size.X, size.Y);
+            var rect = new Rect(min.X, min.Y, size.X, size.Y);
+            if (input is { IsLayingOut: true })
+            {
+                _passRect = rect;
+                _rectPass = input.LayoutPass;
+            }
+
+            return rect;
         }
     }
 

@@ -85,7 +85,7 @@ public sealed class UIRect : Component
                 return _passSize;
             }
 
-            var ownCanvas = GameObject.GetComponent<Canvas>();
+            var ownCanvas = UIComponents.CanvasOf(GameObject);
             var size = ownCanvas is not null ? ownCanvas.Size : ParentRect().Size * (_anchorMax - _anchorMin) + _sizeDelta;
             if (input.IsLayingOut)
             {
@@ -125,7 +125,7 @@ public sealed class UIRect : Component
     /// <summary>Brings the transform's local position in line with the anchored position and the parent's rectangle.</summary>
     internal void Layout()
     {
-        if (GameObject.GetComponent<Canvas>() is not null)
+        if (UIComponents.CanvasOf(GameObject) is not null)
         {
             return;
         }
@@ -156,8 +156,8 @@ public sealed class UIRect : Component
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            t.GameObject.GetComponent<UIRect>()?.Layout();
-            if (t.GameObject.GetComponent<Canvas>() is not null)
+            UIComponents.RectOf(t.GameObject)?.Layout();
+            if (UIComponents.CanvasOf(t.GameObject) is not null)
             {
                 return;
             }
@@ -187,12 +187,12 @@ public sealed class UIRect : Component
             return Rect.Empty;
         }
 
-        var canvas = parent.GameObject.GetComponent<Canvas>();
+        var canvas = UIComponents.CanvasOf(parent.GameObject);
         if (canvas is not null)
         {
             return canvas.LocalRect;
         }
 
-        return parent.GameObject.GetComponent<UIRect>()?.LocalRect ?? Rect.Empty;
+        return UIComponents.RectOf(parent.GameObject)?.LocalRect ?? Rect.Empty;
     }
 }
