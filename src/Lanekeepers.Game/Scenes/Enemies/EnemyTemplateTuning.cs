@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Storage;
 using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Mathematics;
 using Services.Data;
@@ -14,13 +15,17 @@ public sealed class EnemyTemplateTuning
     public const float DefaultMass = 10f;
     public const float DefaultFactor = 1f;
 
+    [Required]
     private readonly string _name = string.Empty;
     private readonly EnemyType _type = EnemyType.T1;
     private readonly bool _boss = false;
-    [Limit(0, ContentLimits.Scale)]
+    [Limit(0, ContentLimits.Scale, AboveMinimum = true)]
     private readonly float _size = DefaultSize;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _mass = DefaultMass;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _speedFactor = DefaultFactor;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _healthFactor = DefaultFactor;
     private readonly Color _skinColor = new(0.45f, 0.7f, 0.3f);
     private readonly Color _gearColor = new(0.35f, 0.28f, 0.22f);

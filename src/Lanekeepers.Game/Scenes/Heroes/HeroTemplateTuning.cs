@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Storage;
 using Gameplay.HeroCharacters;
 using Services.Data;
 
@@ -10,11 +11,14 @@ public sealed class HeroTemplateTuning
     public const float DefaultMaxDamage = 1f;
     public const float DefaultAttackLength = 2f;
 
+    [Required]
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
     [Limit(0, ContentLimits.HeroLevel)]
     private readonly int _level = DefaultLevel;
+    [Limit(0)]
     private readonly float _maxDamage = DefaultMaxDamage;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _attackLength = DefaultAttackLength;
 
     public string Name => _name;

@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Storage;
 using Gameplay.HeroCharacters;
 using Services.Data;
 
@@ -11,13 +12,17 @@ public sealed class ShellTemplateTuning
     public const float DefaultScaleSize = 2f;
     public const float DefaultDamageRadius = 2f;
 
+    [Required]
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
     private readonly ShellKind _kind = ShellKind.Shell;
+    [Limit(0)]
     private readonly float _collisionPushForce = DefaultCollisionPushForce;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _lifetime = DefaultLifetime;
-    [Limit(0, ContentLimits.Scale)]
+    [Limit(0, ContentLimits.Scale, AboveMinimum = true)]
     private readonly float _scaleSize = DefaultScaleSize;
+    [Limit(0)]
     private readonly float _damageRadius = DefaultDamageRadius;
 
     public string Name => _name;

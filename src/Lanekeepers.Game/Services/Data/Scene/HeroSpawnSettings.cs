@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.Objects;
 using Services.Data;
 

@@ -7,44 +7,49 @@ using System.Text.Json;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
-using Lanekeepers.Engine.Storage;
 
-namespace Services.Data;
+namespace Lanekeepers.Engine.Storage;
 
 /// <summary>
-/// Fills configuration records from a JSON document. A record is a JSON object whose keys are the record's field
-/// names without their leading underscore. Each value that cannot be used is reported on one warning line with its
-/// JSON path, and the record keeps its constructor default for it; reading goes on with the next value. A key given
-/// twice in one object is read the first time only. A field's <see cref="LimitAttribute"/> bounds its value and its
-/// <see cref="MaxEntriesAttribute"/> a list's length (lists without one hold at most <see cref="ContentLimits.ListEntries"/>).
+/// Fills records from a JSON document. A record is a JSON object whose keys are the record's field names without
+/// their leading underscore. Each value that cannot be used is reported on one warning line with its JSON path, and
+/// the record keeps its constructor default for it; reading goes on with the next value. A key given twice in one
+/// object is read the first time only. A field's <see cref="LimitAttribute"/> bounds its value, its
+/// <see cref="MaxEntriesAttribute"/> a list's or map's length, and <see cref="RequiredAttribute"/> leaves out a list
+/// entry that lacks it.
 /// </summary>
-internal sealed class ConfigReader
+internal sealed class JsonRecordReader
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
-    private static readonly ConcurrentDictionary<FieldInfo, (LimitAttribute? Limit, int MaxEntries)> BoundsByField = new();
+    private static readonly ConcurrentDictionary<FieldInfo, FieldRules> RulesByField = new();
 
-    private readonly TemplateRegistry _templates;
+    // What TryRead gives for an entry whose problem is already reported.
+    private const string EntryLeftOut = "(left out)";
+
+    private readonly TemplateLookup? _templates;
     private readonly ProblemReport _problems;
     private readonly Dictionary<Type, object> _defaultRecords = new();
 
-    public ConfigReader(TemplateRegistry templates, ProblemReport problems)
+    public JsonRecordReader(TemplateLookup? templates, ProblemReport problems)
     {
         _templates = templates;
         _problems = problems;
     }
 
-    public T ReadRoot<T>(JsonElement root) where T : class, new()
+    /// <summary>The record, or null when the document is not an object (reported, with <paramref name="fallback"/> as what is used).</summary>
+    public T? ReadRoot<T>(JsonElement root, string fallback) where T : class, new()
     {
         if (root.ValueKind == JsonValueKind.Object)
         {
-            return (T)ReadRecord(typeof(T), root, "$");
+            return (T)ReadRecord(typeof(T), root, "$", isListEntry: false)!;
         }
 
-        Warn("$", "expected an object; using all defaults");
-        return new T();
+        Warn("$", $"expected an object; using {fallback}");
+        return null;
     }
 
-    private object ReadRecord(Type type, JsonElement element, string path)
+    /// <summary>The record, or null for a list entry left out for want of a required field (already reported).</summary>
+    private object? ReadRecord(Type type, JsonElement element, string path, bool isListEntry)
     {
         var record = CreateRecord(type);
         var fields = FieldsOf(type);
@@ -70,20 +75,37 @@ internal sealed class ConfigReader
                 continue;
             }
 
-            var (limit, maxEntries) = BoundsOf(field);
-            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value, maxEntries);
-            if (problem is null && limit is not null)
+            var rules = RulesOf(field);
+            var problem = TryRead(field.FieldType, property.Value, fieldPath, isListEntry: false, out var value, rules.MaxEntries);
+            if (problem is null && rules.Limit is not null)
             {
-                problem = CheckLimit(limit, value);
+                problem = CheckLimit(rules.Limit, value);
             }
 
             if (problem is null)
             {
                 field.SetValue(record, value);
             }
+            else if (rules.Required && isListEntry)
+            {
+                Warn(fieldPath, $"{problem}; the entry is left out");
+                return null;
+            }
             else
             {
                 Warn(fieldPath, $"{problem}; using {DescribeDefault(field.GetValue(DefaultRecord(type)))}");
+            }
+        }
+
+        if (isListEntry)
+        {
+            foreach (var (key, field) in fields)
+            {
+                if (RulesOf(field).Required && !keysRead.Contains(key))
+                {
+                    Warn(ChildPath(path, key), "missing; the entry is left out");
+                    return null;
+                }
             }
         }
 
@@ -99,20 +121,32 @@ internal sealed class ConfigReader
             float f => f,
             _ => double.NaN,
         };
-        if (double.IsNaN(number) || (number >= limit.Minimum && number <= limit.Maximum))
+        if (double.IsNaN(number))
         {
             return null;
         }
 
-        return number < limit.Minimum
-            ? $"{FormatPlain(value!)} is below the minimum {Format(limit.Minimum)}"
-            : $"{FormatPlain(value!)} is above the maximum {Format(limit.Maximum)}";
+        if (limit.AboveMinimum && number <= limit.Minimum)
+        {
+            return $"{FormatPlain(value!)} is not above {Format(limit.Minimum)}";
+        }
+
+        if (number < limit.Minimum)
+        {
+            return $"{FormatPlain(value!)} is below the minimum {Format(limit.Minimum)}";
+        }
+
+        return number > limit.Maximum ? $"{FormatPlain(value!)} is above the maximum {Format(limit.Maximum)}" : null;
     }
 
     private static string Format(double value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static (LimitAttribute? Limit, int MaxEntries) BoundsOf(FieldInfo field) => BoundsByField.GetOrAdd(field, static f =>
-        (f.GetCustomAttribute<LimitAttribute>(), f.GetCustomAttribute<MaxEntriesAttribute>()?.Maximum ?? ContentLimits.ListEntries));
+    private static FieldRules RulesOf(FieldInfo field) => RulesByField.GetOrAdd(field, static f => new FieldRules(
+        f.GetCustomAttribute<LimitAttribute>(),
+        f.GetCustomAttribute<MaxEntriesAttribute>()?.Maximum ?? RecordFile.DefaultMaxEntries,
+        f.GetCustomAttribute<RequiredAttribute>() is not null));
+
+    private sealed record FieldRules(LimitAttribute? Limit, int MaxEntries, bool Required);
 
     private object DefaultRecord(Type type)
     {
@@ -126,7 +160,7 @@ internal sealed class ConfigReader
     }
 
     /// <summary>Null and the value read, or what is wrong with the element.</summary>
-    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value, int maxEntries = ContentLimits.ListEntries)
+    private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value, int maxEntries = RecordFile.DefaultMaxEntries)
     {
         value = null;
         var kind = element.ValueKind;
@@ -230,6 +264,11 @@ internal sealed class ConfigReader
             return null;
         }
 
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(OrderedDictionary<,>) && type.GetGenericArguments()[0] == typeof(string))
+        {
+            return TryReadMap(type, element, path, maxEntries, out value);
+        }
+
         if (type.IsPrimitive || type == typeof(decimal) || type == typeof(object))
         {
             return $"unsupported field type {type.Name}";
@@ -240,9 +279,69 @@ internal sealed class ConfigReader
             return "expected an object";
         }
 
-        value = ReadRecord(type, element, path);
+        value = ReadRecord(type, element, path, isListEntry);
+        return value is null ? EntryLeftOut : null;
+    }
+
+    /// <summary>An object read as names to values, in the written order; a bad entry is reported and left out.</summary>
+    private string? TryReadMap(Type type, JsonElement element, string path, int maxEntries, out object? value)
+    {
+        value = null;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return "expected an object";
+        }
+
+        var count = 0;
+        foreach (var _ in element.EnumerateObject())
+        {
+            count++;
+        }
+
+        if (count > maxEntries)
+        {
+            Warn(path, $"{Count(count)} entries, above the maximum {Count(maxEntries)}; the first {Count(maxEntries)} are used");
+        }
+
+        var entryType = type.GetGenericArguments()[1];
+        var map = (IDictionary)Activator.CreateInstance(type)!;
+        var index = 0;
+        foreach (var property in element.EnumerateObject())
+        {
+            if (index++ == maxEntries)
+            {
+                break;
+            }
+
+            if (!JsonText.TryGetName(property, out var key))
+            {
+                Warn(ChildPath(path, JsonText.WrittenName(property)), $"the key is {JsonText.LoneSurrogateProblem}; ignored");
+                continue;
+            }
+
+            var entryPath = ChildPath(path, key);
+            if (map.Contains(key))
+            {
+                Warn(entryPath, "given more than once; this one is ignored (the first counts)");
+                continue;
+            }
+
+            var problem = TryRead(entryType, property.Value, entryPath, isListEntry: true, out var entry);
+            if (problem is null)
+            {
+                map.Add(key, entry);
+            }
+            else if (!ReferenceEquals(problem, EntryLeftOut))
+            {
+                Warn(entryPath, $"{problem}; the entry is left out");
+            }
+        }
+
+        value = map;
         return null;
     }
+
+    private static string Count(int count) => count.ToString(CultureInfo.InvariantCulture);
 
     private string? TryReadEntries(Type entryType, JsonElement element, string path, int maxEntries, out List<object?> entries)
     {
@@ -255,7 +354,7 @@ internal sealed class ConfigReader
         var count = element.GetArrayLength();
         if (count > maxEntries)
         {
-            Warn(path, $"{count.ToString(CultureInfo.InvariantCulture)} entries, above the maximum {maxEntries.ToString(CultureInfo.InvariantCulture)}; the first {maxEntries.ToString(CultureInfo.InvariantCulture)} are used");
+            Warn(path, $"{Count(count)} entries, above the maximum {Count(maxEntries)}; the first {Count(maxEntries)} are used");
         }
 
         var index = 0;
@@ -272,7 +371,7 @@ internal sealed class ConfigReader
             {
                 entries.Add(entry);
             }
-            else
+            else if (!ReferenceEquals(problem, EntryLeftOut))
             {
                 Warn(entryPath, $"{problem}; the entry is left out");
             }
@@ -373,7 +472,7 @@ internal sealed class ConfigReader
             return JsonText.LoneSurrogateProblem;
         }
 
-        if (!_templates.TryGet(name, out var template))
+        if (_templates is null || !_templates(name, out var template))
         {
             return $"unknown template \"{name}\"";
         }
@@ -407,6 +506,7 @@ internal sealed class ConfigReader
         null => "none",
         GameObject template => $"the default template \"{template.Name}\"",
         IList { Count: 0 } => "the default []",
+        IDictionary { Count: 0 } => "the default {}",
         IList list when IsPlain(list[0]) => "the default [" + string.Join(", ", FormatEntries(list)) + "]",
         IList list => $"the default list of {list.Count} entries",
         _ when IsPlain(value) => "the default " + FormatPlain(value),
