@@ -22,6 +22,7 @@ internal sealed class JsonRecordReader
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
     private static readonly ConcurrentDictionary<FieldInfo, FieldRules> RulesByField = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo?> SourcePathByType = new();
 
     // What TryRead gives for an entry whose problem is already reported.
     private const string EntryLeftOut = "(left out)";
@@ -41,18 +42,26 @@ internal sealed class JsonRecordReader
     {
         if (root.ValueKind == JsonValueKind.Object)
         {
-            return (T)ReadRecord(typeof(T), root, "$", isListEntry: false)!;
+            return (T?)ReadRecord(typeof(T), root, "$", $"using {fallback}");
         }
 
         Warn("$", $"expected an object; using {fallback}");
         return null;
     }
 
-    /// <summary>The record, or null for a list entry left out for want of a required field (already reported).</summary>
-    private object? ReadRecord(Type type, JsonElement element, string path, bool isListEntry)
+    /// <summary>
+    /// The record, or null when a required field is missing or bad (reported, ending in <paramref name="leftOut"/>);
+    /// required fields are not enforced when <paramref name="leftOut"/> is null.
+    /// </summary>
+    private object? ReadRecord(Type type, JsonElement element, string path, string? leftOut)
     {
         var record = CreateRecord(type);
         var fields = FieldsOf(type);
+        if (SourcePathOf(type) is { } sourcePath)
+        {
+            sourcePath.SetValue(record, path);
+        }
+
         var keysRead = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in element.EnumerateObject())
         {
@@ -86,24 +95,24 @@ internal sealed class JsonRecordReader
             {
                 field.SetValue(record, value);
             }
-            else if (rules.Required && isListEntry)
+            else if (rules.Required && leftOut is not null)
             {
-                Warn(fieldPath, $"{problem}; the entry is left out");
+                Warn(fieldPath, $"{problem}; {leftOut}");
                 return null;
             }
             else
             {
-                Warn(fieldPath, $"{problem}; using {DescribeDefault(field.GetValue(DefaultRecord(type)))}");
+                Warn(fieldPath, $"{problem}; using {rules.DefaultText ?? DescribeDefault(field.GetValue(DefaultRecord(type)))}");
             }
         }
 
-        if (isListEntry)
+        if (leftOut is not null)
         {
             foreach (var (key, field) in fields)
             {
                 if (RulesOf(field).Required && !keysRead.Contains(key))
                 {
-                    Warn(ChildPath(path, key), "missing; the entry is left out");
+                    Warn(ChildPath(path, key), $"missing; {leftOut}");
                     return null;
                 }
             }
@@ -144,9 +153,10 @@ internal sealed class JsonRecordReader
     private static FieldRules RulesOf(FieldInfo field) => RulesByField.GetOrAdd(field, static f => new FieldRules(
         f.GetCustomAttribute<LimitAttribute>(),
         f.GetCustomAttribute<MaxEntriesAttribute>()?.Maximum ?? RecordFile.DefaultMaxEntries,
-        f.GetCustomAttribute<RequiredAttribute>() is not null));
+        f.GetCustomAttribute<RequiredAttribute>() is not null,
+        f.GetCustomAttribute<DefaultTextAttribute>()?.Text));
 
-    private sealed record FieldRules(LimitAttribute? Limit, int MaxEntries, bool Required);
+    private sealed record FieldRules(LimitAttribute? Limit, int MaxEntries, bool Required, string? DefaultText);
 
     private object DefaultRecord(Type type)
     {
@@ -279,7 +289,7 @@ internal sealed class JsonRecordReader
             return "expected an object";
         }
 
-        value = ReadRecord(type, element, path, isListEntry);
+        value = ReadRecord(type, element, path, isListEntry ? "the entry is left out" : null);
         return value is null ? EntryLeftOut : null;
     }
 
@@ -487,12 +497,15 @@ internal sealed class JsonRecordReader
         return constructor is not null ? constructor.Invoke(null) : Activator.CreateInstance(type)!;
     }
 
+    private static FieldInfo? SourcePathOf(Type type) => SourcePathByType.GetOrAdd(type, static t =>
+        Array.Find(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic), f => f.GetCustomAttribute<SourcePathAttribute>() is not null));
+
     private static Dictionary<string, FieldInfo> FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
     {
         var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            if (!field.Name.StartsWith('<'))
+            if (!field.Name.StartsWith('<') && field.GetCustomAttribute<SourcePathAttribute>() is null)
             {
                 fields.TryAdd(field.Name.TrimStart('_'), field);
             }
@@ -539,7 +552,7 @@ internal sealed class JsonRecordReader
     private static string Channel(float value) =>
         ((int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 
-    private static string ChildPath(string path, string name)
+    internal static string ChildPath(string path, string name)
     {
         var simple = name.Length > 0 && !char.IsAsciiDigit(name[0]);
         foreach (var c in name)
