@@ -31,7 +31,7 @@ public sealed class EnemyTemplateCatalog
         for (var i = 0; i < config.Enemies.Count; i++)
         {
             var tuning = config.Enemies[i];
-            if (!catalog.Accept($"$.enemies[{i}]", tuning, names, templates))
+            if (!catalog.Accept(tuning.Path, tuning, names, templates))
             {
                 continue;
             }
@@ -70,7 +70,7 @@ public sealed class EnemyTemplateCatalog
     {
         if (tuning.Name.Length == 0)
         {
-            Log.Warning($"{_file}: {path}.name: missing; the template is left out");
+            Log.Warning($"{_file}: {path}.name: an empty name; the template is left out");
             return false;
         }
 

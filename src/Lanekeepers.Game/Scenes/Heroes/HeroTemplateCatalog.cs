@@ -31,7 +31,7 @@ public sealed class HeroTemplateCatalog
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < config.Heroes.Count; i++)
         {
-            if (catalog.Accept($"$.heroes[{i}]", config.Heroes[i].Name, names))
+            if (catalog.Accept(config.Heroes[i].Path, config.Heroes[i].Name, names))
             {
                 catalog._heroes.Add((config.Heroes[i], NewTemplate(config.Heroes[i].Name, templates)));
             }
@@ -39,7 +39,7 @@ public sealed class HeroTemplateCatalog
 
         for (var i = 0; i < config.Shells.Count; i++)
         {
-            if (catalog.Accept($"$.shells[{i}]", config.Shells[i].Name, names))
+            if (catalog.Accept(config.Shells[i].Path, config.Shells[i].Name, names))
             {
                 catalog._shells.Add((config.Shells[i], NewTemplate(config.Shells[i].Name, templates)));
             }
@@ -89,7 +89,7 @@ public sealed class HeroTemplateCatalog
     {
         if (name.Length == 0)
         {
-            Log.Warning($"{_file}: {path}.name: missing; the template is left out");
+            Log.Warning($"{_file}: {path}.name: an empty name; the template is left out");
             return false;
         }
 

@@ -11,6 +11,8 @@ public sealed class HeroTemplateTuning
     public const float DefaultMaxDamage = 1f;
     public const float DefaultAttackLength = 2f;
 
+    [SourcePath]
+    private readonly string _path = string.Empty;
     [Required]
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
@@ -20,6 +22,9 @@ public sealed class HeroTemplateTuning
     private readonly float _maxDamage = DefaultMaxDamage;
     [Limit(0, AboveMinimum = true)]
     private readonly float _attackLength = DefaultAttackLength;
+
+    /// <summary>Where the entry stands in its file (<c>$.heroes[2]</c>).</summary>
+    public string Path => _path;
 
     public string Name => _name;
 

@@ -12,6 +12,8 @@ public sealed class ShellTemplateTuning
     public const float DefaultScaleSize = 2f;
     public const float DefaultDamageRadius = 2f;
 
+    [SourcePath]
+    private readonly string _path = string.Empty;
     [Required]
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
@@ -24,6 +26,9 @@ public sealed class ShellTemplateTuning
     private readonly float _scaleSize = DefaultScaleSize;
     [Limit(0)]
     private readonly float _damageRadius = DefaultDamageRadius;
+
+    /// <summary>Where the entry stands in its file (<c>$.heroes[2]</c>).</summary>
+    public string Path => _path;
 
     public string Name => _name;
 
