@@ -14,29 +14,34 @@ public sealed class GameRootTests : IDisposable
     private static readonly Color DefaultRaceOne = new(1f, 0f, 0f, 1f);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost? _bareHost;
+    private HeadlessGame? _game;
 
     public void Dispose()
     {
-        _host.Dispose();
+        _bareHost?.Dispose();
+        _game?.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
+    private HeadlessHost Host => _game?.Host ?? _bareHost ?? throw new InvalidOperationException("Start a host first.");
+
     [Fact]
     public void The_shipped_content_reaches_the_settings_holder_and_the_scenes()
     {
-        var content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _bareHost = new HeadlessHost();
+        var content = GameRoot.Compose(_bareHost.Runtime, ContentFolders.Shipped);
 
         Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
         Assert.NotEmpty(content.Levels.Scenes);
         Assert.Contains("Hero", content.Animations.Names);
-        Assert.DoesNotContain(_host.Log, entry => entry.Level == LogLevel.Error);
+        Assert.DoesNotContain(Host.Log, entry => entry.Level == LogLevel.Error);
 
-        _host.LoadScene(ShowcaseScene.Name);
-        _host.Step();
+        Host.LoadScene(ShowcaseScene.Name);
+        Host.Step();
 
         Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor, HeroBodyColour(ShowcaseScene.RedHeroName));
         Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceTwoColor, HeroBodyColour(ShowcaseScene.BlueHeroName));
@@ -67,16 +72,17 @@ public sealed class GameRootTests : IDisposable
             File.WriteAllText(path, File.ReadAllText(path).Replace(replaced, replacement, StringComparison.Ordinal));
         }
 
-        var content = GameRoot.Compose(_host.Runtime, folder);
-        _host.LoadScene(ShowcaseScene.Name);
-        _host.Step();
+        _game = new HeadlessGame(folder);
+        var content = _game.Content;
+        Host.LoadScene(ShowcaseScene.Name);
+        Host.Step();
 
         var expectedColour = replacement is not null && expectedLine.Length == 0 ? new Color(0f, 1f, 0f, 1f) : DefaultRaceOne;
         Assert.Equal(expectedColour, HeroBodyColour(ShowcaseScene.RedHeroName));
         Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
         if (expectedLine.Length > 0)
         {
-            Assert.Contains(_host.Log, entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(expectedLine, StringComparison.Ordinal));
+            Assert.Contains(Host.Log, entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(expectedLine, StringComparison.Ordinal));
         }
     }
 
@@ -85,22 +91,23 @@ public sealed class GameRootTests : IDisposable
     {
         var missing = Path.Combine(_folder, "nowhere");
 
-        var content = GameRoot.Compose(_host.Runtime, missing);
-        _host.LoadScene(ShowcaseScene.Name);
-        _host.Step();
+        _game = new HeadlessGame(missing);
+        var content = _game.Content;
+        Host.LoadScene(ShowcaseScene.Name);
+        Host.Step();
 
         Assert.Empty(content.Levels.Scenes);
         Assert.Empty(content.Animations.Names);
         Assert.Equal(DefaultRaceOne, HeroBodyColour(ShowcaseScene.RedHeroName));
-        Assert.Contains(_host.Log, entry => entry.Message.Contains("game.json", StringComparison.Ordinal));
-        Assert.Contains(_host.Log, entry => entry.Message.Contains("levels.json", StringComparison.Ordinal));
-        Assert.Contains(_host.Log, entry => entry.Message.Contains(GameRoot.AnimationFolder, StringComparison.Ordinal));
+        Assert.Contains(Host.Log, entry => entry.Message.Contains("game.json", StringComparison.Ordinal));
+        Assert.Contains(Host.Log, entry => entry.Message.Contains("levels.json", StringComparison.Ordinal));
+        Assert.Contains(Host.Log, entry => entry.Message.Contains(GameRoot.AnimationFolder, StringComparison.Ordinal));
     }
 
     private Color HeroBodyColour(string heroName)
     {
         var bodies = new List<SkinnedMeshRenderer>();
-        _host.Runtime.Scenes.ActiveScene.FindComponents(bodies);
+        Host.Runtime.Scenes.ActiveScene.FindComponents(bodies);
         return Assert.Single(bodies, body => body.GameObject.Name == heroName).Material.Color;
     }
 }
