@@ -1,6 +1,6 @@
-using Lanekeepers.Engine.Storage;
 using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Scenes.Enemies;

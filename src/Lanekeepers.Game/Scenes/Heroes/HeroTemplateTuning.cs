@@ -1,5 +1,5 @@
-using Lanekeepers.Engine.Storage;
 using Gameplay.HeroCharacters;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Scenes.Heroes;

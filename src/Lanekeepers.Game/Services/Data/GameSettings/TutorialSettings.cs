@@ -1,6 +1,6 @@
-using Lanekeepers.Engine.Storage;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Services.Data.GameSettings;

@@ -1,5 +1,5 @@
-using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Services.Data.Scene;
