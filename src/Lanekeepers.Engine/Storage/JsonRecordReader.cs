@@ -16,7 +16,7 @@ namespace Lanekeepers.Engine.Storage;
 /// the record keeps its constructor default for it; reading goes on with the next value. A key given twice in one
 /// object is read the first time only. A field's <see cref="LimitAttribute"/> bounds its value, its
 /// <see cref="MaxEntriesAttribute"/> a list's or map's length, and <see cref="RequiredAttribute"/> leaves out a list
-/// entry that lacks it.
+/// entry that lacks it (or, on the top record, the whole file).
 /// </summary>
 internal sealed class JsonRecordReader
 {
@@ -37,7 +37,10 @@ internal sealed class JsonRecordReader
         _problems = problems;
     }
 
-    /// <summary>The record, or null when the document is not an object (reported, with <paramref name="fallback"/> as what is used).</summary>
+    /// <summary>
+    /// The record, or null when the document is not an object or lacks a required field (reported, with
+    /// <paramref name="fallback"/> as what is used).
+    /// </summary>
     public T? ReadRoot<T>(JsonElement root, string fallback) where T : class, new()
     {
         if (root.ValueKind == JsonValueKind.Object)
