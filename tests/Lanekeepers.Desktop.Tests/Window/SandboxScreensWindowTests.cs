@@ -1,7 +1,7 @@
 using System.Numerics;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.UI;
-using Scenes.Sandbox;
+using Workshop.Sandbox;
 using Services.Scenes.LoadingScreen;
 using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 
