@@ -4,9 +4,9 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
 using Scenes;
+using Services.Events;
 using Workshop;
 using Workshop.Sandbox;
-using Services.Events;
 
 namespace Lanekeepers.Workshop.Tests.Sandbox;
 

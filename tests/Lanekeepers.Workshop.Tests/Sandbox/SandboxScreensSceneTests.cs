@@ -3,10 +3,10 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Game.Tests.Fixtures;
 using Scenes;
-using Workshop;
-using Workshop.Sandbox;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
+using Workshop;
+using Workshop.Sandbox;
 
 namespace Lanekeepers.Workshop.Tests.Sandbox;
 
