@@ -76,6 +76,5 @@ public static class GameContent
         }
     }
 
-    private static IEnumerable<string> BuiltByCode(SceneSet? addedScenes) =>
-        addedScenes is null ? SceneNames : SceneNames.Concat(addedScenes.Names);
+    private static IEnumerable<string> BuiltByCode(SceneSet? addedScenes) => SceneNames.Concat((addedScenes ?? SceneSet.None).Names);
 }
