@@ -4,13 +4,14 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
 using Scenes;
-using Scenes.Showcase;
 using Services.Data.GameSettings;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 
 public sealed class GameRootTests : IDisposable
 {
+    private const string RedHero = "Hero_Red_0";
+    private const string BlueHero = "Hero_Blue_0";
     private static readonly Color DefaultRaceOne = new(1f, 0f, 0f, 1f);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
@@ -30,7 +31,7 @@ public sealed class GameRootTests : IDisposable
     private HeadlessHost Host => _game?.Host ?? _bareHost ?? throw new InvalidOperationException("Start a host first.");
 
     [Fact]
-    public void The_shipped_content_reaches_the_settings_holder_and_the_scenes()
+    public void The_shipped_content_reaches_the_settings_holder_and_the_templates()
     {
         _bareHost = new HeadlessHost();
         var content = GameRoot.Compose(_bareHost.Runtime, ContentFolders.Shipped);
@@ -40,11 +41,8 @@ public sealed class GameRootTests : IDisposable
         Assert.Contains("Hero", content.Animations.Names);
         Assert.DoesNotContain(Host.Log, entry => entry.Level == LogLevel.Error);
 
-        Host.LoadScene(ShowcaseScene.Name);
-        Host.Step();
-
-        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor, HeroBodyColour(ShowcaseScene.RedHeroName));
-        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceTwoColor, HeroBodyColour(ShowcaseScene.BlueHeroName));
+        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor, HeroBodyColour(content, RedHero));
+        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceTwoColor, HeroBodyColour(content, BlueHero));
     }
 
     public static TheoryData<string, string, string?, string> ChangedContent => new()
@@ -74,11 +72,9 @@ public sealed class GameRootTests : IDisposable
 
         _game = new HeadlessGame(folder);
         var content = _game.Content;
-        Host.LoadScene(ShowcaseScene.Name);
-        Host.Step();
 
         var expectedColour = replacement is not null && expectedLine.Length == 0 ? new Color(0f, 1f, 0f, 1f) : DefaultRaceOne;
-        Assert.Equal(expectedColour, HeroBodyColour(ShowcaseScene.RedHeroName));
+        Assert.Equal(expectedColour, HeroBodyColour(content, RedHero));
         Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
         if (expectedLine.Length > 0)
         {
@@ -93,21 +89,19 @@ public sealed class GameRootTests : IDisposable
 
         _game = new HeadlessGame(missing);
         var content = _game.Content;
-        Host.LoadScene(ShowcaseScene.Name);
-        Host.Step();
 
         Assert.Empty(content.Levels.Scenes);
         Assert.Empty(content.Animations.Names);
-        Assert.Equal(DefaultRaceOne, HeroBodyColour(ShowcaseScene.RedHeroName));
+        Assert.Equal(DefaultRaceOne, content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor);
         Assert.Contains(Host.Log, entry => entry.Message.Contains("game.json", StringComparison.Ordinal));
         Assert.Contains(Host.Log, entry => entry.Message.Contains("levels.json", StringComparison.Ordinal));
         Assert.Contains(Host.Log, entry => entry.Message.Contains(GameRoot.AnimationFolder, StringComparison.Ordinal));
     }
 
-    private Color HeroBodyColour(string heroName)
+    /// <summary>The body colour of the hero that the level scenes copy from the template <paramref name="name"/>.</summary>
+    private static Color HeroBodyColour(LoadedContent content, string name)
     {
-        var bodies = new List<SkinnedMeshRenderer>();
-        Host.Runtime.Scenes.ActiveScene.FindComponents(bodies);
-        return Assert.Single(bodies, body => body.GameObject.Name == heroName).Material.Color;
+        Assert.True(content.Templates.TryGet(name, out var template), $"no template {name}");
+        return template.GetComponentInChildren<SkinnedMeshRenderer>()!.Material.Color;
     }
 }
