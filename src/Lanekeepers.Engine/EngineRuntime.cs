@@ -94,6 +94,9 @@ public sealed class EngineRuntime
 
     public UIInput UI { get; }
 
+    /// <summary>Counts changes of parents and of the components objects carry, for what is worked out from them.</summary>
+    internal int HierarchyStamp { get; private set; }
+
     /// <summary>Haptic impulses; hosts swap in their own, the default only records.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
@@ -238,6 +241,8 @@ public sealed class EngineRuntime
             Logger.Exception(exception, $"{name} of {component} failed");
         }
     }
+
+    internal void NoteHierarchyChange() => HierarchyStamp++;
 
     public readonly struct CurrentScope : IDisposable
     {

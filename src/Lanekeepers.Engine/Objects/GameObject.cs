@@ -323,6 +323,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        Runtime?.NoteHierarchyChange();
         if (component is Rendering.IVisualComponent)
         {
             _visuals.Add(component);
@@ -357,6 +358,7 @@ public sealed class GameObject
 
     internal void OnParentChanged(GameObject? oldParent)
     {
+        Runtime?.NoteHierarchyChange();
         var parent = Transform.Parent?.GameObject;
         if (parent is not null && parent.IsTemplate != IsTemplate)
         {
@@ -542,6 +544,8 @@ public sealed class GameObject
 
             component.IsDestroyed = true;
         }
+
+        gameObject.Runtime?.NoteHierarchyChange();
     }
 
     private static void MarkDestroyed(GameObject gameObject)
@@ -563,6 +567,7 @@ public sealed class GameObject
         }
 
         component.IsDestroyed = true;
+        Runtime?.NoteHierarchyChange();
         RefreshComponent(component);
         if (component.IsAwake)
         {

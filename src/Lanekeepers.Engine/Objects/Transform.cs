@@ -262,6 +262,7 @@ public sealed class Transform : Component
         child._parent = this;
         _children.Add(child);
         child.MarkDirty();
+        GameObject.Runtime?.NoteHierarchyChange();
     }
 
     internal void DetachRaw()
@@ -269,6 +270,7 @@ public sealed class Transform : Component
         _parent?._children.Remove(this);
         _parent = null;
         MarkDirty();
+        GameObject.Runtime?.NoteHierarchyChange();
     }
 
     internal void CopyLocalPose(Transform source)

@@ -24,13 +24,26 @@ public sealed class Canvas : Component
     // With no engine running, canvases measure a reference-sized screen.
     private static readonly ScreenInfo ReferenceScreen = CreateReferenceScreen();
 
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+
     [NotCopied]
     private Rect _passRect;
 
     [NotCopied]
     private int _rectPass = -1;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (value != _renderMode)
+            {
+                _renderMode = value;
+                (GameObject.Runtime ?? EngineRuntime.Current)?.UI.NoteSizeChange();
+            }
+        }
+    }
 
     /// <summary>Canvases with a higher order are drawn, and hit, over those with a lower one.</summary>
     public int SortOrder { get; set; }

@@ -27,6 +27,8 @@ public sealed class UIInput
     private Button? _hovered;
     private Button? _pressed;
 
+    private int _sizeStamp;
+
     internal UIInput(EngineRuntime runtime) => _runtime = runtime;
 
     /// <summary>Raised for every button click, before the button's own listeners: one place to answer any click (a sound).</summary>
@@ -117,6 +119,15 @@ public sealed class UIInput
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>
+    /// What every rectangle's parent rectangle is worked out from: the hierarchy, the sizes, anchors and pivots set on
+    /// rectangles and canvases, and the screen. While it stays the same, a laid-out element that nobody moved is in place.
+    /// </summary>
+    internal LayoutKey CurrentLayout => new(_runtime.HierarchyStamp, _sizeStamp, _runtime.Screen.Width, _runtime.Screen.Height);
+
+    /// <summary>A rectangle's or canvas's size, anchors or pivot changed.</summary>
+    internal void NoteSizeChange() => _sizeStamp++;
+
     /// <summary>Counts the frames' layout passes; a size remembered in the current pass still holds.</summary>
     internal int LayoutPass { get; private set; }
 
@@ -178,6 +189,8 @@ public sealed class UIInput
 
         CheckTriggers();
     }
+
+    internal readonly record struct LayoutKey(int Hierarchy, int Sizes, int ScreenWidth, int ScreenHeight);
 
     private void CheckTriggers()
     {

@@ -26,6 +26,10 @@ public sealed class UIRect : Component
     private Vector2 _writtenPosition;
     private bool _laidOut;
 
+    // The layout that held when this element was last laid out; default until then and after its own anchors moved.
+    [NotCopied]
+    private UIInput.LayoutKey _laidOutFor;
+
     [NotCopied]
     private Vector2 _passSize;
 
@@ -53,7 +57,14 @@ public sealed class UIRect : Component
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            if (value != _sizeDelta)
+            {
+                _sizeDelta = value;
+                LayoutsOf(this)?.NoteSizeChange();
+            }
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -67,6 +78,7 @@ public sealed class UIRect : Component
         {
             Layout();
             _anchoredPosition = value;
+            _laidOutFor = default;
             Layout();
         }
     }
@@ -125,13 +137,19 @@ public sealed class UIRect : Component
     /// <summary>Brings the transform's local position in line with the anchored position and the parent's rectangle.</summary>
     internal void Layout()
     {
+        var local = Transform.LocalPosition;
+        var current = new Vector2(local.X, local.Y);
+        var layout = LayoutsOf(this)?.CurrentLayout ?? default;
+        if (_laidOut && current == _writtenPosition && layout == _laidOutFor && layout != default)
+        {
+            return;
+        }
+
         if (UIComponents.CanvasOf(GameObject) is not null)
         {
             return;
         }
 
-        var local = Transform.LocalPosition;
-        var current = new Vector2(local.X, local.Y);
         var reference = AnchorReference(ParentRect());
         if (!_laidOut || current != _writtenPosition)
         {
@@ -146,11 +164,15 @@ public sealed class UIRect : Component
 
         _writtenPosition = target;
         _laidOut = true;
+        _laidOutFor = layout;
     }
 
     protected internal override void OnEnable() => UIInput.Of(this).Register(this);
 
     protected internal override void OnDisable() => UIInput.Of(this).Unregister(this);
+
+    // Elements of templates built before any engine runs have no layouts to tell.
+    private static UIInput? LayoutsOf(Component component) => (component.GameObject.Runtime ?? EngineRuntime.Current)?.UI;
 
     private void LayoutWithAncestors()
     {
@@ -168,6 +190,8 @@ public sealed class UIRect : Component
     {
         Layout();
         field = value;
+        LayoutsOf(this)?.NoteSizeChange();
+        _laidOutFor = default;
         Layout();
     }
 
