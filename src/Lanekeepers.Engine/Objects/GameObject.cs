@@ -319,6 +319,9 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> components in all, so that a copy's list grows once.</summary>
+    internal void ReserveComponents(int count) => _components.EnsureCapacity(count);
+
     internal void AttachComponent(Component component)
     {
         component.Attach(this);

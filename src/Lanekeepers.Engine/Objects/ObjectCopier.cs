@@ -42,6 +42,9 @@ internal static class ObjectCopier
 
     private static readonly ConcurrentDictionary<Type, PlainClass> PlainClassCache = new();
 
+    // Per set, queue or linked list type: its comparer, if it has one, and the method that adds an item at the end.
+    private static readonly ConcurrentDictionary<Type, (PropertyInfo? Comparer, MethodInfo Add)> SequenceMembers = new();
+
     [ThreadStatic]
     private static CopyScratch? _scratch;
 
@@ -142,6 +145,7 @@ internal static class ObjectCopier
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         var sourceComponents = source.Components;
+        copy.ReserveComponents(sourceComponents.Count);
         for (var i = 0; i < sourceComponents.Count; i++)
         {
             var sourceComponent = sourceComponents[i];
@@ -158,6 +162,7 @@ internal static class ObjectCopier
         }
 
         var children = source.Transform.Children;
+        copy.Transform.ReserveChildren(children.Count);
         for (var i = 0; i < children.Count; i++)
         {
             var childCopy = CopyHierarchy(children[i].GameObject, map, components);
@@ -320,11 +325,26 @@ internal static class ObjectCopier
 
     private static object CopySequence(object source, Type type, Dictionary<object, object> map)
     {
-        var comparer = type.GetProperty("Comparer");
+        if (source is IList list && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
+            map[source] = listCopy;
+            for (var i = 0; i < list.Count; i++)
+            {
+                listCopy.Add(CopyValue(list[i], map));
+            }
+
+            return listCopy;
+        }
+
+        var (comparer, add) = SequenceMembers.GetOrAdd(type, static t =>
+        {
+            var definition = t.GetGenericTypeDefinition();
+            var name = definition == typeof(Queue<>) ? "Enqueue" : definition == typeof(LinkedList<>) ? "AddLast" : "Add";
+            return (t.GetProperty("Comparer"), t.GetMethod(name, [t.GetGenericArguments()[0]])!);
+        });
         var copy = comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer.GetValue(source))!;
         map[source] = copy;
-        var definition = type.GetGenericTypeDefinition();
-        var add = type.GetMethod(definition == typeof(Queue<>) ? "Enqueue" : definition == typeof(LinkedList<>) ? "AddLast" : "Add", [type.GetGenericArguments()[0]])!;
         var argument = new object?[1];
         foreach (var item in (IEnumerable)source)
         {

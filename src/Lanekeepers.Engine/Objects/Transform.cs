@@ -231,9 +231,8 @@ public sealed class Transform : Component
             }
         }
 
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        // The world pose is worked out only when it is to be kept.
+        var (worldPosition, worldRotation, worldScale) = keepWorld ? (Position, Rotation, LossyScale) : default;
         var oldParent = _parent;
         oldParent?._children.Remove(this);
         _parent = parent;
@@ -256,6 +255,9 @@ public sealed class Transform : Component
 
         GameObject.OnParentChanged(oldParent?.GameObject);
     }
+
+    /// <summary>Makes room for <paramref name="count"/> children in all, so that a copy's list grows once.</summary>
+    internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
     internal void AddChildRaw(Transform child)
     {
