@@ -9,11 +9,26 @@ namespace Scenes;
 public sealed class HeadlessGame : IDisposable
 {
     public HeadlessGame(string contentFolder, HeadlessOptions? options = null)
+        : this(options, host => GameRoot.Compose(host.Runtime, contentFolder))
+    {
+    }
+
+    /// <summary>The game composed from content read before (<see cref="GameRoot.Read"/>), which games played one after another may share.</summary>
+    public HeadlessGame(LoadedContent content, HeadlessOptions? options = null)
+        : this(options, host =>
+        {
+            GameRoot.Compose(host.Runtime, content);
+            return content;
+        })
+    {
+    }
+
+    private HeadlessGame(HeadlessOptions? options, Func<HeadlessHost, LoadedContent> compose)
     {
         Host = new HeadlessHost(options);
         try
         {
-            Content = GameRoot.Compose(Host.Runtime, contentFolder);
+            Content = compose(Host);
         }
         catch
         {

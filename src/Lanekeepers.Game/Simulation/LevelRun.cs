@@ -15,8 +15,9 @@ namespace Simulation;
 
 /// <summary>
 /// Plays one level headless, from its scene load to the win or lose screen, with a bot at the screen. The run's
-/// seed drives the game and the bot alike, and each run has a game session of its own, so a seed always
-/// gives the same run.
+/// seed drives the game and the bot alike, and each run has an engine and a game session of its own, so a seed always
+/// gives the same run. The content folder is read at the first run and its content shared by the runs after it: play
+/// the runs of one instance on one thread.
 /// </summary>
 public sealed class LevelRun
 {
@@ -30,6 +31,7 @@ public sealed class LevelRun
     private readonly bool _isDrawn;
     private readonly List<string> _problems = [];
     private readonly HashSet<string> _problemsSeen = new(StringComparer.Ordinal);
+    private LoadedContent? _content;
 
     /// <param name="isDrawn">Pose the characters as a window would; the run is the same either way.</param>
     public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds, bool isDrawn = false)
@@ -52,7 +54,8 @@ public sealed class LevelRun
         var watch = Stopwatch.StartNew();
         var tally = new Tally();
         var errors = 0;
-        using (var game = new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
+        _content ??= GameRoot.Read(_contentFolder);
+        using (var game = new HeadlessGame(_content, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
         {
             var host = game.Host;
             try
