@@ -1,0 +1,51 @@
+using System.Globalization;
+using Lanekeepers.Engine.Hosting;
+using Scenes;
+using Simulation;
+
+namespace Lanekeepers.Bench;
+
+/// <summary>
+/// `dotnet run -c Release --project bench/Lanekeepers.Bench -- level-probe [LEVEL] [runs]`: what one simulated run of a
+/// level allocates on its thread, the way <c>simulate</c> plays a job: reading the content folder (once per job), then
+/// per run the engine's composition with the level's scene build (its load and first frame), and the whole run with the
+/// smart bot, whose frames after the build give the bytes a frame in play. The first run also pays for the first calls.
+/// </summary>
+internal static class LevelProbe
+{
+    public static int Run(string[] args)
+    {
+        var level = args.Length > 1 ? args[1] : "Level_10";
+        var runs = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 4;
+        var folder = RepositoryContent.Folder;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var content = GameRoot.Read(folder);
+        Console.WriteLine($"reading {folder}: {Megabytes(GC.GetAllocatedBytesForCurrentThread() - before)} (once per job)");
+
+        var play = new LevelRun(folder, level, BotKind.Smart, maxSeconds: 600);
+        for (var run = 0; run < runs; run++)
+        {
+            var seed = 1 + run;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            using (var game = new HeadlessGame(content, new HeadlessOptions { Seed = seed }))
+            {
+                game.Host.LoadScene(level);
+                game.Host.Step();
+            }
+
+            var build = GC.GetAllocatedBytesForCurrentThread() - before;
+            before = GC.GetAllocatedBytesForCurrentThread();
+            var result = play.Play(seed);
+            var whole = GC.GetAllocatedBytesForCurrentThread() - before;
+            var perFrame = (double)(whole - build) / Math.Max(1, result.Frames - 1);
+            Console.WriteLine(
+                $"{level} seed {seed}: composition and scene build {Megabytes(build)}, whole run {Megabytes(whole)} over {result.Frames} frames, "
+                + $"{perFrame.ToString("F0", CultureInfo.InvariantCulture)} B a frame in play ({result.Result})");
+        }
+
+        return 0;
+    }
+
+    private static string Megabytes(long bytes) => (bytes / 1048576.0).ToString("F2", CultureInfo.InvariantCulture) + " MB";
+}
