@@ -128,6 +128,7 @@ public sealed class LevelRun
     {
         private readonly HashSet<int> _heroesSeen = [];
         private readonly HashSet<int> _bossesDown = [];
+        private HeroGridController? _grid;
         private bool _started;
 
         public RunOutcome Outcome { get; private set; } = RunOutcome.Timeout;
@@ -163,35 +164,51 @@ public sealed class LevelRun
         /// <summary>Heroes that appear after the start were bought with mana; bosses that fell are counted once.</summary>
         public void Watch(Lanekeepers.Engine.Scenes.Scene scene)
         {
-            foreach (var root in scene.RootObjects)
+            if (Grid(scene) is { } grid)
             {
-                if (!root.IsAlive)
+                foreach (var cell in grid.Cells)
                 {
-                    continue;
-                }
-
-                if (root.GetComponent<HeroGridController>() is { } grid)
-                {
-                    foreach (var cell in grid.Cells)
+                    if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
                     {
-                        if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
-                        {
-                            continue;
-                        }
+                        continue;
+                    }
 
-                        MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
-                        if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
-                        {
-                            HeroSpawns++;
-                        }
+                    MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
+                    if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
+                    {
+                        HeroSpawns++;
                     }
                 }
+            }
 
-                if (root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsAlive && root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
                 {
                     _bossesDown.Add(root.InstanceId);
                 }
             }
+        }
+
+        // The grid stays the same object for as long as its scene is loaded.
+        private HeroGridController? Grid(Lanekeepers.Engine.Scenes.Scene scene)
+        {
+            if (_grid is { IsAlive: true } && ReferenceEquals(_grid.GameObject.Scene, scene))
+            {
+                return _grid;
+            }
+
+            _grid = null;
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsAlive && root.GetComponent<HeroGridController>() is { } grid)
+                {
+                    _grid = grid;
+                    break;
+                }
+            }
+
+            return _grid;
         }
 
         private void OnWon(GameCompletedEvent evt) => Outcome = Outcome == RunOutcome.Timeout ? RunOutcome.Won : Outcome;
