@@ -9,7 +9,8 @@ namespace Lanekeepers.Bench;
 /// `dotnet run -c Release --project bench/Lanekeepers.Bench -- level-probe [LEVEL] [runs]`: what one simulated run of a
 /// level allocates on its thread, the way <c>simulate</c> plays a job: reading the content folder (once per job), then
 /// per run the engine's composition with the level's scene build (its load and first frame), and the whole run with the
-/// smart bot, whose frames after the build give the bytes a frame in play. The first run also pays for the first calls.
+/// smart bot, whose frames after the build give the bytes a frame in play. The first run also pays for the first calls;
+/// the types allocated by the runs after it are sampled.
 /// </summary>
 internal static class LevelProbe
 {
@@ -24,8 +25,15 @@ internal static class LevelProbe
         Console.WriteLine($"reading {folder}: {Megabytes(GC.GetAllocatedBytesForCurrentThread() - before)} (once per job)");
 
         var play = new LevelRun(folder, level, BotKind.Smart, maxSeconds: 600);
+        AllocationSampler? sampler = null;
         for (var run = 0; run < runs; run++)
         {
+            // What the runs after the first allocate, by type: the first also pays for the first calls.
+            if (run == 1)
+            {
+                sampler = new AllocationSampler();
+            }
+
             var seed = 1 + run;
             before = GC.GetAllocatedBytesForCurrentThread();
             using (var game = new HeadlessGame(content, new HeadlessOptions { Seed = seed }))
@@ -42,6 +50,13 @@ internal static class LevelProbe
             Console.WriteLine(
                 $"{level} seed {seed}: composition and scene build {Megabytes(build)}, whole run {Megabytes(whole)} over {result.Frames} frames, "
                 + $"{perFrame.ToString("F0", CultureInfo.InvariantCulture)} B a frame in play ({result.Result})");
+        }
+
+        if (sampler is not null)
+        {
+            Console.WriteLine("allocation samples (about one per 100 KB) of the runs after the first, by type:");
+            sampler.Report(Console.Out);
+            sampler.Dispose();
         }
 
         return 0;

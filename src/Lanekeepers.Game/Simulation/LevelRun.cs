@@ -166,8 +166,11 @@ public sealed class LevelRun
         {
             if (Grid(scene) is { } grid)
             {
-                foreach (var cell in grid.Cells)
+                // Indexed walks: a foreach over a read-only list boxes its enumerator, every frame.
+                var cells = grid.Cells;
+                for (var i = 0; i < cells.Count; i++)
                 {
+                    var cell = cells[i];
                     if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
                     {
                         continue;
@@ -181,8 +184,10 @@ public sealed class LevelRun
                 }
             }
 
-            foreach (var root in scene.RootObjects)
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
+                var root = roots[i];
                 if (root.IsAlive && root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
                 {
                     _bossesDown.Add(root.InstanceId);
