@@ -24,13 +24,16 @@ public static class GameRoot
 {
     public const string AnimationFolder = "animation";
 
-    /// <summary>Call once, with <paramref name="runtime"/> current; problems in the files are logged and defaults used.</summary>
-    public static LoadedContent Compose(EngineRuntime runtime, string contentFolder)
+    /// <summary>
+    /// Call once, with <paramref name="runtime"/> current; problems in the files are logged and defaults used.
+    /// <paramref name="addedScenes"/> join the game's own scenes, before the levels.
+    /// </summary>
+    public static LoadedContent Compose(EngineRuntime runtime, string contentFolder, SceneSet? addedScenes = null)
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
         RequireCurrent(runtime);
         var content = Read(contentFolder);
-        Compose(runtime, content);
+        Compose(runtime, content, addedScenes);
         return content;
     }
 
@@ -38,7 +41,7 @@ public static class GameRoot
     /// Builds the game on <paramref name="runtime"/> from content read before, which several runtimes in turn may share:
     /// the problems found while reading are logged again to each.
     /// </summary>
-    public static void Compose(EngineRuntime runtime, LoadedContent content)
+    public static void Compose(EngineRuntime runtime, LoadedContent content, SceneSet? addedScenes = null)
     {
         ArgumentNullException.ThrowIfNull(content);
         RequireCurrent(runtime);
@@ -54,14 +57,14 @@ public static class GameRoot
 
         var holder = new GameObject(nameof(GameSettings));
         holder.AddComponent<GameSettings>().SetConfig(content.GameConfig);
-        GameContent.RegisterScenes(runtime.Scenes, content);
+        GameContent.RegisterScenes(runtime.Scenes, content, addedScenes);
         runtime.Logger.Info(
             $"Content from '{content.Folder}': {content.Levels.Scenes.Count} levels, {content.Animations.Names.Count} animation controllers.");
     }
 
     /// <summary>
     /// Reads the content folder (template tuning, game configuration, level list, animation controllers) and builds the
-    /// templates, apart from any running game: what it finds wrong is kept with the content for <see cref="Compose(EngineRuntime, LoadedContent)"/> to log.
+    /// templates, apart from any running game: what it finds wrong is kept with the content for <see cref="Compose(EngineRuntime, LoadedContent, SceneSet)"/> to log.
     /// </summary>
     public static LoadedContent Read(string contentFolder)
     {

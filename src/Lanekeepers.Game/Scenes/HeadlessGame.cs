@@ -8,16 +8,16 @@ namespace Scenes;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(string contentFolder, HeadlessOptions? options = null)
-        : this(options, host => GameRoot.Compose(host.Runtime, contentFolder))
+    public HeadlessGame(string contentFolder, HeadlessOptions? options = null, SceneSet? addedScenes = null)
+        : this(options, host => GameRoot.Compose(host.Runtime, contentFolder, addedScenes))
     {
     }
 
     /// <summary>The game composed from content read before (<see cref="GameRoot.Read"/>), which games played one after another may share.</summary>
-    public HeadlessGame(LoadedContent content, HeadlessOptions? options = null)
+    public HeadlessGame(LoadedContent content, HeadlessOptions? options = null, SceneSet? addedScenes = null)
         : this(options, host =>
         {
-            GameRoot.Compose(host.Runtime, content);
+            GameRoot.Compose(host.Runtime, content, addedScenes);
             return content;
         })
     {
