@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Lanekeepers.Engine.Hosting;
 using Scenes;
@@ -36,20 +37,24 @@ internal static class LevelProbe
 
             var seed = 1 + run;
             before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
             using (var game = new HeadlessGame(content, new HeadlessOptions { Seed = seed }))
             {
                 game.Host.LoadScene(level);
                 game.Host.Step();
             }
 
+            var buildMs = clock.Elapsed.TotalMilliseconds;
             var build = GC.GetAllocatedBytesForCurrentThread() - before;
             before = GC.GetAllocatedBytesForCurrentThread();
+            var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             var result = play.Play(seed);
             var whole = GC.GetAllocatedBytesForCurrentThread() - before;
             var perFrame = (double)(whole - build) / Math.Max(1, result.Frames - 1);
             Console.WriteLine(
-                $"{level} seed {seed}: composition and scene build {Megabytes(build)}, whole run {Megabytes(whole)} over {result.Frames} frames, "
-                + $"{perFrame.ToString("F0", CultureInfo.InvariantCulture)} B a frame in play ({result.Result})");
+                $"{level} seed {seed}: composition and scene build {Megabytes(build)} in {Milliseconds(buildMs)}, whole run {Megabytes(whole)} in {Milliseconds(result.WallMs)} over {result.Frames} frames, "
+                + $"{perFrame.ToString("F0", CultureInfo.InvariantCulture)} B a frame in play ({result.Result}); collections in the run: "
+                + $"{GC.CollectionCount(0) - collections.Item1} / {GC.CollectionCount(1) - collections.Item2} / {GC.CollectionCount(2) - collections.Item3} (generations 0 / 1 / 2)");
         }
 
         if (sampler is not null)
@@ -61,6 +66,8 @@ internal static class LevelProbe
 
         return 0;
     }
+
+    private static string Milliseconds(double milliseconds) => milliseconds.ToString("F1", CultureInfo.InvariantCulture) + " ms";
 
     private static string Megabytes(long bytes) => (bytes / 1048576.0).ToString("F2", CultureInfo.InvariantCulture) + " MB";
 }
