@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -173,6 +174,9 @@ internal sealed class JsonRecordReader
     }
 
     /// <summary>Null and the value read, or what is wrong with the element.</summary>
+    // A trimmed package keeps only the constructors the code names; these two are made by reflection.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(OrderedDictionary<,>))]
     private string? TryRead(Type type, JsonElement element, string path, bool isListEntry, out object? value, int maxEntries = RecordFile.DefaultMaxEntries)
     {
         value = null;
