@@ -42,6 +42,9 @@ internal static class ObjectCopier
 
     private static readonly ConcurrentDictionary<Type, PlainClass> PlainClassCache = new();
 
+    // Per list type: how its items are copied.
+    private static readonly ConcurrentDictionary<Type, ItemKind> ListItems = new();
+
     // Per set, queue or linked list type: its comparer, if it has one, and the method that adds an item at the end.
     private static readonly ConcurrentDictionary<Type, (PropertyInfo? Comparer, MethodInfo Add)> SequenceMembers = new();
 
@@ -327,11 +330,20 @@ internal static class ObjectCopier
     {
         if (source is IList list && type.GetGenericTypeDefinition() == typeof(List<>))
         {
+            var items = ListItems.GetOrAdd(type, static t => ItemKindOf(t.GetGenericArguments()[0]));
+            if (items == ItemKind.Plain)
+            {
+                var plainCopy = Activator.CreateInstance(type, source)!;
+                map[source] = plainCopy;
+                return plainCopy;
+            }
+
             var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
             map[source] = listCopy;
             for (var i = 0; i < list.Count; i++)
             {
-                listCopy.Add(CopyValue(list[i], map));
+                var item = list[i];
+                listCopy.Add(items == ItemKind.SceneReference && item is not null ? MapReference(item, map) : CopyValue(item, map));
             }
 
             return listCopy;
@@ -428,6 +440,19 @@ internal static class ObjectCopier
             .Any(f => CanHoldSharedState(f.FieldType, seen));
     }
 
+    private static ItemKind ItemKindOf(Type item) =>
+        FieldPlan.IsPlainValue(item) ? ItemKind.Plain
+        : typeof(GameObject).IsAssignableFrom(item) || typeof(Component).IsAssignableFrom(item) ? ItemKind.SceneReference
+        : ItemKind.Other;
+
+    /// <summary>How the items of a list are copied: taken as they are, re-pointed through the map, or by the general rules.</summary>
+    private enum ItemKind
+    {
+        Plain,
+        SceneReference,
+        Other,
+    }
+
     private sealed class CopyScratch
     {
         public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
@@ -498,7 +523,7 @@ internal static class ObjectCopier
         }
 
         /// <summary>A string, or a value whose fields hold no reference and that copies no state of its own: a copy takes it as it is.</summary>
-        private static bool IsPlainValue(Type type) =>
+        public static bool IsPlainValue(Type type) =>
             type == typeof(string)
             || type.IsPointer
             || (type.IsValueType && !typeof(IInstanceCopy).IsAssignableFrom(type) && StructFieldCache.GetOrAdd(type, CollectStructFields) is null);
