@@ -297,8 +297,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The shadow casters, instanced by shape and nearest first within each, every one lit per pixel (flat faces too,
-    /// for their shine and rim). Putting them together on the CPU would drop the triangles facing away, but the
+    /// The shadow casters, instanced by shape and nearest first within each, lit per pixel (flat faces too, for their
+    /// shine and rim) but for the small round shapes, lit at their corners. Putting them together on the CPU would drop the triangles facing away, but the
     /// rasteriser transforms them faster than the CPU does.
     /// </summary>
     private void DrawCasters(ShapeBatch[] batches, Vector3 viewer)
