@@ -20,7 +20,7 @@ namespace Lanekeepers.Desktop.Rendering;
 /// A <see cref="LodGroup"/> chooses its level from how tall it shows before its renderers are looked at, and the
 /// renderers of the level it does not show are left out as if they were switched off.
 /// </summary>
-internal sealed class SceneCollector
+internal sealed class SceneCollector : IDisposable
 {
     /// <summary>How much narrower the thin shape makes a model at full weight.</summary>
     public const float ThinAmount = 0.45f;
@@ -45,46 +45,51 @@ internal sealed class SceneCollector
     public static readonly int DetailCount = Enum.GetValues<MeshDetail>().Length;
     private static readonly Vector3[] ShapeExtents = CreateShapeExtents();
 
+    // Fewer renderers than this are collected on the calling thread alone: handing out parts would cost more.
+    private const int MinItemsPerPart = 256;
+
     private readonly Dictionary<GameObject, SubtreeCache> _caches = new(ReferenceEqualityComparer.Instance);
     private readonly List<SubtreeCache> _roots = new();
     private readonly List<GameObject> _gone = new();
+    private readonly CollectorWorkers _workers;
+    private readonly CollectorPart[] _parts;
+    private readonly int[] _runStarts;
+    private readonly Action<int> _collectRun;
     private Scene? _activeScene;
     private Scene? _persistentScene;
     private int _activeRootsVersion;
     private int _persistentRootsVersion;
     private int _syncs;
-
-    // Per node and per item of the subtree being collected: casters' bounds of its own, of its whole subtree.
-    private Bounds[] _ownCasters = new Bounds[64];
-    private Bounds[] _subtreeCasters = new Bounds[64];
-    private Bounds[] _itemCasters = new Bounds[64];
-
-    private FrameView _view;
-    private Vector3 _forward;
-    private Vector3 _right;
-    private Vector3 _up;
-    private float _tanX;
-    private float _tanY;
-    private float _slantX;
-    private float _slantY;
+    private ViewCone _view;
 
     /// <summary>The colour-blind palette for the race colours; none draws them as they are.</summary>
     public RacePalette? Palette { get; set; }
 
-    public SceneCollector()
+    /// <summary>A collector that shares the work with <paramref name="workerThreads"/> threads of its own.</summary>
+    public SceneCollector(int workerThreads = 0)
     {
-        Batches = new ShapeBatch[ShapeCount * DetailCount];
-        for (var i = 0; i < Batches.Length; i++)
+        _workers = new CollectorWorkers(workerThreads);
+        _parts = new CollectorPart[_workers.Parallelism];
+        for (var p = 0; p < _parts.Length; p++)
         {
-            Batches[i] = new ShapeBatch();
+            var batches = new ShapeBatch[ShapeCount * DetailCount];
+            for (var i = 0; i < batches.Length; i++)
+            {
+                batches[i] = new ShapeBatch();
+            }
+
+            _parts[p] = new CollectorPart(batches);
         }
+
+        _runStarts = new int[_parts.Length + 1];
+        _collectRun = CollectRun;
     }
 
     /// <summary>One batch per shape and level of detail, at <see cref="BatchIndex"/>.</summary>
-    public ShapeBatch[] Batches { get; }
+    public ShapeBatch[] Batches => _parts[0].Batches;
 
     /// <summary>Instances outside the camera's view this frame, left out of the batches.</summary>
-    public int Culled { get; private set; }
+    public int Culled => _parts[0].Culled;
 
     /// <summary>How many root subtrees were looked at again in the last collection, because something in them changed.</summary>
     public int Rebuilt { get; private set; }
@@ -94,10 +99,10 @@ internal sealed class SceneCollector
     public List<ParticleEffect> Particles { get; } = new();
 
     /// <summary>World bounds of each shadow group.</summary>
-    public List<Bounds> ShadowGroups { get; } = new();
+    public List<Bounds> ShadowGroups => _parts[0].ShadowGroups;
 
     /// <summary>World bounds of each opaque instance that only receives shadows.</summary>
-    public List<Bounds> Receivers { get; } = new();
+    public List<Bounds> Receivers => _parts[0].Receivers;
 
     public DirectionalLight? Light { get; private set; }
 
@@ -105,20 +110,13 @@ internal sealed class SceneCollector
 
     public void Collect(EngineRuntime runtime, in FrameView view)
     {
-        SetView(view);
-        Culled = 0;
+        _view = new ViewCone(view);
         Rebuilt = 0;
-        for (var i = 0; i < Batches.Length; i++)
-        {
-            Batches[i].Clear();
-        }
-
         Lines.Clear();
         Particles.Clear();
-        ShadowGroups.Clear();
-        Receivers.Clear();
         Light = null;
         SyncRoots(runtime.Scenes.ActiveScene, runtime.Scenes.PersistentScene);
+        var items = 0;
         for (var i = 0; i < _roots.Count; i++)
         {
             var cache = _roots[i];
@@ -128,7 +126,20 @@ internal sealed class SceneCollector
                 Rebuilt++;
             }
 
-            CollectSubtree(cache);
+            items += cache.ItemCount;
+            Lines.AddRange(cache.Lines);
+            Particles.AddRange(cache.Particles);
+            if (cache.Lights.Count > 0)
+            {
+                Light ??= cache.Lights[0];
+            }
+        }
+
+        var runs = SplitIntoRuns(items);
+        _workers.Run(runs, _collectRun);
+        for (var p = 1; p < runs; p++)
+        {
+            _parts[0].Append(_parts[p]);
         }
 
         for (var i = 0; i < Batches.Length; i++)
@@ -136,6 +147,8 @@ internal sealed class SceneCollector
             Batches[i].SortReceivers();
         }
     }
+
+    public void Dispose() => _workers.Dispose();
 
     /// <summary>
     /// The instance of a renderer: its world matrix with offset, size and thinness, its material, and the overlay of
@@ -178,33 +191,27 @@ internal sealed class SceneCollector
     /// How many pixels tall a group shows in a picture <see cref="FrameView.DetailPictureHeight"/> tall; its height
     /// runs along its object's up axis, scale included.
     /// </summary>
-    public static float ScreenHeight(LodGroup group, in FrameView view) => ScreenHeight(group, view, view.Forward);
+    public static float ScreenHeight(LodGroup group, in FrameView view) => new ViewCone(view).ScreenHeight(group);
 
     /// <summary>Whether a box's sphere reaches into the view of the last collection, and how far along the view it is.</summary>
-    public bool IsVisible(in Bounds bounds, out float depth)
-    {
-        var radius = bounds.Size.Length() * 0.5f;
-        var offset = bounds.Centre - _view.Position;
-        depth = Vector3.Dot(offset, _forward);
-        if (depth + radius < _view.Near || depth - radius > _view.Far)
-        {
-            return false;
-        }
+    public bool IsVisible(in Bounds bounds, out float depth) => _view.IsVisible(bounds, out depth);
 
-        var x = MathF.Abs(Vector3.Dot(offset, _right));
-        var y = MathF.Abs(Vector3.Dot(offset, _up));
-        return (x - depth * _tanX) * _slantX <= radius && (y - depth * _tanY) * _slantY <= radius;
+    /// <summary>The level of detail of a shape whose roundness shows <paramref name="pixelRadius"/> pixels across in a picture <see cref="FrameView.DetailPictureHeight"/> tall.</summary>
+    public static MeshDetail DetailFor(PrimitiveShape shape, float pixelRadius)
+    {
+        // Flat caps show a coarse outline plainly, and cylinders and cones are cheap: they skip the middle level.
+        var skipsMedium = shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        return !PrimitiveMeshes.HasDetailLevels(shape) || pixelRadius >= HighDetailRadius ? MeshDetail.High
+            : pixelRadius < LowDetailRadius ? MeshDetail.Tiny
+            : pixelRadius < MediumDetailRadius ? MeshDetail.Low
+            : skipsMedium ? MeshDetail.High
+            : MeshDetail.Medium;
     }
 
-    private static float ScreenHeight(LodGroup group, in FrameView view, Vector3 forward)
-    {
-        var m = group.Transform.WorldMatrix;
-        var up = new Vector3(m.M21, m.M22, m.M23) * group.Height;
-        var depth = Vector3.Dot(m.Translation + up * 0.5f - view.Position, forward);
-        return up.Length() * view.DetailPixelsPerUnitAt(depth);
-    }
+    public static bool FitsOneShadow(in Bounds bounds) =>
+        bounds.Max.X - bounds.Min.X <= MaxGroupSize && bounds.Max.Z - bounds.Min.Z <= MaxGroupSize;
 
-    private static InstanceData InstanceOf(MeshRenderer renderer, SkinnedMeshRenderer? skinned, in Vector4 color, in Vector4 emission, in Vector4 overlay)
+    public static InstanceData InstanceOf(MeshRenderer renderer, SkinnedMeshRenderer? skinned, in Vector4 color, in Vector4 emission, in Vector4 overlay)
     {
         var size = renderer.LocalSize;
         if (skinned is not null)
@@ -250,27 +257,41 @@ internal sealed class SceneCollector
         return extents;
     }
 
-    private static bool FitsOneShadow(in Bounds bounds) =>
-        bounds.Max.X - bounds.Min.X <= MaxGroupSize && bounds.Max.Z - bounds.Min.Z <= MaxGroupSize;
-
-    private static void Grow<T>(ref T[] array, int count)
+    /// <summary>
+    /// Splits the roots into runs of about as many renderers each, one per part that is worth its hand-over, and
+    /// returns how many runs there are.
+    /// </summary>
+    private int SplitIntoRuns(int items)
     {
-        if (array.Length < count)
+        var runs = Math.Clamp(items / MinItemsPerPart, 1, _parts.Length);
+        _runStarts[0] = 0;
+        var run = 1;
+        var counted = 0;
+        for (var i = 0; i < _roots.Count && run < runs; i++)
         {
-            Array.Resize(ref array, Math.Max(count, array.Length * 2));
+            counted += _roots[i].ItemCount;
+            if (counted >= (long)items * run / runs)
+            {
+                _runStarts[run++] = i + 1;
+            }
         }
+
+        while (run <= runs)
+        {
+            _runStarts[run++] = _roots.Count;
+        }
+
+        return runs;
     }
 
-    private void SetView(in FrameView view)
+    private void CollectRun(int run)
     {
-        _view = view;
-        _forward = view.Forward;
-        _right = view.Right;
-        _up = view.Up;
-        _tanY = view.TanHalfFov;
-        _tanX = _tanY * view.Width / view.Height;
-        _slantX = 1f / MathF.Sqrt(1f + _tanX * _tanX);
-        _slantY = 1f / MathF.Sqrt(1f + _tanY * _tanY);
+        var part = _parts[run];
+        part.Clear();
+        for (var i = _runStarts[run]; i < _runStarts[run + 1]; i++)
+        {
+            part.CollectSubtree(_roots[i], _view, Palette);
+        }
     }
 
     /// <summary>Brings the list of root subtrees in line with the scenes' roots, when a scene or its roots changed.</summary>
@@ -318,176 +339,6 @@ internal sealed class SceneCollector
 
             cache.Seen = _syncs;
             _roots.Add(cache);
-        }
-    }
-
-    /// <summary>
-    /// Collects one root's subtree: its levels of detail first, then its renderers, then its shadow groups from the
-    /// deepest objects up. An object whose casters fit in one shadow hands them to its parent; one that is too big
-    /// gives each child that fits its own shadow, and each of its own parts that fits.
-    /// </summary>
-    private void CollectSubtree(SubtreeCache cache)
-    {
-        var nodeCount = cache.NodeCount;
-        if (nodeCount == 0)
-        {
-            return;
-        }
-
-        for (var i = 0; i < cache.Lods.Count; i++)
-        {
-            var group = cache.Lods[i];
-            group.Choose(ScreenHeight(group, _view, _forward));
-        }
-
-        Grow(ref _ownCasters, nodeCount);
-        Grow(ref _subtreeCasters, nodeCount);
-        Grow(ref _itemCasters, cache.ItemCount);
-        for (var n = 0; n < nodeCount; n++)
-        {
-            ref readonly var node = ref cache.NodeAt(n);
-            var overlay = node.Outlined is null ? Vector4.Zero : OutlineHighlight.CombinedOverlay(node.Outlined).ToVector4();
-            var own = Bounds.Empty;
-            for (var i = node.FirstItem; i < node.FirstItem + node.ItemCount; i++)
-            {
-                ref var item = ref cache.ItemAt(i);
-                var casts = LodGroup.IsShown(item.Renderer) ? AddRenderer(ref item, node.Outlined, overlay) : Bounds.Empty;
-                _itemCasters[i] = casts;
-                own = own.Union(casts);
-            }
-
-            _ownCasters[n] = own;
-        }
-
-        for (var n = nodeCount - 1; n >= 0; n--)
-        {
-            ref readonly var node = ref cache.NodeAt(n);
-            var total = _ownCasters[n];
-            for (var c = n + 1; c < node.End; c = cache.NodeAt(c).End)
-            {
-                total = total.Union(_subtreeCasters[c]);
-            }
-
-            if (total.IsEmpty || FitsOneShadow(total))
-            {
-                _subtreeCasters[n] = total;
-                continue;
-            }
-
-            // Too big for one shadow: each child that fits gets its own, and so do this object's own parts that fit.
-            for (var c = n + 1; c < node.End; c = cache.NodeAt(c).End)
-            {
-                if (!_subtreeCasters[c].IsEmpty)
-                {
-                    ShadowGroups.Add(_subtreeCasters[c]);
-                }
-            }
-
-            for (var i = node.FirstItem; i < node.FirstItem + node.ItemCount; i++)
-            {
-                if (!_itemCasters[i].IsEmpty && FitsOneShadow(_itemCasters[i]))
-                {
-                    ShadowGroups.Add(_itemCasters[i]);
-                }
-            }
-
-            _subtreeCasters[n] = Bounds.Empty;
-        }
-
-        if (!_subtreeCasters[0].IsEmpty)
-        {
-            ShadowGroups.Add(_subtreeCasters[0]);
-        }
-
-        Lines.AddRange(cache.Lines);
-        Particles.AddRange(cache.Particles);
-        if (cache.Lights.Count > 0)
-        {
-            Light ??= cache.Lights[0];
-        }
-    }
-
-    /// <summary>Adds the renderer's instances; returns its bounds if it casts a shadow.</summary>
-    private Bounds AddRenderer(ref SubtreeCache.Item item, GameObject? outlined, in Vector4 overlay)
-    {
-        var renderer = item.Renderer;
-        if ((uint)renderer.Shape >= (uint)ShapeCount)
-        {
-            return Bounds.Empty;
-        }
-
-        item.ReadMaterial(Palette, out var color, out var emission);
-        var instance = InstanceOf(renderer, item.Skinned, color, emission, overlay);
-        var bounds = BoundsOf(instance.Model, renderer.Shape);
-        var casts = renderer.CastShadows && instance.Emission.W < DissolvedShadowless ? bounds : Bounds.Empty;
-        if (!IsVisible(bounds, out var depth))
-        {
-            Culled++;
-            return casts;
-        }
-
-        var pixelsPerUnit = _view.DetailPixelsPerUnitAt(depth);
-        // The roundness that shows is across the shape's own X and Z (and Y for a ball), not along a long staff.
-        ref readonly var m = ref instance.Model;
-        var across = MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared());
-        if (renderer.Shape == PrimitiveShape.Sphere)
-        {
-            across = MathF.Max(across, new Vector3(m.M21, m.M22, m.M23).LengthSquared());
-        }
-
-        var pixelRadius = MathF.Sqrt(across) * 0.5f * pixelsPerUnit;
-        // Flat caps show a coarse outline plainly, and cylinders and cones are cheap: they skip the middle level.
-        var skipsMedium = renderer.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone;
-        var detail = !PrimitiveMeshes.HasDetailLevels(renderer.Shape) || pixelRadius >= HighDetailRadius ? MeshDetail.High
-            : pixelRadius < LowDetailRadius ? MeshDetail.Tiny
-            : pixelRadius < MediumDetailRadius ? MeshDetail.Low
-            : skipsMedium ? MeshDetail.High
-            : MeshDetail.Medium;
-        var batch = Batches[BatchIndex(renderer.Shape, detail)];
-        var dissolving = instance.Emission.W > 0.001f;
-        if (instance.Color.W < 0.999f)
-        {
-            batch.Transparent.Add(instance);
-        }
-        else if (dissolving)
-        {
-            batch.Dissolving.Add(instance);
-        }
-        else if (renderer.CastShadows)
-        {
-            batch.Casters.Add(instance);
-        }
-        else
-        {
-            batch.Receivers.Add(instance);
-            Receivers.Add(bounds);
-        }
-
-        if (outlined is not null && instance.Emission.W < 0.999f)
-        {
-            AddOutlineRings(batch, instance, outlined);
-        }
-
-        return casts;
-    }
-
-    /// <summary>One hull per shown outline, each reaching past the ones before it by its own width.</summary>
-    private static void AddOutlineRings(ShapeBatch batch, in InstanceData instance, GameObject outlined)
-    {
-        var reach = 0f;
-        var components = outlined.VisualComponents;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is OutlineHighlight { IsActiveAndEnabled: true } outline)
-            {
-                reach += MathF.Max(0f, outline.Width);
-                var color = outline.OutlineColor;
-                batch.Outlines.Add(instance with
-                {
-                    Color = new Vector4(color.R, color.G, color.B, 1f),
-                    Extra = new Vector4(reach, 0f, 0f, 0f),
-                });
-            }
         }
     }
 }

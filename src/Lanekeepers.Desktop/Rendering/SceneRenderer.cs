@@ -37,7 +37,8 @@ internal sealed class SceneRenderer : IDisposable
     // Shadows smaller than this on the screen, in pixels of a picture 960 tall, are not worth their quads.
     private const float MinShadowRadius = 1f;
 
-    private readonly SceneCollector _collector = new();
+    // The rasteriser's threads wait while the scene is collected, so a few more cores share that work.
+    private readonly SceneCollector _collector = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3));
     private readonly ReceiverGrid _receiverGrid = new();
     private readonly ParticleWorld _particles = new();
     private readonly MeshGeometry[] _geometry;
@@ -175,6 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             geometry.Dispose();
         }
 
+        _collector.Dispose();
         _lit.Dispose();
         _flat.Dispose();
         _smooth.Dispose();
