@@ -88,6 +88,13 @@ zip_folder() {
     fi
 }
 
+host_rid=""
+case "$(uname -s)-$(uname -m)" in
+    Linux-x86_64) host_rid=linux-x64 ;;
+    Darwin-x86_64) host_rid=osx-x64 ;;
+    Darwin-arm64) host_rid=osx-arm64 ;;
+esac
+
 for rid in "${targets[@]}"; do
     name="lanekeepers-$version-$rid"
     stage="$work/$name"
@@ -98,6 +105,14 @@ for rid in "${targets[@]}"; do
     echo "package.sh: $name (ReadyToRun $ready_to_run, trimmed $trim)"
     dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet \
         -p:PublishReadyToRun="$ready_to_run" -p:PublishTrimmed="$trim" -p:DebugType=none -o "$app"
+
+    # A package built for this machine plays a level before it is archived: a trimmed build that lost what the
+    # game makes by reflection fails here, not on a player's machine.
+    if [[ "$rid" == "$host_rid" ]]; then
+        "$app/lanekeepers" simulate --level Level_01 --runs 1 >"$work/smoke.log" 2>&1 \
+            || { echo "package.sh: the $name build does not play Level_01 cleanly:" >&2; tail -20 "$work/smoke.log" >&2; exit 1; }
+        echo "package.sh: $name plays Level_01 with no error"
+    fi
 
     case "$rid" in
         linux-*)

@@ -2,7 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Gameplay.Level.GameEntity;
 using Lanekeepers.Engine.Hosting;
 using Scenes;
-using Scenes.Sandbox;
+using Workshop;
+using Workshop.Sandbox;
 
 namespace Lanekeepers.Bench;
 
@@ -29,7 +30,7 @@ public class SandboxLaneLevelBenchmarks
     [IterationSetup(Target = nameof(WholeLevel))]
     public void ComposeHost()
     {
-        _host = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = 7 }).Host;
+        _host = new HeadlessGame(RepositoryContent.Folder, new HeadlessOptions { Seed = 7 }, WorkshopScenes.Set).Host;
     }
 
     [IterationCleanup(Target = nameof(WholeLevel))]

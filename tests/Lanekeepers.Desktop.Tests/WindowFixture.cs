@@ -1,7 +1,7 @@
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Objects;
 using Raylib_cs;
-using Scenes.Showcase;
+using Workshop.Showcase;
 
 namespace Lanekeepers.Desktop.Tests;
 

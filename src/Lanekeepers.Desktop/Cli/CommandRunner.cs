@@ -3,6 +3,7 @@ using Lanekeepers.Desktop.Input;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Scenes;
+using Workshop;
 
 namespace Lanekeepers.Desktop.Cli;
 
@@ -216,19 +217,19 @@ public static class CommandRunner
 
     private static string? CheckLevel(string? level, string contentFolder)
     {
-        var levels = GameContent.LevelNamesIn(contentFolder);
+        var levels = GameContent.LevelNamesIn(contentFolder, WorkshopScenes.Set);
         if (level is null || levels.Contains(level))
         {
             return null;
         }
 
         var known = levels.Count == 0 ? "none" : string.Join(", ", levels);
-        return $"unknown level {CommandLine.Quote(level)}: {GameContent.WhyNotALevel(contentFolder, level)} (levels: {known})";
+        return $"unknown level {CommandLine.Quote(level)}: {GameContent.WhyNotALevel(contentFolder, level, WorkshopScenes.Set)} (levels: {known})";
     }
 
     private static string? CheckScene(string? scene, string contentFolder)
     {
-        var names = GameContent.SceneNamesIn(contentFolder);
+        var names = GameContent.SceneNamesIn(contentFolder, WorkshopScenes.Set);
         if (scene is null || names.Contains(scene))
         {
             return null;

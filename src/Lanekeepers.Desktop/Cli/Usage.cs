@@ -1,3 +1,6 @@
+using Scenes;
+using Workshop;
+
 namespace Lanekeepers.Desktop.Cli;
 
 public static class Usage
@@ -13,8 +16,8 @@ public static class Usage
                lanekeepers --version
         """;
 
-    public const string Help =
-        """
+    public static string Help { get; } =
+        $$"""
         Lanekeepers: a lane-defence game.
 
         Commands:
@@ -40,7 +43,8 @@ public static class Usage
                              you type yes on the terminal; the settings and the window's place stay
           --yes              play: with --reset-progress, clear without asking (needed when standard input is not a terminal)
           --level NAME       the level to play, render or simulate (the levels of content/levels: Level_01, ...)
-          --scene NAME       a scene to play in or render (Boot, Start, Menu, Tutorial, Tutorial_Lessons, Showcase, Sandbox_Grid, Sandbox_Lane, Sandbox_Screens, Sandbox_Feedback, Bench_Crowd)
+          --scene NAME       a scene to play in or render: {{string.Join(", ", GameContent.SceneNames)}};
+                             for development: {{string.Join(", ", WorkshopScenes.Set.Names)}}
           --frames N         screenshot: how many frames to render first, 1 to 36000 (10 minutes at 60 fps)
           --out FILE.png     screenshot: where to write the picture
           --tap              screenshot: tap the middle of the window a few frames in, which starts a level

@@ -63,7 +63,7 @@ public sealed class DesktopHost : IDisposable
         var sounds = options.Sound ? Task.Run(() => SoundLibrary.Build()) : null;
         try
         {
-            Content = GameRoot.Compose(Runtime, options.ContentFolder);
+            Content = GameRoot.Compose(Runtime, options.ContentFolder, options.AddedScenes);
             PauseRequested += static request =>
             {
                 if (request == PauseRequest.Toggle)

@@ -1,4 +1,6 @@
 using Lanekeepers.Desktop.Input;
+using Scenes;
+using Workshop;
 
 namespace Lanekeepers.Desktop.Hosting;
 
@@ -13,6 +15,9 @@ public sealed record DesktopHostOptions
     public required string ContentFolder { get; init; }
 
     public required string Scene { get; init; }
+
+    /// <summary>The scenes built by code that join the game's own: the development scenes.</summary>
+    public SceneSet AddedScenes { get; init; } = WorkshopScenes.Set;
 
     public int? Seed { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Storage;
@@ -93,45 +94,16 @@ public sealed class AnimatorControllerData
     /// <summary>The largest controller file read: a controller of a hundred states takes a few kilobytes.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
-    /// <summary>Reads a controller from JSON; problems are logged as errors naming <paramref name="source"/> and the field.</summary>
+    /// <summary>Reads a controller from JSON; each problem is one warning naming <paramref name="source"/> and the JSON path.</summary>
     public static AnimatorControllerData Parse(string json, string source, Logger logger) =>
-        AnimatorControllerReader.Read(json, source, logger);
+        AnimatorControllerReader.Read(Encoding.UTF8.GetBytes(json), source, logger);
 
     /// <summary>
-    /// Reads a controller file. Only a regular file is opened; one that is missing, is not a regular file or is too
-    /// large gives one warning, one that cannot be read or is not UTF-8 text one error, as for the other content
-    /// files, and either way an empty controller named after it.
+    /// Reads a controller file with the policy of every content file: one that is missing, is not a regular file or
+    /// is too large gives one warning, one that cannot be read or is not UTF-8 text or JSON one error, and either way
+    /// an empty controller named after it.
     /// </summary>
-    public static AnimatorControllerData Load(string path, Logger logger)
-    {
-        var content = TextFile.Read(path, MaxFileBytes);
-        var problem = content.Status switch
-        {
-            TextFileStatus.Read => null,
-            TextFileStatus.Missing => "does not exist",
-            TextFileStatus.Folder => "is a folder, not a file",
-            TextFileStatus.NotRegular => "is not a regular file (a pipe, socket or device), so it is not opened",
-            TextFileStatus.NotUtf8 => $"is not UTF-8 text (line {content.Position.Line}, column {content.Position.Column})",
-            TextFileStatus.TooLarge => $"is {TextFile.DescribeSize(content.Size)}, above the limit of {TextFile.DescribeSize(content.Limit)}, so it is not read",
-            _ => $"cannot be read ({content.Error})",
-        };
-        if (problem is not null)
-        {
-            var line = $"Animation controller file '{path}' {problem}; using an empty controller.";
-            if (content.Status is TextFileStatus.Missing or TextFileStatus.Folder or TextFileStatus.NotRegular or TextFileStatus.TooLarge)
-            {
-                logger.Warning(line);
-            }
-            else
-            {
-                logger.Error(line);
-            }
-
-            return CreateEmpty(Path.GetFileNameWithoutExtension(path));
-        }
-
-        return AnimatorControllerReader.Read(content.Utf8, path, logger);
-    }
+    public static AnimatorControllerData Load(string path, Logger logger) => AnimatorControllerReader.Load(path, logger, MaxFileBytes);
 
     public AnimatorStateData? FindState(string name) =>
         _stateIndices.TryGetValue(name, out var index) ? _states[index] : null;

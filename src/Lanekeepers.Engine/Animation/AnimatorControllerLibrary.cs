@@ -26,9 +26,9 @@ public sealed class AnimatorControllerLibrary
         var problem = FileKinds.Of(folder) switch
         {
             FileKind.Directory => null,
-            FileKind.Missing => "does not exist",
-            FileKind.Regular => "is a file, not a folder",
-            _ => "is not a folder (a pipe, socket or device)",
+            FileKind.Missing => "folder not found",
+            FileKind.Regular => "a file, not a folder",
+            _ => "not a folder (a pipe, socket or device)",
         };
         string[] entries = [];
         try
@@ -40,19 +40,19 @@ public sealed class AnimatorControllerLibrary
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot be listed ({exception.Message})";
+            problem = $"could not be listed ({exception.Message})";
         }
 
         if (problem is not null)
         {
-            logger.Warning($"Animation controller folder '{folder}' {problem}; no controllers loaded.");
+            logger.Warning($"{folder}: {problem}; there are no animation controllers");
             return library;
         }
 
         Array.Sort(entries, StringComparer.Ordinal);
         if (entries.Length > MaxFiles)
         {
-            logger.Warning($"Animation controller folder '{folder}' holds {entries.Length} files, above the maximum {MaxFiles}; the first {MaxFiles} by name are read.");
+            logger.Warning($"{folder}: {entries.Length} controller files, above the maximum {MaxFiles}; the first {MaxFiles} by name are read");
             entries = entries[..MaxFiles];
         }
 
@@ -69,20 +69,20 @@ public sealed class AnimatorControllerLibrary
         var problem = FileKinds.Of(file) switch
         {
             FileKind.Regular => null,
-            FileKind.Missing => "does not exist (a broken link?)",
-            FileKind.Directory => "is a folder, not a file",
-            _ => "is not a regular file (a pipe, socket or device), so it is not opened",
+            FileKind.Missing => "not found (a broken link?)",
+            FileKind.Directory => "a folder, not a file",
+            _ => "not a regular file (a pipe, socket or device), so it is not opened",
         };
         if (problem is not null)
         {
-            _logger.Warning($"Animation controller file '{file}' {problem}; the file is skipped.");
+            _logger.Warning($"{file}: {problem}; skipped");
             return;
         }
 
         var controller = AnimatorControllerData.Load(file, _logger);
         if (!_controllers.TryAdd(controller.Name, controller))
         {
-            _logger.Warning($"Animation controller file '{file}', field 'name': '{controller.Name}' is already loaded; the file is skipped.");
+            _logger.Warning($"{file}: $.name: '{controller.Name}' is already the name of a controller; the file is skipped");
         }
     }
 

@@ -1,308 +1,117 @@
-using System.Globalization;
-using System.Reflection;
-using System.Text;
-using System.Text.Json;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 
 namespace Lanekeepers.Engine.Animation;
 
 /// <summary>
-/// Reads a controller file field by field. Every problem is one error line naming the file and the field; the
-/// offending part is dropped or replaced and the rest is kept, so a damaged file still gives a usable controller.
-/// A field given twice in one object is read the first time only.
+/// Reads a controller file with the policy of every content file (<see cref="RecordFile"/>), then ties its names
+/// together: each state, next state, trigger and default state that names nothing is one warning with the file and
+/// the JSON path, and the faulty part is dropped, so a damaged file still gives a usable controller. A file that
+/// cannot be read at all gives an empty controller named after it.
 /// </summary>
 internal sealed class AnimatorControllerReader
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public const string Fallback = "an empty controller";
 
-    private const string GivenTwice = "given more than once; this one is ignored (the first counts)";
-
-    private readonly string _source;
     private readonly ProblemReport _problems;
     private readonly List<AnimatorStateData> _states = new();
     private readonly Dictionary<string, int> _stateIndices = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, float>> _floats = new();
     private readonly List<KeyValuePair<string, int>> _triggers = new();
-    private readonly List<(int State, string Next, string Field)> _nextStates = new();
+    private readonly List<(int State, string Next, string Path)> _nextStates = new();
 
-    private AnimatorControllerReader(string source, ProblemReport problems)
+    private AnimatorControllerReader(ProblemReport problems) => _problems = problems;
+
+    public static AnimatorControllerData Load(string path, Logger logger, int maxBytes)
     {
-        _source = source;
-        _problems = problems;
+        var problems = RecordFile.Problems(logger, path);
+        var read = RecordFile.TryLoad<AnimatorControllerFile>(path, null, problems, maxBytes, Fallback, out var file);
+        return Finish(read, file, path, problems);
     }
-
-    public static AnimatorControllerData Read(string json, string source, Logger logger) =>
-        Read(Encoding.UTF8.GetBytes(json), source, logger);
 
     /// <summary>Reads UTF-8 JSON; whatever happens, the result is a controller and each problem a line.</summary>
     public static AnimatorControllerData Read(ReadOnlyMemory<byte> utf8, string source, Logger logger)
     {
-        var subject = $"Animation controller file '{source}'";
-        var problems = new ProblemReport(logger, subject, (field, text) => $"{subject}, field '{field}': {text}.");
-        AnimatorControllerData controller;
-        try
-        {
-            controller = ReadDocument(utf8, source, logger, problems);
-        }
-        catch (Exception exception)
-        {
-            // Nothing in a file's content should get here; if something does, the file counts as unreadable.
-            problems.Finish();
-            var cause = exception is TargetInvocationException { InnerException: { } inner } ? inner : exception;
-            logger.Error($"{subject} could not be read ({cause.GetType().Name}: {cause.Message}); using an empty controller.");
-            return AnimatorControllerData.CreateEmpty(NameFromSource(source));
-        }
+        var problems = RecordFile.Problems(logger, source);
+        var read = RecordFile.TryParse<AnimatorControllerFile>(utf8, source, null, problems, Fallback, out var file);
+        return Finish(read, file, source, problems);
+    }
 
+    private static AnimatorControllerData Finish(bool read, AnimatorControllerFile file, string source, ProblemReport problems)
+    {
+        var fileName = Path.GetFileNameWithoutExtension(source);
+        var controller = read ? new AnimatorControllerReader(problems).Resolve(file, fileName) : AnimatorControllerData.CreateEmpty(fileName);
         problems.Finish();
         return controller;
     }
 
-    private static AnimatorControllerData ReadDocument(ReadOnlyMemory<byte> utf8, string source, Logger logger, ProblemReport problems)
+    private AnimatorControllerData Resolve(AnimatorControllerFile file, string fileName)
     {
-        JsonDocument document;
-        try
+        var name = file.Name ?? fileName;
+        if (name.Length == 0)
         {
-            document = JsonDocument.Parse(utf8, DocumentOptions);
-        }
-        catch (JsonException exception)
-        {
-            var error = JsonSyntaxError.From(exception, utf8.Span);
-            logger.Error(
-                $"Animation controller file '{source}' is not valid JSON (line {error.Position.Line}, column {error.Position.Column}: {error.Reason}); using an empty controller.");
-            return AnimatorControllerData.CreateEmpty(NameFromSource(source));
+            Problem("$.name", $"an empty name; using the file name '{fileName}'");
+            name = fileName;
         }
 
-        using (document)
+        foreach (var (parameter, value) in file.Floats)
         {
-            return new AnimatorControllerReader(source, problems).ReadController(document.RootElement);
-        }
-    }
-
-    private static string NameFromSource(string source) => Path.GetFileNameWithoutExtension(source);
-
-    /// <summary>
-    /// The fields of an object that are valid text and given for the first time; the others are reported with
-    /// <paramref name="field"/> (empty at the top level) before them.
-    /// </summary>
-    private List<(string Name, JsonElement Value)> FieldsOf(JsonElement element, string field)
-    {
-        var fields = new List<(string, JsonElement)>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
-        {
-            if (!JsonText.TryGetName(property, out var name))
-            {
-                Problem(Child(field, JsonText.WrittenName(property)), $"the key is {JsonText.LoneSurrogateProblem}; ignored");
-            }
-            else if (!seen.Add(name))
-            {
-                Problem(Child(field, name), GivenTwice);
-            }
-            else
-            {
-                fields.Add((name, property.Value));
-            }
+            _floats.Add(new KeyValuePair<string, float>(parameter, value));
         }
 
-        return fields;
-    }
-
-    private static string Child(string field, string name) => field.Length == 0 ? name : $"{field}.{name}";
-
-    private AnimatorControllerData ReadController(JsonElement root)
-    {
-        var name = NameFromSource(_source);
-        if (root.ValueKind != JsonValueKind.Object)
+        foreach (var state in file.States)
         {
-            Problem("(top level)", "expected an object; using an empty controller");
-            return AnimatorControllerData.CreateEmpty(name);
-        }
-
-        string? defaultState = null;
-        JsonElement? floats = null;
-        JsonElement? states = null;
-        JsonElement? triggers = null;
-        foreach (var (key, value) in FieldsOf(root, ""))
-        {
-            switch (key)
-            {
-                case "name":
-                    name = ReadText(value, "name", $"using the file name '{name}'") ?? name;
-                    break;
-                case "defaultState":
-                    defaultState = ReadText(value, "defaultState", "ignored");
-                    break;
-                case "floats":
-                    floats = value;
-                    break;
-                case "states":
-                    states = value;
-                    break;
-                case "triggers":
-                    triggers = value;
-                    break;
-                default:
-                    Problem(key, "unknown field; ignored");
-                    break;
-            }
-        }
-
-        if (floats is { } floatMap)
-        {
-            ReadFloats(floatMap);
-        }
-
-        if (states is { ValueKind: not JsonValueKind.Array })
-        {
-            Problem("states", "expected an array of states; using an empty controller");
-            return AnimatorControllerData.CreateEmpty(name);
-        }
-
-        if (states is { } stateList)
-        {
-            ReadStates(stateList);
+            AddState(state);
         }
 
         if (_states.Count == 0)
         {
-            Problem("states", "no usable state; using an empty controller");
+            Problem("$.states", $"no usable state; using {Fallback}");
             return AnimatorControllerData.CreateEmpty(name);
         }
 
         ResolveNextStates();
         var defaultIndex = 0;
-        if (defaultState is not null && !_stateIndices.TryGetValue(defaultState, out defaultIndex))
+        if (file.DefaultState is { } defaultState && !_stateIndices.TryGetValue(defaultState, out defaultIndex))
         {
-            Problem("defaultState", $"unknown state '{defaultState}'; using '{_states[0].Name}'");
+            Problem("$.defaultState", $"unknown state '{defaultState}'; using '{_states[0].Name}'");
             defaultIndex = 0;
         }
 
-        if (triggers is { } triggerMap)
+        foreach (var (trigger, target) in file.Triggers)
         {
-            ReadTriggers(triggerMap);
+            if (_stateIndices.TryGetValue(target, out var stateIndex))
+            {
+                _triggers.Add(new KeyValuePair<string, int>(trigger, stateIndex));
+            }
+            else
+            {
+                Problem(JsonRecordReader.ChildPath("$.triggers", trigger), $"unknown state '{target}'; the trigger is dropped");
+            }
         }
 
         return new AnimatorControllerData(name, _states, defaultIndex, _floats, _triggers);
     }
 
-    private void ReadFloats(JsonElement element)
+    private void AddState(AnimatorStateFile state)
     {
-        if (element.ValueKind != JsonValueKind.Object)
+        if (state.Name.Length == 0)
         {
-            Problem("floats", "expected an object of parameter names to numbers; ignored");
+            Problem($"{state.Path}.name", "an empty name; the state is dropped");
             return;
         }
 
-        foreach (var (key, item) in FieldsOf(element, "floats"))
+        if (_stateIndices.ContainsKey(state.Name))
         {
-            if (TryReadNumber(item, out var value))
-            {
-                _floats.Add(new KeyValuePair<string, float>(key, value));
-            }
-            else
-            {
-                Problem($"floats.{key}", "expected a number; the parameter is dropped");
-            }
-        }
-    }
-
-    private void ReadStates(JsonElement element)
-    {
-        var index = 0;
-        foreach (var item in element.EnumerateArray())
-        {
-            ReadState(item, $"states[{index}]");
-            index++;
-        }
-    }
-
-    private void ReadState(JsonElement element, string field)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            Problem(field, "expected an object; the state is dropped");
+            Problem($"{state.Path}.name", $"'{state.Name}' is already a state; the state is dropped");
             return;
         }
 
-        string? name = null;
-        var nameReported = false;
-        float? length = null;
-        var lengthReported = false;
-        var loop = false;
-        string? speedParameter = null;
-        string? next = null;
-        var events = new List<AnimationEventData>();
-        foreach (var (key, value) in FieldsOf(element, field))
+        var speedParameter = state.SpeedParameter;
+        if (speedParameter is { Length: 0 })
         {
-            var propertyField = $"{field}.{key}";
-            switch (key)
-            {
-                case "name":
-                    name = ReadText(value, propertyField, "the state is dropped");
-                    nameReported = name is null;
-                    break;
-                case "length":
-                    if (TryReadNumber(value, out var seconds) && seconds > 0f)
-                    {
-                        length = seconds;
-                    }
-                    else
-                    {
-                        Problem(propertyField, "expected a number of seconds above 0; using 1");
-                        lengthReported = true;
-                    }
-
-                    break;
-                case "loop":
-                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                    {
-                        loop = value.GetBoolean();
-                    }
-                    else
-                    {
-                        Problem(propertyField, "expected true or false; using false");
-                    }
-
-                    break;
-                case "speedParameter":
-                    speedParameter = ReadText(value, propertyField, "ignored");
-                    break;
-                case "next":
-                    next = ReadText(value, propertyField, "ignored");
-                    break;
-                case "events":
-                    ReadEvents(value, propertyField, events);
-                    break;
-                default:
-                    Problem(propertyField, "unknown field; ignored");
-                    break;
-            }
-        }
-
-        if (name is null)
-        {
-            if (!nameReported)
-            {
-                Problem($"{field}.name", "missing; the state is dropped");
-            }
-
-            return;
-        }
-
-        if (_stateIndices.ContainsKey(name))
-        {
-            Problem($"{field}.name", $"'{name}' is already a state; the state is dropped");
-            return;
-        }
-
-        if (length is null && !lengthReported)
-        {
-            Problem($"{field}.length", "missing; using 1");
+            Problem($"{state.Path}.speedParameter", "an empty name; ignored");
+            speedParameter = null;
         }
 
         if (speedParameter is not null && FindFloat(speedParameter) < 0)
@@ -310,95 +119,36 @@ internal sealed class AnimatorControllerReader
             _floats.Add(new KeyValuePair<string, float>(speedParameter, 1f));
         }
 
+        var events = new List<AnimationEventData>(state.Events.Count);
+        foreach (var item in state.Events)
+        {
+            if (item.Name.Length == 0)
+            {
+                Problem($"{item.Path}.name", "an empty name; the event is dropped");
+                continue;
+            }
+
+            events.Add(new AnimationEventData(item.Time, item.Name));
+        }
+
+        _stateIndices.Add(state.Name, _states.Count);
+        if (state.Next is not null)
+        {
+            _nextStates.Add((_states.Count, state.Next, $"{state.Path}.next"));
+        }
+
         // A stable sort: events at the same time keep their written order.
-        var sorted = events.OrderBy(static e => e.Time).ToArray();
-        _stateIndices.Add(name, _states.Count);
-        if (next is not null)
-        {
-            _nextStates.Add((_states.Count, next, $"{field}.next"));
-        }
-
-        _states.Add(new AnimatorStateData(name, length ?? 1f, loop, speedParameter, sorted));
-    }
-
-    private void ReadEvents(JsonElement element, string field, List<AnimationEventData> events)
-    {
-        if (element.ValueKind != JsonValueKind.Array)
-        {
-            Problem(field, "expected an array of events; ignored");
-            return;
-        }
-
-        var index = 0;
-        foreach (var item in element.EnumerateArray())
-        {
-            var itemField = $"{field}[{index++}]";
-            if (item.ValueKind != JsonValueKind.Object)
-            {
-                Problem(itemField, "expected an object with a time and a name; the event is dropped");
-                continue;
-            }
-
-            string? name = null;
-            var nameReported = false;
-            float? time = null;
-            foreach (var (key, value) in FieldsOf(item, itemField))
-            {
-                switch (key)
-                {
-                    case "name":
-                        name = ReadText(value, $"{itemField}.name", "the event is dropped");
-                        nameReported = name is null;
-                        break;
-                    case "time":
-                        if (TryReadNumber(value, out var seconds))
-                        {
-                            time = seconds;
-                        }
-
-                        break;
-                    default:
-                        Problem($"{itemField}.{key}", "unknown field; ignored");
-                        break;
-                }
-            }
-
-            if (name is null)
-            {
-                if (!nameReported)
-                {
-                    Problem($"{itemField}.name", "missing; the event is dropped");
-                }
-
-                continue;
-            }
-
-            if (time is not { } at)
-            {
-                Problem($"{itemField}.time", "expected a number from 0 to 1; the event is dropped");
-                continue;
-            }
-
-            if (at is < 0f or > 1f)
-            {
-                var clamped = Math.Clamp(at, 0f, 1f);
-                Problem($"{itemField}.time", $"{Format(at)} is outside 0..1; clamped to {Format(clamped)}");
-                at = clamped;
-            }
-
-            events.Add(new AnimationEventData(at, name));
-        }
+        _states.Add(new AnimatorStateData(state.Name, state.Length, state.Loop, speedParameter, events.OrderBy(static e => e.Time).ToArray()));
     }
 
     private void ResolveNextStates()
     {
-        for (var i = 0; i < _nextStates.Count; i++)
+        foreach (var (stateIndex, next, path) in _nextStates)
         {
-            var (stateIndex, next, field) = _nextStates[i];
             var state = _states[stateIndex];
             if (state.Loop)
             {
-                Problem(field, "a looping state never finishes; ignored");
+                Problem(path, "a looping state never finishes; ignored");
             }
             else if (_stateIndices.TryGetValue(next, out var nextIndex))
             {
@@ -406,66 +156,9 @@ internal sealed class AnimatorControllerReader
             }
             else
             {
-                Problem(field, $"unknown state '{next}'; ignored");
+                Problem(path, $"unknown state '{next}'; ignored");
             }
         }
-    }
-
-    private void ReadTriggers(JsonElement element)
-    {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            Problem("triggers", "expected an object of trigger names to state names; ignored");
-            return;
-        }
-
-        foreach (var (key, value) in FieldsOf(element, "triggers"))
-        {
-            var field = $"triggers.{key}";
-            var target = ReadText(value, field, "the trigger is dropped");
-            if (target is null)
-            {
-                continue;
-            }
-
-            if (_stateIndices.TryGetValue(target, out var stateIndex))
-            {
-                _triggers.Add(new KeyValuePair<string, int>(key, stateIndex));
-            }
-            else
-            {
-                Problem(field, $"unknown state '{target}'; the trigger is dropped");
-            }
-        }
-    }
-
-    /// <summary>A non-empty text, or null after a line that ends with <paramref name="consequence"/>.</summary>
-    private string? ReadText(JsonElement element, string field, string consequence)
-    {
-        if (element.ValueKind == JsonValueKind.String)
-        {
-            if (!JsonText.TryGetString(element, out var text))
-            {
-                Problem(field, $"{JsonText.LoneSurrogateProblem}; {consequence}");
-                return null;
-            }
-
-            if (text.Length > 0)
-            {
-                return text;
-            }
-        }
-
-        Problem(field, $"expected a non-empty text; {consequence}");
-        return null;
-    }
-
-    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static bool TryReadNumber(JsonElement element, out float value)
-    {
-        value = 0f;
-        return element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out value) && float.IsFinite(value);
     }
 
     private int FindFloat(string name)
@@ -481,5 +174,5 @@ internal sealed class AnimatorControllerReader
         return -1;
     }
 
-    private void Problem(string field, string text) => _problems.Add(LogLevel.Warning, field, text);
+    private void Problem(string path, string text) => _problems.Add(LogLevel.Warning, path, text);
 }

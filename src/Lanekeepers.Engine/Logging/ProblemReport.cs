@@ -29,6 +29,9 @@ public sealed partial class ProblemReport
         _formatLine = formatLine;
     }
 
+    /// <summary>The log the lines go to, for a line about the file as a whole.</summary>
+    public Logger Logger => _logger;
+
     public void Add(LogLevel level, string place, string problem)
     {
         var text = QuotedValue().Replace(problem, "\"…\"");

@@ -4,8 +4,6 @@ using Lanekeepers.Engine.Scenes;
 using Lanekeepers.Engine.Storage;
 using Scenes.Levels;
 using Scenes.Menu;
-using Scenes.Sandbox;
-using Scenes.Showcase;
 using Scenes.Startup;
 
 namespace Scenes;
@@ -19,21 +17,21 @@ public static class GameContent
     /// <summary>The level played when a named scene does not exist or the level list is empty.</summary>
     public const string FirstLevel = "Level_01";
 
-    /// <summary>Every scene the game registers, by name.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, MenuScene.Name, TutorialScene.Name, .. LessonsScene.Names, ShowcaseScene.Name, SandboxGridScene.Name, SandboxLaneScene.Name, SandboxScreensScene.Name, SandboxFeedbackScene.Name, BenchCrowdScene.Name];
+    /// <summary>Every scene the game itself registers, by name.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [BootScene.Name, StartScene.Name, MenuScene.Name, TutorialScene.Name, LessonsScene.Name];
 
-    /// <summary>The scenes built by code and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
-    public static IReadOnlyList<string> SceneNamesIn(string contentFolder) =>
-        [.. SceneNames, .. LevelNamesIn(contentFolder)];
+    /// <summary>The scenes built by code (the game's and <paramref name="addedScenes"/>) and the level scenes of <paramref name="contentFolder"/>, without reading the levels.</summary>
+    public static IReadOnlyList<string> SceneNamesIn(string contentFolder, SceneSet? addedScenes = null) =>
+        [.. BuiltByCode(addedScenes), .. LevelNamesIn(contentFolder, addedScenes)];
 
     /// <summary>The level scenes of <paramref name="contentFolder"/>: its level files, less those named after a scene built by code.</summary>
-    public static IReadOnlyList<string> LevelNamesIn(string contentFolder) =>
-        [.. LevelLayouts.NamesIn(contentFolder).Except(SceneNames, StringComparer.Ordinal)];
+    public static IReadOnlyList<string> LevelNamesIn(string contentFolder, SceneSet? addedScenes = null) =>
+        [.. LevelLayouts.NamesIn(contentFolder).Except(BuiltByCode(addedScenes), StringComparer.Ordinal)];
 
     /// <summary>Why <paramref name="name"/> is not one of <see cref="LevelNamesIn"/>, in a few words.</summary>
-    public static string WhyNotALevel(string contentFolder, string name)
+    public static string WhyNotALevel(string contentFolder, string name, SceneSet? addedScenes = null)
     {
-        if (SceneNames.Contains(name, StringComparer.Ordinal))
+        if (BuiltByCode(addedScenes).Contains(name, StringComparer.Ordinal))
         {
             return $"'{LogText.OneLine(name)}' is a scene of the game, not a level, and no level file can take its place";
         }
@@ -52,7 +50,8 @@ public static class GameContent
         };
     }
 
-    public static void RegisterScenes(SceneManager scenes, LoadedContent content)
+    /// <summary>Registers the game's scenes, then <paramref name="addedScenes"/>, then the levels of <paramref name="content"/> whose names are still free.</summary>
+    public static void RegisterScenes(SceneManager scenes, LoadedContent content, SceneSet? addedScenes = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(content);
@@ -61,12 +60,7 @@ public static class GameContent
         MenuScene.Register(scenes, content);
         TutorialScene.Register(scenes, content);
         LessonsScene.Register(scenes, content);
-        ShowcaseScene.Register(scenes, content);
-        SandboxGridScene.Register(scenes, content);
-        SandboxLaneScene.Register(scenes, content);
-        SandboxScreensScene.Register(scenes, content);
-        SandboxFeedbackScene.Register(scenes, content);
-        BenchCrowdScene.Register(scenes, content);
+        (addedScenes ?? SceneSet.None).Register(scenes, content);
         foreach (var name in content.Layouts.Names)
         {
             if (scenes.IsRegistered(name))
@@ -81,4 +75,6 @@ public static class GameContent
             scenes.Register(name, _ => LevelScene.Build(content, layout, shape, settings, caption));
         }
     }
+
+    private static IEnumerable<string> BuiltByCode(SceneSet? addedScenes) => SceneNames.Concat((addedScenes ?? SceneSet.None).Names);
 }

@@ -23,8 +23,11 @@ public static class GameRoot
 {
     public const string AnimationFolder = "animation";
 
-    /// <summary>Call once, with <paramref name="runtime"/> current; problems in the files are logged and defaults used.</summary>
-    public static LoadedContent Compose(EngineRuntime runtime, string contentFolder)
+    /// <summary>
+    /// Call once, with <paramref name="runtime"/> current; problems in the files are logged and defaults used.
+    /// <paramref name="addedScenes"/> join the game's own scenes, before the levels.
+    /// </summary>
+    public static LoadedContent Compose(EngineRuntime runtime, string contentFolder, SceneSet? addedScenes = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(contentFolder);
@@ -40,7 +43,7 @@ public static class GameRoot
         var content = Load(runtime, Path.GetFullPath(contentFolder));
         var holder = new GameObject(nameof(GameSettings));
         holder.AddComponent<GameSettings>().SetConfig(content.GameConfig);
-        GameContent.RegisterScenes(runtime.Scenes, content);
+        GameContent.RegisterScenes(runtime.Scenes, content, addedScenes);
         runtime.Logger.Info(
             $"Content from '{content.Folder}': {content.Levels.Scenes.Count} levels, {content.Animations.Names.Count} animation controllers.");
         return content;

@@ -8,12 +8,12 @@ namespace Scenes;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public HeadlessGame(string contentFolder, HeadlessOptions? options = null)
+    public HeadlessGame(string contentFolder, HeadlessOptions? options = null, SceneSet? addedScenes = null)
     {
         Host = new HeadlessHost(options);
         try
         {
-            Content = GameRoot.Compose(Host.Runtime, contentFolder);
+            Content = GameRoot.Compose(Host.Runtime, contentFolder, addedScenes);
         }
         catch
         {

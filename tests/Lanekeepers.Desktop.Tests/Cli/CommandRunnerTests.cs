@@ -1,4 +1,6 @@
 using Lanekeepers.Desktop.Cli;
+using Scenes;
+using Workshop;
 
 namespace Lanekeepers.Desktop.Tests.Cli;
 
@@ -149,6 +151,24 @@ public sealed class CommandRunnerTests
         Assert.Equal(CommandRunner.Success, code);
         Assert.Contains("screenshot", output.ToString());
         Assert.Equal(string.Empty, error.ToString());
+    }
+
+    [Fact]
+    public void Help_and_an_unknown_scene_name_every_scene_built_by_code_the_development_ones_too()
+    {
+        var help = new StringWriter();
+        var error = new StringWriter();
+
+        CommandRunner.Run(["--help"], help, new StringWriter());
+        Assert.Equal(CommandRunner.BadArguments, CommandRunner.Run(["--scene", "Nowhere"], new StringWriter(), error));
+
+        var sceneLine = help.ToString()[help.ToString().IndexOf("--scene NAME ", StringComparison.Ordinal)..];
+        sceneLine = sceneLine[..sceneLine.IndexOf("--frames", StringComparison.Ordinal)];
+        foreach (var name in GameContent.SceneNames.Concat(WorkshopScenes.Set.Names))
+        {
+            Assert.Contains(name, sceneLine, StringComparison.Ordinal);
+            Assert.Contains($" {name},", error.ToString().Replace(")", ",", StringComparison.Ordinal), StringComparison.Ordinal);
+        }
     }
 
     [Fact]

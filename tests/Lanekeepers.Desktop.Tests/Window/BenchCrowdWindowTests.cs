@@ -1,5 +1,5 @@
 using Gameplay.HeroCharacters.Weapon;
-using Scenes.Sandbox;
+using Workshop.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

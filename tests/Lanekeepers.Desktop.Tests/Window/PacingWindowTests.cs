@@ -1,6 +1,6 @@
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine;
-using Scenes.Sandbox;
+using Workshop.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

@@ -5,7 +5,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Engine.UI;
 using Raylib_cs;
-using Scenes.Showcase;
+using Workshop.Showcase;
 using Color = Lanekeepers.Engine.Mathematics.Color;
 using Image = Raylib_cs.Image;
 using Material = Lanekeepers.Engine.Rendering.Material;

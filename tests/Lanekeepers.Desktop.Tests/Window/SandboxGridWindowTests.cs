@@ -1,6 +1,6 @@
 using Gameplay.HeroCharacters.Weapon;
 using Raylib_cs;
-using Scenes.Sandbox;
+using Workshop.Sandbox;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Gameplay.UI.Screen;
 using Lanekeepers.Engine.UI;
-using Scenes.Sandbox;
 using Services.Scenes.LoadingScreen;
+using Workshop.Sandbox;
 using EngineColor = Lanekeepers.Engine.Mathematics.Color;
 
 namespace Lanekeepers.Desktop.Tests.Window;

@@ -3,7 +3,7 @@ using Lanekeepers.Engine.Input;
 using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.UI;
 using Raylib_cs;
-using Scenes.Showcase;
+using Workshop.Showcase;
 using Color = Lanekeepers.Engine.Mathematics.Color;
 using Image = Raylib_cs.Image;
 

@@ -2,7 +2,7 @@ using Lanekeepers.Desktop.Cli;
 using Lanekeepers.Desktop.Hosting;
 using Lanekeepers.Engine.Storage;
 using Raylib_cs;
-using Scenes.Showcase;
+using Workshop.Showcase;
 
 namespace Lanekeepers.Desktop.Tests.Window;
 

@@ -74,162 +74,172 @@ public sealed class AnimatorControllerDataTests
     {
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } ], "triggers": { "Idle": "Idle", "Attack": "Atack" } }""",
-            "field 'triggers.Attack': unknown state 'Atack'",
+            "$.triggers.Attack: unknown state 'Atack'; the trigger is dropped",
             c => Assert.Equal(["Idle"], c.Triggers.Keys)
         },
         {
             """{ "name": "K", "defaultState": "Sleep", "states": [ { "name": "Idle", "length": 1 }, { "name": "Run", "length": 1 } ] }""",
-            "field 'defaultState': unknown state 'Sleep'",
+            "$.defaultState: unknown state 'Sleep'; using 'Idle'",
             c => Assert.Equal("Idle", c.DefaultState.Name)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": true }, { "name": "Hit", "length": 1, "next": "Idel" } ] }""",
-            "field 'states[1].next': unknown state 'Idel'",
+            "$.states[1].next: unknown state 'Idel'; ignored",
             c => Assert.Null(c.FindState("Hit")!.NextState)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": true, "next": "Idle" } ] }""",
-            "field 'states[0].next': a looping state never finishes",
+            "$.states[0].next: a looping state never finishes",
             c => Assert.Null(c.FindState("Idle")!.NextState)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": -2 } ] }""",
-            "field 'states[0].length'",
-            c => Assert.Equal(1f, c.FindState("Idle")!.Length)
-        },
-        {
-            """{ "name": "K", "states": [ { "name": "Idle" } ] }""",
-            "field 'states[0].length': missing",
+            "$.states[0].length: -2 is not above 0; using the default 1",
             c => Assert.Equal(1f, c.FindState("Idle")!.Length)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": "yes" } ] }""",
-            "field 'states[0].loop'",
+            "$.states[0].loop: expected true or false; using the default false",
             c => Assert.False(c.FindState("Idle")!.Loop)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1 }, { "name": "Idle", "length": 5 } ] }""",
-            "field 'states[1].name': 'Idle' is already a state",
+            "$.states[1].name: 'Idle' is already a state; the state is dropped",
             c => Assert.Equal(1f, Assert.Single(c.States).Length)
         },
         {
             """{ "name": "K", "states": [ { "length": 1 }, { "name": "Run", "length": 1 } ] }""",
-            "field 'states[0].name': missing",
+            "$.states[0].name: missing; the entry is left out",
             c => Assert.Equal(["Run"], c.States.Select(s => s.Name))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 1.5, "name": "OnHit" } ] } ] }""",
-            "field 'states[0].events[0].time': 1.5 is outside 0..1",
-            c => Assert.Equal(new AnimationEventData(1f, "OnHit"), Assert.Single(c.FindState("Idle")!.Events))
+            "$.states[0].events[0].time: 1.5 is above the maximum 1; the entry is left out",
+            c => Assert.Empty(c.FindState("Idle")!.Events)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5 }, { "time": 0.7, "name": "OnHit" } ] } ] }""",
-            "field 'states[0].events[0].name': missing",
+            "$.states[0].events[0].name: missing; the entry is left out",
             c => Assert.Equal(new AnimationEventData(0.7f, "OnHit"), Assert.Single(c.FindState("Idle")!.Events))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "lenght": 2, "length": 1 } ] }""",
-            "field 'states[0].lenght': unknown field",
+            "$.states[0].lenght: unknown field; ignored",
             c => Assert.Equal(1f, c.FindState("Idle")!.Length)
         },
         {
             """{ "name": "K", "floats": { "AttackSpeed": "fast" }, "states": [ { "name": "Idle", "length": 1 } ] }""",
-            "field 'floats.AttackSpeed': expected a number",
+            "$.floats.AttackSpeed: expected a number; the entry is left out",
             c => Assert.Empty(c.Floats)
         },
         {
             """{ "name": "K", "states": [] }""",
-            "field 'states': no usable state; using an empty controller",
+            "$.states: no usable state; using an empty controller",
             c => Assert.Equal(AnimatorControllerData.EmptyStateName, Assert.Single(c.States).Name)
         },
         {
             """[ 1, 2 ]""",
-            "expected an object",
+            "$: expected an object; using an empty controller",
             c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } """,
-            "is not valid JSON",
+            ": not valid JSON (",
             c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
         },
         {
             """{ "name": "Kö", x }""",
-            "' is not valid JSON (line 1, column 17: ",
+            ": line 1, column 17: not valid JSON (",
             c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
         },
         {
             "{ \"states\": " + new string('[', 80),
-            "' is not valid JSON (line 1, column 76: The maximum configured depth of 64 has been exceeded",
+            ": line 1, column 76: not valid JSON (The maximum configured depth of 64 has been exceeded",
             c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "\uD800": 1 } ] }""",
-            $"field 'states[0].\\uD800': the key is {JsonText.LoneSurrogateProblem}; ignored.",
+            $"$.states[0]['\\uD800']: the key is {JsonText.LoneSurrogateProblem}; ignored",
             c => Assert.Equal(1f, c.FindState("Idle")!.Length)
         },
         {
             """{ "name": "K\uDC00", "states": [ { "name": "Idle", "length": 1 } ] }""",
-            $"field 'name': {JsonText.LoneSurrogateProblem}; using the file name 'Knight'.",
+            $"$.name: {JsonText.LoneSurrogateProblem}; using the file name",
             c => Assert.Equal("Knight", c.Name)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1 }, { "name": "Run\uD800", "length": 1 } ] }""",
-            $"field 'states[1].name': {JsonText.LoneSurrogateProblem}; the state is dropped.",
+            $"$.states[1].name: {JsonText.LoneSurrogateProblem}; the entry is left out",
             c => Assert.Equal(["Idle"], c.States.Select(s => s.Name))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5, "name": "\uDBFF" } ] } ] }""",
-            $"field 'states[0].events[0].name': {JsonText.LoneSurrogateProblem}; the event is dropped.",
+            $"$.states[0].events[0].name: {JsonText.LoneSurrogateProblem}; the entry is left out",
             c => Assert.Empty(c.FindState("Idle")!.Events)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } ], "triggers": { "Go": "\uD800" } }""",
-            $"field 'triggers.Go': {JsonText.LoneSurrogateProblem}; the trigger is dropped.",
+            $"$.triggers.Go: {JsonText.LoneSurrogateProblem}; the entry is left out",
             c => Assert.Empty(c.Triggers)
         },
         {
             """{ "name": "K", "states": [ { "name": 5, "length": 1 }, { "name": "Run", "length": 1 } ] }""",
-            "field 'states[0].name': expected a non-empty text; the state is dropped.",
+            "$.states[0].name: expected a text; the entry is left out",
             c => Assert.Equal(["Run"], c.States.Select(s => s.Name))
         },
         {
             """{ "name": "K", "states": 5 }""",
-            "field 'states': expected an array of states; using an empty controller.",
+            "$.states: expected a list; using an empty controller",
             c => Assert.Equal(AnimatorControllerData.EmptyStateName, Assert.Single(c.States).Name)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "loop": true, "loop": "yes" } ] }""",
-            $"field 'states[0].loop': {GivenTwice}",
+            $"$.states[0].loop: {GivenTwice}",
             c => Assert.True(c.FindState("Idle")!.Loop)
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5, "name": "A" } ], "events": [ { "time": 0.7, "name": "B" } ] } ] }""",
-            $"field 'states[0].events': {GivenTwice}",
+            $"$.states[0].events: {GivenTwice}",
             c => Assert.Equal(new AnimationEventData(0.5f, "A"), Assert.Single(c.FindState("Idle")!.Events))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1, "events": [ { "time": 0.5, "name": "A", "time": 0.7 } ] } ] }""",
-            $"field 'states[0].events[0].time': {GivenTwice}",
+            $"$.states[0].events[0].time: {GivenTwice}",
             c => Assert.Equal(new AnimationEventData(0.5f, "A"), Assert.Single(c.FindState("Idle")!.Events))
         },
         {
             """{ "name": "K", "states": [ { "name": "Idle", "length": 1 } ], "states": [ { "name": "Run", "length": 1 } ] }""",
-            $"field 'states': {GivenTwice}",
+            $"$.states: {GivenTwice}",
             c => Assert.Equal(["Idle"], c.States.Select(s => s.Name))
         },
         {
             """{ "name": "K", "name": "L", "states": [ { "name": "Idle", "length": 1 } ] }""",
-            $"field 'name': {GivenTwice}",
+            $"$.name: {GivenTwice}",
             c => Assert.Equal("K", c.Name)
         },
         {
             """{ "name": "K", "floats": { "A": 1, "A": 2 }, "states": [ { "name": "Idle", "length": 1 } ] }""",
-            $"field 'floats.A': {GivenTwice}",
+            $"$.floats.A: {GivenTwice}",
             c => Assert.Equal(1f, c.Floats["A"])
+        },
+        {
+            """{ "name": "", "states": [ { "name": "Idle", "length": 1 } ] }""",
+            "$.name: an empty name; using the file name 'Knight'",
+            c => Assert.Equal("Knight", c.Name)
+        },
+        {
+            """{ "name": "K", "states": [ { "name": "", "length": 1 }, { "name": "Run", "length": 1 } ] }""",
+            "$.states[0].name: an empty name; the state is dropped",
+            c => Assert.Equal(["Run"], c.States.Select(s => s.Name))
+        },
+        {
+            """{ "name": "K" }""",
+            "$.states: missing; using an empty controller",
+            c => Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (c.Name, Assert.Single(c.States).Name))
         },
     };
 
-    private const string GivenTwice = "given more than once; this one is ignored (the first counts).";
+    private const string GivenTwice = "given more than once; this one is ignored (the first counts)";
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -240,10 +250,22 @@ public sealed class AnimatorControllerDataTests
 
         var entry = Assert.Single(_log.Entries);
         // A text that is not JSON at all is an error, as for every content file; a bad value in it a warning.
-        Assert.Equal(expectedText.Contains("is not valid JSON", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Warning, entry.Level);
-        Assert.StartsWith($"Animation controller file '{Source}'", entry.Message);
+        Assert.Equal(expectedText.Contains("not valid JSON", StringComparison.Ordinal) ? LogLevel.Error : LogLevel.Warning, entry.Level);
+        Assert.StartsWith($"{Source}: ", entry.Message);
         Assert.Contains(expectedText, entry.Message);
         checkFallback(controller);
+    }
+
+    [Fact]
+    public void A_check_after_reading_names_the_entry_where_it_stands_in_the_file()
+    {
+        var controller = AnimatorControllerData.Parse(
+            """{ "states": [ 7, { "name": "Idle", "length": 1 }, { "name": "Idle", "length": 2, "next": "Gone" } ] }""", Source, _logger);
+
+        Assert.Equal(
+            [$"{Source}: $.states[0]: expected an object; the entry is left out", $"{Source}: $.states[2].name: 'Idle' is already a state; the state is dropped"],
+            _log.Messages(LogLevel.Warning));
+        Assert.Equal(1f, Assert.Single(controller.States).Length);
     }
 
     [Fact]

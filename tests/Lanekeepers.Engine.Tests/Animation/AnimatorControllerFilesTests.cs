@@ -28,12 +28,12 @@ public sealed class AnimatorControllerFilesTests : IDisposable
     // warning, one that is there but cannot be read as text an error, as for every content file.
     public static TheoryData<string, Action<string>, LogLevel, string> UnusableFiles => new()
     {
-        { "missing", _ => { }, LogLevel.Warning, " does not exist; using an empty controller." },
-        { "a folder", path => Directory.CreateDirectory(path), LogLevel.Warning, " is a folder, not a file; using an empty controller." },
-        { "a named pipe", SpecialFiles.MakeFifo, LogLevel.Warning, " is not a regular file (a pipe, socket or device), so it is not opened; using an empty controller." },
+        { "missing", _ => { }, LogLevel.Warning, ": file not found; using an empty controller" },
+        { "a folder", path => Directory.CreateDirectory(path), LogLevel.Warning, ": a folder, not a file; using an empty controller" },
+        { "a named pipe", SpecialFiles.MakeFifo, LogLevel.Warning, ": not a regular file (a pipe, socket or device), so it is not opened; using an empty controller" },
         {
             "a byte that is not UTF-8", path => File.WriteAllBytes(path, [.. Utf8("{ \"name\": \"Kö"), 0xC0, 0x80, .. Utf8("\" }")]),
-            LogLevel.Error, " is not UTF-8 text (line 1, column 14); using an empty controller."
+            LogLevel.Error, ": line 1, column 14: not UTF-8 text; using an empty controller"
         },
     };
 
@@ -47,7 +47,7 @@ public sealed class AnimatorControllerFilesTests : IDisposable
         var controller = AnimatorControllerData.Load(path, _logger);
 
         var entry = Assert.Single(_log.Entries);
-        Assert.True(entry == new LogEntry(level, $"Animation controller file '{path}'{expected}", 0), $"{what}: {entry}");
+        Assert.True(entry == new LogEntry(level, $"{path}{expected}", 0), $"{what}: {entry}");
         Assert.Equal(("Knight", AnimatorControllerData.EmptyStateName), (controller.Name, Assert.Single(controller.States).Name));
     }
 
@@ -77,13 +77,13 @@ public sealed class AnimatorControllerFilesTests : IDisposable
 
         Assert.Equal(["Bad", "Good"], library.Names.Order(StringComparer.Ordinal));
         Assert.Equal(
-            [$"Animation controller file '{Path.Combine(_folder, "Bad.json")}' is not UTF-8 text (line 1, column 2); using an empty controller."],
+            [$"{Path.Combine(_folder, "Bad.json")}: line 1, column 2: not UTF-8 text; using an empty controller"],
             _log.Messages(LogLevel.Error));
         Assert.Equal(
             [
-                $"Animation controller file '{Path.Combine(_folder, "Gone.json")}' does not exist (a broken link?); the file is skipped.",
-                $"Animation controller file '{Path.Combine(_folder, "Pipe.json")}' is not a regular file (a pipe, socket or device), so it is not opened; the file is skipped.",
-                $"Animation controller file '{Path.Combine(_folder, "Sub.json")}' is a folder, not a file; the file is skipped.",
+                $"{Path.Combine(_folder, "Gone.json")}: not found (a broken link?); skipped",
+                $"{Path.Combine(_folder, "Pipe.json")}: not a regular file (a pipe, socket or device), so it is not opened; skipped",
+                $"{Path.Combine(_folder, "Sub.json")}: a folder, not a file; skipped",
             ],
             _log.Messages(LogLevel.Warning));
         Assert.Equal(4, _log.Entries.Count);
@@ -91,9 +91,9 @@ public sealed class AnimatorControllerFilesTests : IDisposable
 
     public static TheoryData<string, Action<string>, string> UnusableFolders => new()
     {
-        { "missing", _ => { }, " does not exist; no controllers loaded." },
-        { "a file", path => File.WriteAllText(path, OneState), " is a file, not a folder; no controllers loaded." },
-        { "a named pipe", SpecialFiles.MakeFifo, " is not a folder (a pipe, socket or device); no controllers loaded." },
+        { "missing", _ => { }, ": folder not found; there are no animation controllers" },
+        { "a file", path => File.WriteAllText(path, OneState), ": a file, not a folder; there are no animation controllers" },
+        { "a named pipe", SpecialFiles.MakeFifo, ": not a folder (a pipe, socket or device); there are no animation controllers" },
     };
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class AnimatorControllerFilesTests : IDisposable
         var library = AnimatorControllerLibrary.LoadFolder(path, _logger);
 
         var entry = Assert.Single(_log.Entries);
-        Assert.True(entry == new LogEntry(LogLevel.Warning, $"Animation controller folder '{path}'{expected}", 0), $"{what}: {entry}");
+        Assert.True(entry == new LogEntry(LogLevel.Warning, $"{path}{expected}", 0), $"{what}: {entry}");
         Assert.Empty(library.Names);
     }
 
@@ -114,11 +114,16 @@ public sealed class AnimatorControllerFilesTests : IDisposable
     public static TheoryData<int, string[]> CrowdsOfBadStates => new()
     {
         { 3, [Dropped(1), Dropped(2), Dropped(3)] },
-        { 4, [Dropped(1), Dropped(2), Dropped(3), ": 1 more problem like \"expected an object; the state is dropped\" (the first at states[4])"] },
-        { 10_000, [Dropped(1), Dropped(2), Dropped(3), ": 9,997 more problems like \"expected an object; the state is dropped\" (the first at states[4])"] },
+        { 4, [Dropped(1), Dropped(2), Dropped(3), ": 1 more problem like \"expected an object; the entry is left out\" (the first at $.states[4])"] },
+        { 255, [Dropped(1), Dropped(2), Dropped(3), ": 252 more problems like \"expected an object; the entry is left out\" (the first at $.states[4])"] },
+        {
+            10_000,
+            [": $.states: 10001 entries, above the maximum 256; the first 256 are used", Dropped(1), Dropped(2), Dropped(3),
+                ": 252 more problems like \"expected an object; the entry is left out\" (the first at $.states[4])"]
+        },
     };
 
-    private static string Dropped(int index) => $", field 'states[{index}]': expected an object; the state is dropped.";
+    private static string Dropped(int index) => $": $.states[{index}]: expected an object; the entry is left out";
 
     [Theory]
     [MemberData(nameof(CrowdsOfBadStates))]
@@ -129,7 +134,7 @@ public sealed class AnimatorControllerFilesTests : IDisposable
 
         var controller = AnimatorControllerData.Load(path, _logger);
 
-        Assert.Equal(expected.Select(line => $"Animation controller file '{path}'{line}"), _log.Messages(LogLevel.Warning));
+        Assert.Equal(expected.Select(line => $"{path}{line}"), _log.Messages(LogLevel.Warning));
         Assert.Equal(expected.Length, _log.Entries.Count);
         Assert.Equal(["Idle"], controller.States.Select(s => s.Name));
     }

@@ -135,12 +135,12 @@ public sealed class EnemyTemplateCatalogTests : IDisposable
 
     public static TheoryData<string, string> BadEntries => new()
     {
-        { """{ "name": "Enemy_T1", "size": -1 }""", "$.enemies[0].size: -1 is below the minimum 0; using the default 1" },
+        { """{ "name": "Enemy_T1", "size": -1 }""", "$.enemies[0].size: -1 is not above 0; using the default 1" },
         { """{ "name": "Enemy_T1", "mass": 0 }""", "$.enemies[0].mass: 0 is not above 0; using the default 10" },
         { """{ "name": "Enemy_T1", "speedFactor": 0 }""", "$.enemies[0].speedFactor: 0 is not above 0; using the default 1" },
         { """{ "name": "Enemy_T1", "healthFactor": -2 }""", "$.enemies[0].healthFactor: -2 is not above 0; using the default 1" },
         { """{ "name": "Enemy_T1" }, { "name": "Enemy_T1", "type": "T2" }""", "$.enemies[1].name: \"Enemy_T1\" is already a template; this one is left out" },
-        { """{ "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: missing; the template is left out" },
+        { """{ "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: missing; the entry is left out" },
         { """{ "name": "Hero_Red_1", "type": "T2" }, { "name": "Enemy_T1" }""", "$.enemies[0].name: \"Hero_Red_1\" is already a template; this one is left out" },
     };
 

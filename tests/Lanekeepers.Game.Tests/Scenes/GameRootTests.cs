@@ -4,42 +4,45 @@ using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Rendering;
 using Lanekeepers.Game.Tests.Fixtures;
 using Scenes;
-using Scenes.Showcase;
 using Services.Data.GameSettings;
 
 namespace Lanekeepers.Game.Tests.Scenes;
 
 public sealed class GameRootTests : IDisposable
 {
+    private const string RedHero = "Hero_Red_0";
+    private const string BlueHero = "Hero_Blue_0";
     private static readonly Color DefaultRaceOne = new(1f, 0f, 0f, 1f);
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-tests", Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host = new();
+    private HeadlessHost? _bareHost;
+    private HeadlessGame? _game;
 
     public void Dispose()
     {
-        _host.Dispose();
+        _bareHost?.Dispose();
+        _game?.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
+    private HeadlessHost Host => _game?.Host ?? _bareHost ?? throw new InvalidOperationException("Start a host first.");
+
     [Fact]
-    public void The_shipped_content_reaches_the_settings_holder_and_the_scenes()
+    public void The_shipped_content_reaches_the_settings_holder_and_the_templates()
     {
-        var content = GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        _bareHost = new HeadlessHost();
+        var content = GameRoot.Compose(_bareHost.Runtime, ContentFolders.Shipped);
 
         Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
         Assert.NotEmpty(content.Levels.Scenes);
         Assert.Contains("Hero", content.Animations.Names);
-        Assert.DoesNotContain(_host.Log, entry => entry.Level == LogLevel.Error);
+        Assert.DoesNotContain(Host.Log, entry => entry.Level == LogLevel.Error);
 
-        _host.LoadScene(ShowcaseScene.Name);
-        _host.Step();
-
-        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor, HeroBodyColour(ShowcaseScene.RedHeroName));
-        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceTwoColor, HeroBodyColour(ShowcaseScene.BlueHeroName));
+        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor, HeroBodyColour(content, RedHero));
+        Assert.Equal(content.GameConfig.HeroCharacterSettings.UnitSettings.RaceTwoColor, HeroBodyColour(content, BlueHero));
     }
 
     public static TheoryData<string, string, string?, string> ChangedContent => new()
@@ -67,16 +70,15 @@ public sealed class GameRootTests : IDisposable
             File.WriteAllText(path, File.ReadAllText(path).Replace(replaced, replacement, StringComparison.Ordinal));
         }
 
-        var content = GameRoot.Compose(_host.Runtime, folder);
-        _host.LoadScene(ShowcaseScene.Name);
-        _host.Step();
+        _game = new HeadlessGame(folder);
+        var content = _game.Content;
 
         var expectedColour = replacement is not null && expectedLine.Length == 0 ? new Color(0f, 1f, 0f, 1f) : DefaultRaceOne;
-        Assert.Equal(expectedColour, HeroBodyColour(ShowcaseScene.RedHeroName));
+        Assert.Equal(expectedColour, HeroBodyColour(content, RedHero));
         Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
         if (expectedLine.Length > 0)
         {
-            Assert.Contains(_host.Log, entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(expectedLine, StringComparison.Ordinal));
+            Assert.Contains(Host.Log, entry => entry.Message.Contains(file, StringComparison.Ordinal) && entry.Message.Contains(expectedLine, StringComparison.Ordinal));
         }
     }
 
@@ -85,22 +87,21 @@ public sealed class GameRootTests : IDisposable
     {
         var missing = Path.Combine(_folder, "nowhere");
 
-        var content = GameRoot.Compose(_host.Runtime, missing);
-        _host.LoadScene(ShowcaseScene.Name);
-        _host.Step();
+        _game = new HeadlessGame(missing);
+        var content = _game.Content;
 
         Assert.Empty(content.Levels.Scenes);
         Assert.Empty(content.Animations.Names);
-        Assert.Equal(DefaultRaceOne, HeroBodyColour(ShowcaseScene.RedHeroName));
-        Assert.Contains(_host.Log, entry => entry.Message.Contains("game.json", StringComparison.Ordinal));
-        Assert.Contains(_host.Log, entry => entry.Message.Contains("levels.json", StringComparison.Ordinal));
-        Assert.Contains(_host.Log, entry => entry.Message.Contains(GameRoot.AnimationFolder, StringComparison.Ordinal));
+        Assert.Equal(DefaultRaceOne, content.GameConfig.HeroCharacterSettings.UnitSettings.RaceOneColor);
+        Assert.Contains(Host.Log, entry => entry.Message.Contains("game.json", StringComparison.Ordinal));
+        Assert.Contains(Host.Log, entry => entry.Message.Contains("levels.json", StringComparison.Ordinal));
+        Assert.Contains(Host.Log, entry => entry.Message.Contains(GameRoot.AnimationFolder, StringComparison.Ordinal));
     }
 
-    private Color HeroBodyColour(string heroName)
+    /// <summary>The body colour of the hero that the level scenes copy from the template <paramref name="name"/>.</summary>
+    private static Color HeroBodyColour(LoadedContent content, string name)
     {
-        var bodies = new List<SkinnedMeshRenderer>();
-        _host.Runtime.Scenes.ActiveScene.FindComponents(bodies);
-        return Assert.Single(bodies, body => body.GameObject.Name == heroName).Material.Color;
+        Assert.True(content.Templates.TryGet(name, out var template), $"no template {name}");
+        return template.GetComponentInChildren<SkinnedMeshRenderer>()!.Material.Color;
     }
 }

@@ -56,12 +56,14 @@ public sealed class HeroTemplateCatalogTests : IDisposable
 
     public static TheoryData<string, string, string> BadEntries => new()
     {
-        { """{ "name": "Hero_Red_1", "maxDamage": -3 }""", "", "$.heroes[0].maxDamage: -3 is below 0; using the default 1" },
+        { """{ "name": "Hero_Red_1", "maxDamage": -3 }""", "", "$.heroes[0].maxDamage: -3 is below the minimum 0; using the default 1" },
         { """{ "name": "Hero_Red_1", "attackLength": 0 }""", "", "$.heroes[0].attackLength: 0 is not above 0; using the default 2" },
         { """{ "name": "Hero_Red_1", "level": -1 }""", "", "$.heroes[0].level: -1 is below the minimum 0; using the default 1" },
         { """{ "name": "Hero_Red_1" }""", """{ "name": "Shell_Red", "lifetime": -1, "kind": "Fireball", "scaleSize": 0 }""", "$.shells[0].lifetime: -1 is not above 0; using the default 6" },
         { """{ "name": "Hero_Red_1" }, { "name": "Hero_Red_1", "maxDamage": 9 }""", "", "$.heroes[1].name: \"Hero_Red_1\" is already a template; this one is left out" },
-        { """{ "maxDamage": 9 }, { "name": "Hero_Red_1" }""", "", "$.heroes[0].name: missing; the template is left out" },
+        { """{ "maxDamage": 9 }, { "name": "Hero_Red_1" }""", "", "$.heroes[0].name: missing; the entry is left out" },
+        { """{ "name": "" }, { "name": "Hero_Red_1" }""", "", "$.heroes[0].name: an empty name; the template is left out" },
+        { """7, { "name": "Hero_Red_1" }, { "name": "Hero_Red_1" }""", "", "$.heroes[2].name: \"Hero_Red_1\" is already a template; this one is left out" },
     };
 
     [Theory]

@@ -47,15 +47,15 @@ public sealed class LevelLayoutsTests : IDisposable
 
     public static TheoryData<string, string, LevelShape> OutOfRange => new()
     {
-        { """{ "columns": 9 }""", "$.columns: 9 is outside 1 to 5; using 5", new LevelShape(5, 2, 2f, 28f) },
-        { """{ "rows": 0 }""", "$.rows: 0 is outside 1 to 4; using 1", new LevelShape(3, 1, 2f, 28f) },
-        { """{ "cellSize": 0.2 }""", "$.cellSize: 0.2 is outside 1 to 4; using 1", new LevelShape(3, 2, 1f, 28f) },
-        { """{ "laneLength": 500 }""", "$.laneLength: 500 is outside 10 to 80; using 80", new LevelShape(3, 2, 2f, 80f) },
+        { """{ "columns": 9 }""", "$.columns: 9 is above the maximum 5; using the default 3", new LevelShape(3, 2, 2f, 28f) },
+        { """{ "rows": 0, "columns": 5 }""", "$.rows: 0 is below the minimum 1; using the default 2", new LevelShape(5, 2, 2f, 28f) },
+        { """{ "cellSize": 0.2 }""", "$.cellSize: 0.2 is below the minimum 1; using the default 2", new LevelShape(3, 2, 2f, 28f) },
+        { """{ "laneLength": 500 }""", "$.laneLength: 500 is above the maximum 80; using the default 28", new LevelShape(3, 2, 2f, 28f) },
     };
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
-    public void A_value_outside_its_range_is_reported_with_its_file_and_key_and_the_nearest_allowed_is_used(string json, string line, LevelShape expected)
+    public void A_value_outside_its_range_is_reported_with_its_file_and_path_and_the_default_is_used(string json, string line, LevelShape expected)
     {
         Write("Level_01", json);
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Objects;
@@ -32,7 +31,7 @@ public sealed class EnemyTemplateCatalog
         for (var i = 0; i < config.Enemies.Count; i++)
         {
             var tuning = config.Enemies[i];
-            if (!catalog.Accept($"$.enemies[{i}]", tuning, names, templates))
+            if (!catalog.Accept(tuning.Path, tuning, names, templates))
             {
                 continue;
             }
@@ -53,14 +52,13 @@ public sealed class EnemyTemplateCatalog
         for (var i = 0; i < _enemies.Count; i++)
         {
             var (tuning, template) = _enemies[i];
-            var path = $"$.enemies[{i}]";
             var values = new EnemyTemplate.Values(
                 tuning.Type,
                 tuning.Boss,
-                Above(tuning.Size, $"{path}.size", EnemyTemplateTuning.DefaultSize),
-                Above(tuning.Mass, $"{path}.mass", EnemyTemplateTuning.DefaultMass),
-                Above(tuning.SpeedFactor, $"{path}.speedFactor", EnemyTemplateTuning.DefaultFactor),
-                Above(tuning.HealthFactor, $"{path}.healthFactor", EnemyTemplateTuning.DefaultFactor),
+                tuning.Size,
+                tuning.Mass,
+                tuning.SpeedFactor,
+                tuning.HealthFactor,
                 tuning.SkinColor,
                 tuning.GearColor,
                 tuning.GlowColor);
@@ -72,7 +70,7 @@ public sealed class EnemyTemplateCatalog
     {
         if (tuning.Name.Length == 0)
         {
-            Log.Warning($"{_file}: {path}.name: missing; the template is left out");
+            Log.Warning($"{_file}: {path}.name: an empty name; the template is left out");
             return false;
         }
 
@@ -85,17 +83,4 @@ public sealed class EnemyTemplateCatalog
 
         return true;
     }
-
-    private float Above(float value, string path, float fallback)
-    {
-        if (value > 0f && float.IsFinite(value))
-        {
-            return value;
-        }
-
-        Log.Warning($"{_file}: {path}: {Format(value)} is not above 0; using the default {Format(fallback)}");
-        return fallback;
-    }
-
-    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

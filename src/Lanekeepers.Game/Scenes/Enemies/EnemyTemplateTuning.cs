@@ -1,5 +1,6 @@
 using Gameplay.EnemyCharacters;
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Scenes.Enemies;
@@ -14,17 +15,26 @@ public sealed class EnemyTemplateTuning
     public const float DefaultMass = 10f;
     public const float DefaultFactor = 1f;
 
+    [SourcePath]
+    private readonly string _path = string.Empty;
+    [Required]
     private readonly string _name = string.Empty;
     private readonly EnemyType _type = EnemyType.T1;
     private readonly bool _boss = false;
-    [Limit(0, ContentLimits.Scale)]
+    [Limit(0, ContentLimits.Scale, AboveMinimum = true)]
     private readonly float _size = DefaultSize;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _mass = DefaultMass;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _speedFactor = DefaultFactor;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _healthFactor = DefaultFactor;
     private readonly Color _skinColor = new(0.45f, 0.7f, 0.3f);
     private readonly Color _gearColor = new(0.35f, 0.28f, 0.22f);
     private readonly Color _glowColor = new(1f, 0.85f, 0.2f);
+
+    /// <summary>Where the entry stands in its file (<c>$.heroes[2]</c>).</summary>
+    public string Path => _path;
 
     public string Name => _name;
 

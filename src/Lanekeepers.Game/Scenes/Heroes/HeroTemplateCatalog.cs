@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Animation;
 using Lanekeepers.Engine.Logging;
@@ -32,7 +31,7 @@ public sealed class HeroTemplateCatalog
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < config.Heroes.Count; i++)
         {
-            if (catalog.Accept($"$.heroes[{i}]", config.Heroes[i].Name, names))
+            if (catalog.Accept(config.Heroes[i].Path, config.Heroes[i].Name, names))
             {
                 catalog._heroes.Add((config.Heroes[i], NewTemplate(config.Heroes[i].Name, templates)));
             }
@@ -40,7 +39,7 @@ public sealed class HeroTemplateCatalog
 
         for (var i = 0; i < config.Shells.Count; i++)
         {
-            if (catalog.Accept($"$.shells[{i}]", config.Shells[i].Name, names))
+            if (catalog.Accept(config.Shells[i].Path, config.Shells[i].Name, names))
             {
                 catalog._shells.Add((config.Shells[i], NewTemplate(config.Shells[i].Name, templates)));
             }
@@ -56,26 +55,24 @@ public sealed class HeroTemplateCatalog
         for (var i = 0; i < _heroes.Count; i++)
         {
             var (tuning, template) = _heroes[i];
-            var path = $"$.heroes[{i}]";
             var values = new HeroTemplate.Values(
                 tuning.Race,
                 tuning.Level,
-                AtLeast(tuning.MaxDamage, 0f, $"{path}.maxDamage", HeroTemplateTuning.DefaultMaxDamage),
-                Above(tuning.AttackLength, $"{path}.attackLength", HeroTemplateTuning.DefaultAttackLength));
+                tuning.MaxDamage,
+                tuning.AttackLength);
             HeroTemplate.Build(template, values, settings, controller);
         }
 
         for (var i = 0; i < _shells.Count; i++)
         {
             var (tuning, template) = _shells[i];
-            var path = $"$.shells[{i}]";
             var values = new ShellFigure.Values(
                 tuning.Kind,
                 tuning.Race == RaceType.RED ? settings.RaceOneColor : settings.RaceTwoColor,
-                AtLeast(tuning.CollisionPushForce, 0f, $"{path}.collisionPushForce", ShellTemplateTuning.DefaultCollisionPushForce),
-                Above(tuning.Lifetime, $"{path}.lifetime", ShellTemplateTuning.DefaultLifetime),
-                Above(tuning.ScaleSize, $"{path}.scaleSize", ShellTemplateTuning.DefaultScaleSize),
-                AtLeast(tuning.DamageRadius, 0f, $"{path}.damageRadius", ShellTemplateTuning.DefaultDamageRadius));
+                tuning.CollisionPushForce,
+                tuning.Lifetime,
+                tuning.ScaleSize,
+                tuning.DamageRadius);
             ShellFigure.Build(template, values);
             RaceTint.MarkShadesOf(template, values.RaceColor);
         }
@@ -92,7 +89,7 @@ public sealed class HeroTemplateCatalog
     {
         if (name.Length == 0)
         {
-            Log.Warning($"{_file}: {path}.name: missing; the template is left out");
+            Log.Warning($"{_file}: {path}.name: an empty name; the template is left out");
             return false;
         }
 
@@ -104,28 +101,4 @@ public sealed class HeroTemplateCatalog
 
         return true;
     }
-
-    private float AtLeast(float value, float minimum, string path, float fallback)
-    {
-        if (value >= minimum)
-        {
-            return value;
-        }
-
-        Log.Warning($"{_file}: {path}: {Format(value)} is below {Format(minimum)}; using the default {Format(fallback)}");
-        return fallback;
-    }
-
-    private float Above(float value, string path, float fallback)
-    {
-        if (value > 0f)
-        {
-            return value;
-        }
-
-        Log.Warning($"{_file}: {path}: {Format(value)} is not above 0; using the default {Format(fallback)}");
-        return fallback;
-    }
-
-    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

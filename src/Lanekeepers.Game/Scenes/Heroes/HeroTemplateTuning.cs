@@ -1,4 +1,5 @@
 using Gameplay.HeroCharacters;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Scenes.Heroes;
@@ -10,12 +11,20 @@ public sealed class HeroTemplateTuning
     public const float DefaultMaxDamage = 1f;
     public const float DefaultAttackLength = 2f;
 
+    [SourcePath]
+    private readonly string _path = string.Empty;
+    [Required]
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
     [Limit(0, ContentLimits.HeroLevel)]
     private readonly int _level = DefaultLevel;
+    [Limit(0)]
     private readonly float _maxDamage = DefaultMaxDamage;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _attackLength = DefaultAttackLength;
+
+    /// <summary>Where the entry stands in its file (<c>$.heroes[2]</c>).</summary>
+    public string Path => _path;
 
     public string Name => _name;
 

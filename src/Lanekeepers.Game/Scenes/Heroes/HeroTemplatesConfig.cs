@@ -1,3 +1,4 @@
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 namespace Scenes.Heroes;
 

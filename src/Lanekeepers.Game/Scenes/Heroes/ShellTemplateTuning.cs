@@ -1,4 +1,5 @@
 using Gameplay.HeroCharacters;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Scenes.Heroes;
@@ -11,14 +12,23 @@ public sealed class ShellTemplateTuning
     public const float DefaultScaleSize = 2f;
     public const float DefaultDamageRadius = 2f;
 
+    [SourcePath]
+    private readonly string _path = string.Empty;
+    [Required]
     private readonly string _name = string.Empty;
     private readonly RaceType _race = RaceType.RED;
     private readonly ShellKind _kind = ShellKind.Shell;
+    [Limit(0)]
     private readonly float _collisionPushForce = DefaultCollisionPushForce;
+    [Limit(0, AboveMinimum = true)]
     private readonly float _lifetime = DefaultLifetime;
-    [Limit(0, ContentLimits.Scale)]
+    [Limit(0, ContentLimits.Scale, AboveMinimum = true)]
     private readonly float _scaleSize = DefaultScaleSize;
+    [Limit(0)]
     private readonly float _damageRadius = DefaultDamageRadius;
+
+    /// <summary>Where the entry stands in its file (<c>$.heroes[2]</c>).</summary>
+    public string Path => _path;
 
     public string Name => _name;
 

@@ -7,7 +7,7 @@ using Lanekeepers.Engine.Rendering;
 namespace Scenes.Lane;
 
 /// <summary>The main camera of a lane scene and the sky behind it, from its top colour down to its bottom one.</summary>
-internal static class LaneCamera
+public static class LaneCamera
 {
     /// <summary>A camera that virtual cameras will place.</summary>
     public static Camera Build(float fieldOfView, Color top, Color bottom) =>

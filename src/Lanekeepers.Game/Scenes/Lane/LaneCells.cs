@@ -11,7 +11,7 @@ namespace Scenes.Lane;
 /// The cells of a hero grid, front row first as the grid hands them out: a white tile each (it takes the colour of
 /// its state), with a frame under it and a stone pad on it where those are given.
 /// </summary>
-internal sealed record LaneCells(int Rows, int Columns, Func<int, int, Vector3> Position, Vector2 Tile)
+public sealed record LaneCells(int Rows, int Columns, Func<int, int, Vector3> Position, Vector2 Tile)
 {
     /// <summary>Size of the frame round the tile; none when null.</summary>
     public Vector2? Frame { get; init; }

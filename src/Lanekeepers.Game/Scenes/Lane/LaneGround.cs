@@ -10,7 +10,7 @@ namespace Scenes.Lane;
 /// The ground of a lane from <see cref="NearZ"/> to <see cref="FarZ"/>, a column wide per lane: grass on both sides
 /// and past the far end, the lane itself, and what may be drawn on it.
 /// </summary>
-internal sealed record LaneGround(int Columns, float ColumnStep, float NearZ, float FarZ, Color Grass, Color Lane)
+public sealed record LaneGround(int Columns, float ColumnStep, float NearZ, float FarZ, Color Grass, Color Lane)
 {
     private static readonly Color HeroLineColor = new(0.85f, 0.3f, 0.22f);
 

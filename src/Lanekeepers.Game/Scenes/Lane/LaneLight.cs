@@ -5,7 +5,7 @@ using Lanekeepers.Engine.Rendering;
 namespace Scenes.Lane;
 
 /// <summary>The sun over a lane, high behind the heroes' right shoulder.</summary>
-internal static class LaneLight
+public static class LaneLight
 {
     public static DirectionalLight Build(Color color, Color ambient, Color fog)
     {

@@ -5,7 +5,7 @@ using static Scenes.Lane.SceneShapes;
 namespace Scenes.Lane;
 
 /// <summary>Trees and rocks placed by hand beside a lane.</summary>
-internal static class LaneScenery
+public static class LaneScenery
 {
     /// <summary>The trees take three heights in turn.</summary>
     public static void Place(Transform world, ReadOnlySpan<Vector3> trees, ReadOnlySpan<(Vector3 At, Vector3 Size)> rocks)

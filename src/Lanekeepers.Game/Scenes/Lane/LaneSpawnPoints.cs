@@ -7,7 +7,7 @@ using static Scenes.Lane.SceneShapes;
 namespace Scenes.Lane;
 
 /// <summary>One spawn point per lane at the far end, each on a portal, facing the heroes.</summary>
-internal static class LaneSpawnPoints
+public static class LaneSpawnPoints
 {
     /// <summary>The points at <paramref name="z"/>, the centre lane first (where bosses come), then outwards, left before right.</summary>
     public static Transform[] Build(Transform world, int columns, Func<int, float> laneX, float z)

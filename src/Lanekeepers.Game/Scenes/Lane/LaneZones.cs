@@ -10,7 +10,7 @@ using static Scenes.Lane.SceneShapes;
 namespace Scenes.Lane;
 
 /// <summary>The hero zone that ends a level when an enemy reaches it, and the walls that end missed shells.</summary>
-internal static class LaneZones
+public static class LaneZones
 {
     /// <summary>The hero zone across the lane at <paramref name="z"/>; the collider keeps its own size where none is given.</summary>
     public static void HeroZone(Transform world, float z, Vector3? size = null, Vector3? center = null)

@@ -6,7 +6,7 @@ using Lanekeepers.Engine.Rendering;
 namespace Scenes.Lane;
 
 /// <summary>Scene objects made of primitive shapes: children, single parts, and the trees and rocks beside a lane.</summary>
-internal static class SceneShapes
+public static class SceneShapes
 {
     public static GameObject Tree(Transform parent, Vector3 position, float height)
     {

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Mathematics;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 using Services.Data.Scene;
 
@@ -14,9 +15,13 @@ public sealed class LevelLayout
     public const int MaxRows = 4;
 
     private readonly string _title = "";
+    [Limit(1, MaxColumns)]
     private readonly int _columns = 3;
+    [Limit(1, MaxRows)]
     private readonly int _rows = 2;
+    [Limit(1, 4)]
     private readonly float _cellSize = 2f;
+    [Limit(10, 80)]
     private readonly float _laneLength = 28f;
     private readonly Color _grassColor = new(0.42f, 0.6f, 0.34f);
     private readonly Color _laneColor = new(0.8f, 0.72f, 0.56f);
@@ -31,6 +36,9 @@ public sealed class LevelLayout
     private readonly int _rocks = 3;
     private readonly int _decorSeed = 1;
     private readonly LevelSettings? _levelSettings = null;
+
+    /// <summary>The dimensions the scene is built to.</summary>
+    public LevelShape Shape => new(_columns, _rows, _cellSize, _laneLength);
 
     /// <summary>The name a player sees for the level, beside its number; empty when the file gives none.</summary>
     public string Title => _title;

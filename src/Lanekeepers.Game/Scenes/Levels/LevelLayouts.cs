@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Storage;
 using Services.Data;
@@ -6,14 +5,14 @@ using Services.Data;
 namespace Scenes.Levels;
 
 /// <summary>
-/// The level scenes of content/levels: one file per scene, named after it. A value outside its range is reported
-/// with its file and field, and the nearest allowed value (or, for the level's settings, the default) is used.
+/// The level scenes of content/levels: one file per scene, named after it, read with the policy of every content file
+/// (a value outside its range is reported with its file and JSON path, and the default is used).
 /// </summary>
 public sealed class LevelLayouts
 {
     public const string Folder = "levels";
 
-    private readonly Dictionary<string, (LevelLayout Layout, LevelShape Shape)> _levels = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LevelLayout> _levels = new(StringComparer.Ordinal);
 
     public IEnumerable<string> Names => _levels.Keys.Order(StringComparer.Ordinal);
 
@@ -21,7 +20,7 @@ public sealed class LevelLayouts
     {
         if (_levels.TryGetValue(name, out var level))
         {
-            (layout, shape) = level;
+            (layout, shape) = (level, level.Shape);
             return true;
         }
 
@@ -42,8 +41,7 @@ public sealed class LevelLayouts
         var layouts = new LevelLayouts();
         foreach (var file in LevelFiles(Path.Combine(contentFolder, Folder), report: true))
         {
-            var layout = ConfigLoader.Load<LevelLayout>(file, templates, ContentLimits.LevelFileBytes);
-            layouts._levels[Path.GetFileNameWithoutExtension(file)] = (layout, Check(file, layout));
+            layouts._levels[Path.GetFileNameWithoutExtension(file)] = ConfigLoader.Load<LevelLayout>(file, templates, ContentLimits.LevelFileBytes);
         }
 
         return layouts;
@@ -112,36 +110,4 @@ public sealed class LevelLayouts
 
         return regular.GetRange(0, ContentLimits.Levels);
     }
-
-    private static LevelShape Check(string file, LevelLayout layout) => new(
-        InRange(file, "columns", layout.Columns, 1, LevelLayout.MaxColumns),
-        InRange(file, "rows", layout.Rows, 1, LevelLayout.MaxRows),
-        InRange(file, "cellSize", layout.CellSize, 1f, 4f),
-        InRange(file, "laneLength", layout.LaneLength, 10f, 80f));
-
-    private static int InRange(string file, string field, int value, int min, int max)
-    {
-        if (value >= min && value <= max)
-        {
-            return value;
-        }
-
-        var used = Math.Clamp(value, min, max);
-        Log.Warning($"{file}: $.{field}: {value} is outside {min} to {max}; using {used}");
-        return used;
-    }
-
-    private static float InRange(string file, string field, float value, float min, float max)
-    {
-        if (value >= min && value <= max)
-        {
-            return value;
-        }
-
-        var used = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
-        Log.Warning($"{file}: $.{field}: {Format(value)} is outside {Format(min)} to {Format(max)}; using {Format(used)}");
-        return used;
-    }
-
-    private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

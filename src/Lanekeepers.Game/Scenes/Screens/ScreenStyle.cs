@@ -6,7 +6,7 @@ using Lanekeepers.Engine.UI;
 namespace Scenes.Screens;
 
 /// <summary>The screens' shared look: colours, type sizes and the helpers that lay out their elements.</summary>
-internal static class ScreenStyle
+public static class ScreenStyle
 {
     public static readonly Color Navy = new(0.11f, 0.15f, 0.27f);
     public static readonly Color DeepNavy = new(0.07f, 0.09f, 0.17f);

@@ -16,7 +16,7 @@ public static class ContentLimits
     public const int LevelFileBytes = 256 * 1024;
 
     /// <summary>Entries of a list that has no smaller limit of its own.</summary>
-    public const int ListEntries = 256;
+    public const int ListEntries = RecordFile.DefaultMaxEntries;
 
     /// <summary>Hero, shell or enemy templates in one template file list.</summary>
     public const int Templates = 64;

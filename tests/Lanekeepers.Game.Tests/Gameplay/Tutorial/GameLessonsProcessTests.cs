@@ -31,7 +31,7 @@ public sealed class GameLessonsProcessTests : IDisposable
     private LessonGrid Grid => Lessons.Lessons!;
 
     /// <summary>Opens the lessons at a lesson and waits until its hint is up.</summary>
-    public sealed record Lesson(string Name, string Scene, LessonStep Step, Action<LessonsFixture> Reach, Action<LessonsFixture> Complete, LessonStep Next)
+    public sealed record Lesson(string Name, LessonStep OpenedAt, LessonStep Step, Action<LessonsFixture> Reach, Action<LessonsFixture> Complete, LessonStep Next)
     {
         public override string ToString() => Name;
     }
@@ -70,10 +70,10 @@ public sealed class GameLessonsProcessTests : IDisposable
 
     private static readonly Lesson[] Plan =
     [
-        new Lesson("the giver drops a level", LessonsScene.Name, LessonStep.GiverDropsLevel, Nothing, DragAndWait, LessonStep.LevelZeroMerge),
-        new Lesson("two level-0s merge", LessonsScene.Name, LessonStep.LevelZeroMerge, game => FinishLesson(game, LessonStep.GiverDropsLevel), DragAndWait, LessonStep.ManaBuysHero),
-        new Lesson("full mana buys a hero", "Tutorial_Lessons_3", LessonStep.ManaBuysHero, Nothing, WaitForNextLesson, LessonStep.FullGridBuysNothing),
-        new Lesson("a full grid buys nothing", "Tutorial_Lessons_3", LessonStep.FullGridBuysNothing,
+        new Lesson("the giver drops a level", LessonStep.GiverDropsLevel, LessonStep.GiverDropsLevel, Nothing, DragAndWait, LessonStep.LevelZeroMerge),
+        new Lesson("two level-0s merge", LessonStep.GiverDropsLevel, LessonStep.LevelZeroMerge, game => FinishLesson(game, LessonStep.GiverDropsLevel), DragAndWait, LessonStep.ManaBuysHero),
+        new Lesson("full mana buys a hero", LessonStep.ManaBuysHero, LessonStep.ManaBuysHero, Nothing, WaitForNextLesson, LessonStep.FullGridBuysNothing),
+        new Lesson("a full grid buys nothing", LessonStep.ManaBuysHero, LessonStep.FullGridBuysNothing,
             game =>
             {
                 WaitForNextLesson(game);
@@ -85,8 +85,8 @@ public sealed class GameLessonsProcessTests : IDisposable
                 DragAndWait(game);
             },
             LessonStep.OwnLaneOnly),
-        new Lesson("a hero guards only its lane", "Tutorial_Lessons_4", LessonStep.OwnLaneOnly, Nothing, DragAndWait, LessonStep.Fireballs),
-        new Lesson("level 4 throws fireballs", "Tutorial_Lessons_5", LessonStep.Fireballs, Nothing, DragAndWait, LessonStep.Done),
+        new Lesson("a hero guards only its lane", LessonStep.OwnLaneOnly, LessonStep.OwnLaneOnly, Nothing, DragAndWait, LessonStep.Fireballs),
+        new Lesson("level 4 throws fireballs", LessonStep.Fireballs, LessonStep.Fireballs, Nothing, DragAndWait, LessonStep.Done),
     ];
 
     public static TheoryData<Lesson> AllLessons => [.. Plan];
@@ -95,7 +95,7 @@ public sealed class GameLessonsProcessTests : IDisposable
 
     private void Reach(Lesson lesson)
     {
-        _game.Open(lesson.Scene);
+        _game.OpenAt(lesson.OpenedAt);
         _game.TapToStart();
         lesson.Reach(_game);
         Assert.Equal(lesson.Step, Lessons.Step);

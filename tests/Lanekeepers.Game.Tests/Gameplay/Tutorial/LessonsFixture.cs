@@ -8,6 +8,7 @@ using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.UI;
 using Lanekeepers.Game.Tests.Fixtures;
 using Scenes;
+using Scenes.Levels;
 using Services.Events;
 using Services.Scenes.LoadingScreen;
 
@@ -50,6 +51,22 @@ public sealed class LessonsFixture : IDisposable
     {
         Host.LoadScene(scene);
         Host.Step();
+    }
+
+    /// <summary>Opens the lessons at <paramref name="firstLesson"/>: the lessons' own scene at the first lesson, a scene registered for it at a later one.</summary>
+    public void OpenAt(LessonStep firstLesson)
+    {
+        var scene = LessonsScene.Name;
+        if (firstLesson != LessonStep.GiverDropsLevel)
+        {
+            scene = $"{LessonsScene.Name} at {firstLesson}";
+            if (!Host.Runtime.Scenes.IsRegistered(scene))
+            {
+                Assert.True(LessonsScene.RegisterOpenedAt(Host.Runtime.Scenes, Content, scene, firstLesson));
+            }
+        }
+
+        Open(scene);
     }
 
     /// <summary>The first tap, then the camera's rise.</summary>

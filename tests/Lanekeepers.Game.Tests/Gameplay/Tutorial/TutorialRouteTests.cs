@@ -106,7 +106,7 @@ public sealed class TutorialRouteTests : IDisposable
     [Fact]
     public void A_lesson_lost_and_restarted_opens_at_that_lesson()
     {
-        _game.Open(LessonsScene.StepScenes.Single(pair => pair.Value == LessonStep.OwnLaneOnly).Key);
+        _game.OpenAt(LessonStep.OwnLaneOnly);
         _game.TapToStart();
         var lost = false;
         EventBus<GameLoseEvent>.AddListener(_ => lost = true);
@@ -129,6 +129,8 @@ public sealed class TutorialRouteTests : IDisposable
             var level = Path.Combine(content, "levels", "Level_01.json");
             File.WriteAllText(level, File.ReadAllText(level).Replace("\"columns\": 3", "\"columns\": 2", StringComparison.Ordinal));
             using var game = new LessonsFixture(contentFolder: content);
+            Assert.False(LessonsScene.RegisterOpenedAt(game.Host.Runtime.Scenes, game.Content, "Lessons at a step", LessonStep.Fireballs));
+            Assert.False(game.Host.Runtime.Scenes.IsRegistered("Lessons at a step"));
             Assert.Single(game.Host.Log, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("the lessons need a grid of at least 3 lanes and 2 rows, not 2 × 2", StringComparison.Ordinal));
 
             game.Open(TutorialScene.Name);
@@ -144,7 +146,7 @@ public sealed class TutorialRouteTests : IDisposable
 
     [Theory]
     [InlineData(null, "Level_03")]
-    [InlineData("Sandbox_Grid", "Sandbox_Grid")]
+    [InlineData("Level_02", "Level_02")]
     [InlineData("Nowhere", "Level_03")]
     public void A_replay_ends_in_the_scene_it_returns_to_or_else_through_the_start_at_the_saved_level(string? returnScene, string ending)
     {

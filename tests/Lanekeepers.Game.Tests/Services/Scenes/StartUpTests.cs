@@ -21,44 +21,46 @@ public sealed class StartUpTests : IDisposable
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
     private const string TutorialFlag = ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL;
 
-    private readonly HeadlessHost _host = new();
+    private HeadlessGame? _game;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-startup-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game?.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
-    private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;
+    private HeadlessHost Host => _game?.Host ?? throw new InvalidOperationException("Compose the game first.");
 
-    private IEnumerable<LogEntry> Problems => _host.Log.Where(entry => entry.Level != LogLevel.Info);
+    private string ActiveScene => Host.Runtime.Scenes.ActiveSceneName;
+
+    private IEnumerable<LogEntry> Problems => Host.Log.Where(entry => entry.Level != LogLevel.Info);
 
     private void Compose(Func<string, string>? changeLevels = null)
     {
         if (changeLevels is null)
         {
-            GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+            _game = new HeadlessGame(ContentFolders.Shipped);
             return;
         }
 
         var content = ContentFolders.CopyOfShipped(_folder);
         var levels = Path.Combine(content, "config", "levels.json");
         File.WriteAllText(levels, changeLevels(File.ReadAllText(levels)));
-        GameRoot.Compose(_host.Runtime, content);
+        _game = new HeadlessGame(content);
     }
 
     private void Boot()
     {
-        _host.LoadScene(GameContent.FirstScene);
-        _host.Step();
+        Host.LoadScene(GameContent.FirstScene);
+        Host.Step();
     }
 
     private void StepUntilPlaying(string scene) =>
-        Assert.True(_host.StepUntil(() => ActiveScene == scene && LoadingScreenView.Instance is { IsLoading: false }, 900),
+        Assert.True(Host.StepUntil(() => ActiveScene == scene && LoadingScreenView.Instance is { IsLoading: false }, 900),
             $"{scene} did not open; the active scene is '{ActiveScene}'");
 
     [Fact]
@@ -67,15 +69,15 @@ public sealed class StartUpTests : IDisposable
         Compose();
         Boot();
         Assert.Equal(BootScene.Name, ActiveScene);
-        Assert.Equal(60, _host.Runtime.Settings.TargetFrameRate);
-        Assert.Equal(0, _host.Runtime.Settings.VSyncCount);
-        var banner = _host.Log.ToList().FindIndex(entry => entry.Message == "================= [S T A R T   G A M E]  ================");
+        Assert.Equal(60, Host.Runtime.Settings.TargetFrameRate);
+        Assert.Equal(0, Host.Runtime.Settings.VSyncCount);
+        var banner = Host.Log.ToList().FindIndex(entry => entry.Message == "================= [S T A R T   G A M E]  ================");
         Assert.True(banner > 0, "the start banner is logged");
-        Assert.Equal(new LogEntry(LogLevel.Info, "", _host.Log[banner].Frame), _host.Log[banner - 1]);
-        Assert.Contains(_host.Log, entry => entry.Message == "targetFrameRate 60 vSyncCount 0 ");
+        Assert.Equal(new LogEntry(LogLevel.Info, "", Host.Log[banner].Frame), Host.Log[banner - 1]);
+        Assert.Contains(Host.Log, entry => entry.Message == "targetFrameRate 60 vSyncCount 0 ");
 
         var shown = false;
-        Assert.True(_host.StepUntil(() =>
+        Assert.True(Host.StepUntil(() =>
         {
             shown |= ActiveScene == BootScene.Name && LoadingScreenView.Instance!.IsLoading;
             return ActiveScene == StartScene.Name;
@@ -98,7 +100,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Same(data, SceneDataManager.Instance);
         Assert.Same(loading, LoadingScreenView.Instance);
         Assert.Empty(Problems);
-        Assert.Contains(_host.Log, entry => entry is { Level: LogLevel.Info, Message: "NOT SAVE SCENE: scene name not found!!!" });
+        Assert.Contains(Host.Log, entry => entry is { Level: LogLevel.Info, Message: "NOT SAVE SCENE: scene name not found!!!" });
     }
 
     public static TheoryData<int, string> SavedLevels => new()
@@ -111,9 +113,9 @@ public sealed class StartUpTests : IDisposable
     [MemberData(nameof(SavedLevels))]
     public void With_the_tutorial_won_the_start_goes_straight_to_the_saved_level(int saved, string level)
     {
+        Compose();
         Prefs.SetInt(TutorialFlag, 1);
         Prefs.SetInt(Saved, saved);
-        Compose();
         Assert.True(SceneDataManager.Instance is null || SceneDataManager.Instance.ScenesDataConfig.IsLoadTutorScene);
 
         Boot();
@@ -125,8 +127,8 @@ public sealed class StartUpTests : IDisposable
     public void Main_menu_of_a_level_opens_the_menu_and_leaves_the_start_up_road_as_it_was()
     {
         Compose();
-        _host.LoadScene("Level_02");
-        _host.Step();
+        Host.LoadScene("Level_02");
+        Host.Step();
 
         EventBus<PressMainMenuEvent>.RaiseRegistrationInfo(new PressMainMenuEvent());
 
@@ -146,13 +148,13 @@ public sealed class StartUpTests : IDisposable
     [MemberData(nameof(BadInput))]
     public void Bad_start_up_data_gives_one_warning_and_a_playable_level(string what, string find, string replace, int saved, string warning)
     {
+        Compose(text => text.Replace(find, replace, StringComparison.Ordinal));
         Prefs.SetInt(TutorialFlag, 1);
         Prefs.SetInt(Saved, saved);
-        Compose(text => text.Replace(find, replace, StringComparison.Ordinal));
-        _host.LogCapture.Clear();
+        Host.LogCapture.Clear();
 
         Boot();
-        Assert.True(_host.StepUntil(() => ActiveScene.StartsWith("Level_", StringComparison.Ordinal) && LoadingScreenView.Instance is { IsLoading: false }, 900), what);
+        Assert.True(Host.StepUntil(() => ActiveScene.StartsWith("Level_", StringComparison.Ordinal) && LoadingScreenView.Instance is { IsLoading: false }, 900), what);
 
         var problems = Problems.Select(entry => entry.Message).Distinct().ToList();
         Assert.True(problems.Count == 1 && problems[0].StartsWith(warning, StringComparison.Ordinal), $"{what}: {string.Join(" | ", problems)}");
@@ -162,14 +164,14 @@ public sealed class StartUpTests : IDisposable
     [Fact]
     public void An_empty_level_list_plays_the_first_level_with_a_warning()
     {
-        Prefs.SetInt(TutorialFlag, 1);
         Compose(_ => """{ "isLoadAppStartScene": true, "appStartScene": "Start", "isLoadTutorScene": true, "tutorialScene": "Tutorial", "scenes": [] }""");
+        Prefs.SetInt(TutorialFlag, 1);
 
         Boot();
         StepUntilPlaying(GameContent.FirstLevel);
 
         Assert.Contains(Problems, entry => entry.Message.StartsWith("The level list is empty", StringComparison.Ordinal));
-        Assert.DoesNotContain(_host.Log, entry => entry.Level == LogLevel.Error);
+        Assert.DoesNotContain(Host.Log, entry => entry.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -178,13 +180,13 @@ public sealed class StartUpTests : IDisposable
         Compose();
         var loader = new GameObject("Loader").AddComponent<NextSceneLoader>();
         loader.LoadSceneAsync("Level_02");
-        var lines = _host.Log.Count;
+        var lines = Host.Log.Count;
 
         loader.LoadSceneAsync("Level_03");
         loader.LoadScene("Level_03");
 
-        Assert.Equal(lines, _host.Log.Count);
-        Assert.True(_host.StepUntil(() => ActiveScene == "Level_02", 30));
-        Assert.Contains(_host.Log, entry => entry.Message == "Load scene Level_02 completed!!!");
+        Assert.Equal(lines, Host.Log.Count);
+        Assert.True(Host.StepUntil(() => ActiveScene == "Level_02", 30));
+        Assert.Contains(Host.Log, entry => entry.Message == "Load scene Level_02 completed!!!");
     }
 }

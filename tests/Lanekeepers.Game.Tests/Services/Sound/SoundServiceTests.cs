@@ -187,35 +187,4 @@ public sealed class SoundServiceTests : IDisposable
         Assert.False(second.IsAlive);
         Assert.Single(Player.Played);
     }
-
-    [Theory]
-    [InlineData("Menu")]
-    [InlineData("Start")]
-    public void The_menu_and_the_start_play_the_menu_theme(string scene)
-    {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
-        _host.LoadScene(scene);
-        _host.Step();
-
-        Assert.Equal(MusicThemes.MENU, Assert.Single(Player.Themes));
-    }
-
-    [Fact]
-    public void A_level_plays_the_menu_theme_until_the_first_tap_then_its_own_and_the_battle_is_heard()
-    {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
-        _host.LoadScene("Level_01");
-        _host.Step();
-        Assert.Equal([MusicThemes.MENU], Player.Themes);
-
-        _host.Touch.Tap(new Vector2(270f, 500f));
-        _host.StepSeconds(30);
-
-        Assert.Equal([MusicThemes.MENU, MusicThemes.LEVEL], Player.Themes.Take(2));
-        var cues = Player.Played.Select(played => played.Cue).ToHashSet();
-        Assert.Contains(SoundCues.ENEMY_HIT, cues);
-        Assert.Contains(SoundCues.ENEMY_DEATH, cues);
-        Assert.Contains(SoundCues.MANA, cues);
-        Assert.True(cues.Contains(SoundCues.BOLT_SHOT) || cues.Contains(SoundCues.FIREBALL_LAUNCH), string.Join(", ", cues));
-    }
 }

@@ -1,5 +1,6 @@
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Lanekeepers.Engine.Tweening;
 using Services.Data;
 

@@ -1,5 +1,6 @@
 using Gameplay.HeroCharacters;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Services.Data.GameSettings;

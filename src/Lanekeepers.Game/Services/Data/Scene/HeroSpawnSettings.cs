@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Storage;
 using Services.Data;
 
 namespace Services.Data.Scene;

@@ -22,26 +22,29 @@ public sealed class MainMenuTests : IDisposable
     private const string Saved = ConstPrm.PrefsKey.NEXT_LEVEL_SCENE_NAME;
     private static readonly Vector2 Somewhere = new(270f, 500f);
 
-    private readonly HeadlessHost _host = new();
+    private HeadlessGame? _game;
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-menu-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        _host.Dispose();
+        _game?.Dispose();
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
     }
 
-    private string ActiveScene => _host.Runtime.Scenes.ActiveSceneName;
+    private HeadlessHost Host => _game?.Host ?? throw new InvalidOperationException("Compose the game first.");
 
-    private MainMenu OpenMenu(string? content = null)
+    private string ActiveScene => Host.Runtime.Scenes.ActiveSceneName;
+
+    private void Compose(string? content = null) => _game = new HeadlessGame(content ?? ContentFolders.Shipped);
+
+    private MainMenu OpenMenu()
     {
-        GameRoot.Compose(_host.Runtime, content ?? ContentFolders.Shipped);
-        _host.LoadScene(MenuScene.Name);
-        _host.Step(2);
-        return _host.Single<MainMenu>();
+        Host.LoadScene(MenuScene.Name);
+        Host.Step(2);
+        return Host.Single<MainMenu>();
     }
 
     private static void SaveProgress(int saved, string stars)
@@ -78,6 +81,7 @@ public sealed class MainMenuTests : IDisposable
     [MemberData(nameof(Progress))]
     public void The_map_shows_won_levels_with_their_best_stars_the_next_one_open_and_the_rest_locked(string what, int saved, string stars, string states, string shownStars)
     {
+        Compose();
         SaveProgress(saved, stars);
         var menu = OpenMenu();
 
@@ -85,25 +89,26 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(states == States(menu), $"{what}: {States(menu)}");
         Assert.Equal(shownStars, string.Concat(menu.Entries.Select(entry => entry.ShownStars)));
         Assert.All(menu.Entries, entry => Assert.Equal(entry.State != CampaignLevelState.Locked, entry.Button!.Interactable));
-        Assert.DoesNotContain(_host.Log, entry => entry.Level != LogLevel.Info);
+        Assert.DoesNotContain(Host.Log, entry => entry.Level != LogLevel.Info);
     }
 
     [Fact]
     public void A_won_level_is_played_again_from_the_map_and_its_win_keeps_the_saved_level()
     {
+        Compose();
         SaveProgress(3, """{"Level_01":1,"Level_02":2,"Level_03":1}""");
         var menu = OpenMenu();
 
-        Assert.True(_host.ClickButton(menu.Entries[1].Button!));
-        _host.StepUntilOpen("Level_02");
+        Assert.True(Host.ClickButton(menu.Entries[1].Button!));
+        Host.StepUntilOpen("Level_02");
         Assert.Equal(3, Prefs.GetInt(Saved, -1));
-        var starter = _host.Single<StarterGame>();
+        var starter = Host.Single<StarterGame>();
         Assert.True(starter.IsReplay);
 
-        _host.Touch.Tap(Somewhere);
-        _host.Step(3);
-        _host.Single<GameProcess>().OnPlayerWinHandler();
-        _host.Step();
+        Host.Touch.Tap(Somewhere);
+        Host.Step(3);
+        Host.Single<GameProcess>().OnPlayerWinHandler();
+        Host.Step();
 
         Assert.Equal(3, Prefs.GetInt(Saved, -1));
         Assert.Equal("Level_03", starter.NextLevelScene);
@@ -113,12 +118,13 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void A_locked_level_cannot_be_opened()
     {
+        Compose();
         SaveProgress(1, """{"Level_01":3}""");
         var menu = OpenMenu();
 
-        Assert.False(_host.ClickButton(menu.Entries[5].Button!));
+        Assert.False(Host.ClickButton(menu.Entries[5].Button!));
         menu.PlayLevel("Level_06");
-        _host.Step(30);
+        Host.Step(30);
 
         Assert.Equal(MenuScene.Name, ActiveScene);
     }
@@ -126,6 +132,7 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void Play_goes_on_at_the_saved_level_and_the_bank_shows()
     {
+        Compose();
         SaveProgress(3, "");
         Prefs.SetInt(ConstPrm.PrefsKey.PLAYER_BANK, 450);
         var menu = OpenMenu();
@@ -133,18 +140,19 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal("Level 4 · Desert Road", menu.PlayDetail!.Content);
         Assert.Equal("450", menu.BankText!.Content);
 
-        Assert.True(_host.ClickButton(menu.PlayButton!));
-        _host.StepUntilOpen("Level_04");
+        Assert.True(Host.ClickButton(menu.PlayButton!));
+        Host.StepUntilOpen("Level_04");
     }
 
     [Fact]
     public void How_to_play_opens_the_tutorial_and_keeps_the_progress()
     {
+        Compose();
         SaveProgress(4, """{"Level_01":3}""");
         var menu = OpenMenu();
 
-        Assert.True(_host.ClickButton(menu.HowToPlayButton!));
-        _host.StepUntilOpen("Tutorial");
+        Assert.True(Host.ClickButton(menu.HowToPlayButton!));
+        Host.StepUntilOpen("Tutorial");
 
         Assert.Equal(4, Prefs.GetInt(Saved, -1));
         Assert.Equal(1, Prefs.GetInt(ConstPrm.PrefsKey.SHOW_GAME_TUTORIAL, 0));
@@ -154,11 +162,12 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void Quit_asks_the_host_to_end_the_game()
     {
+        Compose();
         var menu = OpenMenu();
 
-        Assert.True(_host.ClickButton(menu.QuitButton!));
+        Assert.True(Host.ClickButton(menu.QuitButton!));
 
-        Assert.True(_host.Runtime.Settings.QuitRequested);
+        Assert.True(Host.Runtime.Settings.QuitRequested);
     }
 
     [Fact]
@@ -167,12 +176,13 @@ public sealed class MainMenuTests : IDisposable
         var content = ContentFolders.CopyOfShipped(_folder);
         var levels = Path.Combine(content, "config", "levels.json");
         File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"sceneName\": \"Level_03\"", "\"sceneName\": \"Nowhere\"", StringComparison.Ordinal));
+        Compose(content);
         SaveProgress(2, """{"Level_01":3,"Level_02":3}""");
 
-        var menu = OpenMenu(content);
+        var menu = OpenMenu();
 
         Assert.Equal("WWLOLLLLLL", States(menu));
-        var problems = _host.Log.Where(entry => entry.Level != LogLevel.Info).ToList();
+        var problems = Host.Log.Where(entry => entry.Level != LogLevel.Info).ToList();
         var warning = Assert.Single(problems);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("3 'Nowhere'", warning.Message, StringComparison.Ordinal);
@@ -188,39 +198,39 @@ public sealed class MainMenuTests : IDisposable
     [MemberData(nameof(MainMenuButtons))]
     public void The_main_menu_buttons_of_a_level_open_the_menu(string where)
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
-        _host.LoadScene("Level_02");
-        _host.Step();
+        Compose();
+        Host.LoadScene("Level_02");
+        Host.Step();
         var started = false;
         EventBus<StartGameEvent>.AddListener(_ => started = true);
         if (where != "tap screen")
         {
-            _host.Touch.Tap(Somewhere);
-            _host.Step(3);
+            Host.Touch.Tap(Somewhere);
+            Host.Step(3);
         }
 
         var button = where switch
         {
             "lose screen" => LoseButton(),
             "pause panel" => PauseButton(),
-            _ => _host.Single<MenuScreen>().MainMenuButton!,
+            _ => Host.Single<MenuScreen>().MainMenuButton!,
         };
-        Assert.True(_host.ClickButton(button), where);
-        _host.StepUntilOpen(MenuScene.Name);
+        Assert.True(Host.ClickButton(button), where);
+        Host.StepUntilOpen(MenuScene.Name);
         Assert.Equal(where != "tap screen", started);
     }
 
     private Lanekeepers.Engine.UI.Button LoseButton()
     {
-        _host.Single<GameProcess>().OnGameOverHandler();
-        _host.Step();
-        return _host.Single<LoseScreen>().MainMenuButton!;
+        Host.Single<GameProcess>().OnGameOverHandler();
+        Host.Step();
+        return Host.Single<LoseScreen>().MainMenuButton!;
     }
 
     private Lanekeepers.Engine.UI.Button PauseButton()
     {
         EventBus<PressPauseEvent>.RaiseRegistrationInfo(new PressPauseEvent());
-        _host.Step();
-        return _host.Single<InGameScreen>().MainMenuButton!;
+        Host.Step();
+        return Host.Single<InGameScreen>().MainMenuButton!;
     }
 }

@@ -16,6 +16,7 @@ public sealed class PlayerSettingsStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "lanekeepers-settings-" + Guid.NewGuid().ToString("N"));
     private HeadlessHost _host;
+    private HeadlessGame? _game;
 
     public PlayerSettingsStoreTests()
     {
@@ -24,11 +25,27 @@ public sealed class PlayerSettingsStoreTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        if (_game is null)
+        {
+            _host.Dispose();
+        }
+        else
+        {
+            _game.Dispose();
+        }
+
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
         }
+    }
+
+    /// <summary>A new run of the whole game on the same data folder.</summary>
+    private void StartGame()
+    {
+        _host.Dispose();
+        _game = new HeadlessGame(ContentFolders.Shipped, new HeadlessOptions { DataFolder = _folder });
+        _host = _game.Host;
     }
 
     private IEnumerable<LogEntry> Warnings => _host.Log.Where(entry => entry.Level == LogLevel.Warning);
@@ -91,7 +108,7 @@ public sealed class PlayerSettingsStoreTests : IDisposable
     [Fact]
     public void The_panel_of_the_menu_changes_and_keeps_every_setting()
     {
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        StartGame();
         _host.LoadScene(MenuScene.Name);
         _host.Step(2);
         var menu = _host.Single<MainMenu>();
@@ -123,7 +140,7 @@ public sealed class PlayerSettingsStoreTests : IDisposable
     public void The_volume_buttons_stop_at_the_ends_of_the_range()
     {
         PlayerSettingsStore.Save(PlayerSettings.Defaults with { MusicVolume = 100, EffectsVolume = 0 });
-        GameRoot.Compose(_host.Runtime, ContentFolders.Shipped);
+        StartGame();
         _host.LoadScene(MenuScene.Name);
         _host.Step(2);
         var panel = _host.Single<MainMenu>().SettingsPanel!;
