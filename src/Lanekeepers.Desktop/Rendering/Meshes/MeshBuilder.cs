@@ -41,7 +41,9 @@ internal sealed class MeshBuilder
             throw new InvalidOperationException("A primitive mesh has too many vertices for 16-bit indices.");
         }
 
-        var (positions, normals, indices) = Welded();
+        // The hulls of outlines are pushed out as the vertices were laid down, before any was merged.
+        var outlineNormals = OutlineNormals(_positions.ToArray(), _normals.ToArray());
+        var (positions, normals, outlines, indices) = Welded(outlineNormals);
         for (var t = 0; t < indices.Length; t += 3)
         {
             var a = positions[indices[t]];
@@ -54,13 +56,14 @@ internal sealed class MeshBuilder
             }
         }
 
-        return new MeshData(positions, normals, OutlineNormals(positions, normals), indices);
+        return new MeshData(positions, normals, outlines, indices);
     }
 
-    private (Vector3[] Positions, Vector3[] Normals, ushort[] Indices) Welded()
+    private (Vector3[] Positions, Vector3[] Normals, Vector3[] OutlineNormals, ushort[] Indices) Welded(Vector3[] outlineNormals)
     {
         var positions = new List<Vector3>();
         var normals = new List<Vector3>();
+        var outlines = new List<Vector3>();
         var kept = new Dictionary<(Vector3, Vector3), ushort>();
         var remap = new ushort[_positions.Count];
         for (var i = 0; i < _positions.Count; i++)
@@ -71,6 +74,7 @@ internal sealed class MeshBuilder
                 index = (ushort)positions.Count;
                 positions.Add(_positions[i]);
                 normals.Add(_normals[i]);
+                outlines.Add(outlineNormals[i]);
                 kept.Add(key, index);
             }
 
@@ -83,7 +87,7 @@ internal sealed class MeshBuilder
             indices[i] = remap[_indices[i]];
         }
 
-        return (positions.ToArray(), normals.ToArray(), indices);
+        return (positions.ToArray(), normals.ToArray(), outlines.ToArray(), indices);
     }
 
     /// <summary>
