@@ -247,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCasters(batches, view.Position);
 
         // The rasteriser starts on the casters while the rest is put together. Each hand-over has a fixed cost of its
-        // own (measured at 0.2 to 0.5 ms), so this is the only one before the frame is shown.
+        // own (measured at 0.2 to 0.5 ms), so there are two before the frame is shown: here and after the shadows.
         GlFlush.Now();
         DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
         DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
@@ -255,6 +255,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawShadows(view, lightDirection);
+
+        // The ground and its shadows cover most of the picture: the rasteriser fills them while the rest is sent.
+        GlFlush.Now();
         Rlgl.DisableColorBlend();
         if (TryFindHorizon(view, out var horizon))
         {
