@@ -68,12 +68,12 @@ void main()
     vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
     fragLit = base * (ambient + lightColor * facing) + instanceEmission.rgb;
 #elif defined(SMOOTH)
-    // The per-pixel light's terms, worked out at the corners.
+    // The per-pixel light's terms, worked out at the corners; the shine is broader, so that a few corners still catch it.
     vec3 v = normalize(cameraPosition - world.xyz);
     vec3 toLight = -lightDirection;
     float facing = max(dot(normal, toLight), 0.0);
     vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
-    float specular = pow(max(dot(normal, normalize(toLight + v)), 0.0), 32.0);
+    float specular = pow(max(dot(normal, normalize(toLight + v)), 0.0), 8.0);
     float rim = 1.0 - max(dot(normal, v), 0.0);
     rim = rim * rim * rim;
     fragLit = base * (ambient + lightColor * facing + skyAmbient * rim * 0.25)
