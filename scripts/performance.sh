@@ -8,7 +8,7 @@ Usage: scripts/performance.sh [--quick] [--out FILE]
 
 Builds the desktop project and the benchmarks in Release and measures, on this machine:
   - the BenchmarkDotNet figures of bench/Lanekeepers.Bench;
-  - simulate's speed per level on one core, in one job process and through the public command;
+  - simulate's speed per level with one job on one core, and through the public command;
   - the window's frame times (median, 90th and 99th percentile, 3 runs each) for Bench_Crowd, Level_01 and
     Level_10 at 540 x 960, Bench_Crowd at 1080 x 1920 and a level's first screen before the tap, under Xvfb
     with Mesa's software renderer (LP_NUM_THREADS=4, cores 0-5);
@@ -74,7 +74,7 @@ fact kind bench command "$bench_command" load "$(load)"
 echo "simulate, one core..." >&2
 levels="$(python3 -c 'import json,sys; print(" ".join(s["sceneName"] for s in json.load(open(sys.argv[1]))["scenes"]))' "$root/content/config/levels.json")"
 [[ -n "$levels" ]] || levels="Level_01 Level_10"
-# Where simulate plays its jobs as threads of its own tuned process, one job on one core is the public command;
+# Where simulate plays its jobs as threads of its own process, one job on one core is the public command;
 # where it starts a process per job, that process's hidden mode is timed.
 if "${game[@]}" --help 2>/dev/null | grep -q 'each job a thread'; then job_env=(); else job_env=(LANEKEEPERS_SIMULATION_JOB=1 DOTNET_TieredCompilation=0 DOTNET_ReadyToRun=0); fi
 for level in $levels; do

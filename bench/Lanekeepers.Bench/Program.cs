@@ -11,6 +11,11 @@ public static class Program
             return AllocationProbe.Run(args);
         }
 
+        if (args.Length > 0 && args[0] == "level-probe")
+        {
+            return LevelProbe.Run(args);
+        }
+
         if (args.Length > 0 && args[0] == "keep-playing")
         {
             return ProgressProbe.Run(args);

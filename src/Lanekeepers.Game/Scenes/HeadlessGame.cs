@@ -9,11 +9,26 @@ namespace Scenes;
 public sealed class HeadlessGame : IDisposable
 {
     public HeadlessGame(string contentFolder, HeadlessOptions? options = null, SceneSet? addedScenes = null)
+        : this(options, host => GameRoot.Compose(host.Runtime, contentFolder, addedScenes))
+    {
+    }
+
+    /// <summary>The game composed from content read before (<see cref="GameRoot.Read"/>), which games played one after another may share.</summary>
+    public HeadlessGame(LoadedContent content, HeadlessOptions? options = null, SceneSet? addedScenes = null)
+        : this(options, host =>
+        {
+            GameRoot.Compose(host.Runtime, content, addedScenes);
+            return content;
+        })
+    {
+    }
+
+    private HeadlessGame(HeadlessOptions? options, Func<HeadlessHost, LoadedContent> compose)
     {
         Host = new HeadlessHost(options);
         try
         {
-            Content = GameRoot.Compose(Host.Runtime, contentFolder, addedScenes);
+            Content = compose(Host);
         }
         catch
         {

@@ -1,4 +1,5 @@
 using Lanekeepers.Engine.Animation;
+using Lanekeepers.Engine.Logging;
 using Scenes.Levels;
 using Services.Data;
 using Services.Data.GameSettings;
@@ -6,11 +7,15 @@ using Services.Data.Scene;
 
 namespace Scenes;
 
-/// <summary>The designer data of one run, read once from the content folder and handed to the scenes that need it.</summary>
+/// <summary>
+/// The designer data, read once from the content folder and handed to the scenes that need it. Nothing in a run changes
+/// it, so runs played one after another on one thread may share it.
+/// </summary>
 public sealed class LoadedContent
 {
-    public LoadedContent(string folder, GameProcessConfig gameConfig, ScenesDataConfig levels, LevelLayouts layouts, AnimatorControllerLibrary animations, TemplateRegistry templates)
+    public LoadedContent(string folder, GameProcessConfig gameConfig, ScenesDataConfig levels, LevelLayouts layouts, AnimatorControllerLibrary animations, TemplateRegistry templates, IReadOnlyList<LogEntry>? readLog = null)
     {
+        ReadLog = readLog ?? [];
         Folder = folder;
         GameConfig = gameConfig;
         Levels = levels;
@@ -32,6 +37,9 @@ public sealed class LoadedContent
     public AnimatorControllerLibrary Animations { get; }
 
     public TemplateRegistry Templates { get; }
+
+    /// <summary>What reading the folder logged: the problems found in the files, in the order they were found.</summary>
+    public IReadOnlyList<LogEntry> ReadLog { get; }
 
     /// <summary>How the level scene <paramref name="sceneName"/> plays: its list entry's settings; for a level outside the list its own file's, else the test settings.</summary>
     public LevelSettings LevelSettingsOf(string sceneName) =>

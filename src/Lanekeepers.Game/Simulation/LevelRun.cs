@@ -15,8 +15,9 @@ namespace Simulation;
 
 /// <summary>
 /// Plays one level headless, from its scene load to the win or lose screen, with a bot at the screen. The run's
-/// seed drives the game and the bot alike, and each run has a game session of its own, so a seed always
-/// gives the same run.
+/// seed drives the game and the bot alike, and each run has an engine and a game session of its own, so a seed always
+/// gives the same run. The content folder is read at the first run and its content shared by the runs after it: play
+/// the runs of one instance on one thread.
 /// </summary>
 public sealed class LevelRun
 {
@@ -30,6 +31,7 @@ public sealed class LevelRun
     private readonly bool _isDrawn;
     private readonly List<string> _problems = [];
     private readonly HashSet<string> _problemsSeen = new(StringComparer.Ordinal);
+    private LoadedContent? _content;
 
     /// <param name="isDrawn">Pose the characters as a window would; the run is the same either way.</param>
     public LevelRun(string contentFolder, string level, BotKind bot, double maxSeconds, bool isDrawn = false)
@@ -52,7 +54,8 @@ public sealed class LevelRun
         var watch = Stopwatch.StartNew();
         var tally = new Tally();
         var errors = 0;
-        using (var game = new HeadlessGame(_contentFolder, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
+        _content ??= GameRoot.Read(_contentFolder);
+        using (var game = new HeadlessGame(_content, new HeadlessOptions { Seed = seed, IsDrawn = _isDrawn }))
         {
             var host = game.Host;
             try
@@ -125,6 +128,7 @@ public sealed class LevelRun
     {
         private readonly HashSet<int> _heroesSeen = [];
         private readonly HashSet<int> _bossesDown = [];
+        private HeroGridController? _grid;
         private bool _started;
 
         public RunOutcome Outcome { get; private set; } = RunOutcome.Timeout;
@@ -160,35 +164,56 @@ public sealed class LevelRun
         /// <summary>Heroes that appear after the start were bought with mana; bosses that fell are counted once.</summary>
         public void Watch(Lanekeepers.Engine.Scenes.Scene scene)
         {
-            foreach (var root in scene.RootObjects)
+            if (Grid(scene) is { } grid)
             {
-                if (!root.IsAlive)
+                // Indexed walks: a foreach over a read-only list boxes its enumerator, every frame.
+                var cells = grid.Cells;
+                for (var i = 0; i < cells.Count; i++)
                 {
-                    continue;
-                }
-
-                if (root.GetComponent<HeroGridController>() is { } grid)
-                {
-                    foreach (var cell in grid.Cells)
+                    var cell = cells[i];
+                    if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
                     {
-                        if (cell.MyHero is not Component hero || cell.MyHero is not IHero seen)
-                        {
-                            continue;
-                        }
+                        continue;
+                    }
 
-                        MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
-                        if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
-                        {
-                            HeroSpawns++;
-                        }
+                    MaxHeroLevel = Math.Max(MaxHeroLevel, seen.Level);
+                    if (_heroesSeen.Add(hero.GameObject.InstanceId) && _started)
+                    {
+                        HeroSpawns++;
                     }
                 }
+            }
 
-                if (root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
+            var roots = scene.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.IsAlive && root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
                 {
                     _bossesDown.Add(root.InstanceId);
                 }
             }
+        }
+
+        // The grid stays the same object for as long as its scene is loaded.
+        private HeroGridController? Grid(Lanekeepers.Engine.Scenes.Scene scene)
+        {
+            if (_grid is { IsAlive: true } && ReferenceEquals(_grid.GameObject.Scene, scene))
+            {
+                return _grid;
+            }
+
+            _grid = null;
+            foreach (var root in scene.RootObjects)
+            {
+                if (root.IsAlive && root.GetComponent<HeroGridController>() is { } grid)
+                {
+                    _grid = grid;
+                    break;
+                }
+            }
+
+            return _grid;
         }
 
         private void OnWon(GameCompletedEvent evt) => Outcome = Outcome == RunOutcome.Timeout ? RunOutcome.Won : Outcome;

@@ -52,8 +52,10 @@ public sealed class LevelSight
 
         FreeCells = 0;
         AnyTransfer = false;
-        foreach (var cell in cells)
+        // Indexed walks: a foreach over a read-only list boxes its enumerator, every frame.
+        for (var i = 0; i < cells.Count; i++)
         {
+            var cell = cells[i];
             if (cell.MyHero is not { } hero)
             {
                 FreeCells++;
@@ -104,8 +106,10 @@ public sealed class LevelSight
             return;
         }
 
-        foreach (var enemy in generator.ActiveEnemies)
+        var enemies = generator.ActiveEnemies;
+        for (var i = 0; i < enemies.Count; i++)
         {
+            var enemy = enemies[i];
             if (!enemy.IsAlive)
             {
                 continue;

@@ -87,8 +87,10 @@ public sealed class ScreenView
         _cells.Clear();
         _badges.Clear();
         _walkers.Clear();
-        foreach (var root in scene.RootObjects)
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.IsAlive || !root.ActiveInHierarchy)
             {
                 continue;

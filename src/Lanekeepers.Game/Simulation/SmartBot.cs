@@ -20,7 +20,8 @@ public sealed class SmartBot : IBot
 
     public void Play(Scene scene, BotHands hands, RandomSource random, double time)
     {
-        if (!_sight.Look(scene) || time < _nextAt || hands.IsBusy || _sight.AnyTransfer)
+        // Looking costs a walk over the grid and the enemies: only when a move may be made.
+        if (time < _nextAt || hands.IsBusy || !_sight.Look(scene) || _sight.AnyTransfer)
         {
             return;
         }

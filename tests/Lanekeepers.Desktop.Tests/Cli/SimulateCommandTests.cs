@@ -3,14 +3,10 @@ using Lanekeepers.Desktop.Cli;
 
 namespace Lanekeepers.Desktop.Tests.Cli;
 
-/// <summary>The simulate command as its tuned process runs it: jobs as threads of this process, and no display.</summary>
+/// <summary>The simulate command: jobs as threads of this process, and no display.</summary>
 [Collection("Simulation jobs")]
-public sealed class SimulateCommandTests : IDisposable
+public sealed class SimulateCommandTests
 {
-    public SimulateCommandTests() => Environment.SetEnvironmentVariable(SimulateCommand.TunedVariable, "1");
-
-    public void Dispose() => Environment.SetEnvironmentVariable(SimulateCommand.TunedVariable, null);
-
     private static (int Code, string Output) Simulate(params string[] args)
     {
         var output = new StringWriter();

@@ -83,6 +83,32 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
+    public void Games_composed_one_after_another_from_content_read_once_log_what_a_game_composed_from_the_folder_logs()
+    {
+        var folder = ContentFolders.CopyOfShipped(_folder);
+        var config = Path.Combine(folder, "config", "game.json");
+        File.WriteAllText(config, File.ReadAllText(config).Replace("\"raceOneColor\": \"#E0332E\"", "\"raceOneColor\": \"green\"", StringComparison.Ordinal));
+        File.Delete(Path.Combine(folder, "config", "levels.json"));
+        List<(LogLevel, string)> fresh;
+        using (var game = new HeadlessGame(folder))
+        {
+            fresh = [.. game.Host.Log.Select(entry => (entry.Level, entry.Message))];
+        }
+
+        var content = GameRoot.Read(folder);
+        for (var game = 0; game < 2; game++)
+        {
+            using var shared = new HeadlessGame(content);
+
+            Assert.Equal(fresh, shared.Host.Log.Select(entry => (entry.Level, entry.Message)));
+            Assert.Same(content.GameConfig, GameSettings.Instance?.GameProcessConfig);
+        }
+
+        Assert.Contains(fresh, line => line.Item1 == LogLevel.Warning && line.Item2.Contains("raceOneColor", StringComparison.Ordinal));
+        Assert.Contains(fresh, line => line.Item2.Contains("levels.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_missing_content_folder_gives_the_defaults_and_says_what_is_missing()
     {
         var missing = Path.Combine(_folder, "nowhere");

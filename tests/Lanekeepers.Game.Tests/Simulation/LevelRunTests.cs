@@ -21,6 +21,52 @@ public sealed class LevelRunTests
         Assert.NotEqual(RunOutcome.Timeout, alone.Result);
     }
 
+    public static TheoryData<string, BotKind, int> JobPlaces => new()
+    {
+        { "Level_01", BotKind.Smart, 5 },
+        { "Level_10", BotKind.Smart, 4 },
+        { "Level_05", BotKind.Human, 2 },
+    };
+
+    // A job reads its content once and plays run after run from it: a run must not see what the runs before it did.
+    [Theory]
+    [MemberData(nameof(JobPlaces))]
+    public void A_seed_plays_the_same_as_a_jobs_first_run_and_as_its_second_or_third(string levelName, BotKind bot, int seed)
+    {
+        var fresh = new LevelRun(ContentFolders.Shipped, levelName, bot, MaxSeconds).Play(seed);
+        var job = new LevelRun(ContentFolders.Shipped, levelName, bot, MaxSeconds);
+        job.Play(seed + 1);
+        var second = job.Play(seed);
+        var third = job.Play(seed);
+
+        Assert.Equal(fresh with { WallMs = 0 }, second with { WallMs = 0 });
+        Assert.Equal(fresh with { WallMs = 0 }, third with { WallMs = 0 });
+        Assert.True(fresh.Kills > 0);
+    }
+
+    [Fact]
+    public void Every_run_of_a_job_counts_the_problems_of_its_content_though_the_folder_is_read_once()
+    {
+        var parent = Directory.CreateTempSubdirectory("lanekeepers-job-").FullName;
+        try
+        {
+            var content = ContentFolders.CopyOfShipped(parent);
+            var config = Path.Combine(content, "config", "game.json");
+            File.WriteAllText(config, File.ReadAllText(config).Replace("\"cellRadius\": 0.8", "\"cellRadius\": \"wide\"", StringComparison.Ordinal));
+            var job = new LevelRun(content, "Level_01", BotKind.Idle, 5);
+
+            var runs = new[] { job.Play(1), job.Play(2), job.Play(3) };
+
+            Assert.All(runs, run => Assert.Equal(runs[0].Warnings, run.Warnings));
+            Assert.True(runs[0].Warnings > 0);
+            Assert.Contains(job.Problems, line => line.Contains("cellRadius", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(parent, recursive: true);
+        }
+    }
+
     // Seeds whose runs once changed with posing, when the order of trigger entries followed the ragdolls' pairs.
     [Theory]
     [InlineData("Level_10", 1)]
