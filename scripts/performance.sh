@@ -185,7 +185,7 @@ def window_rows(label, size):
     return rows
 
 lines += ["## The window", "",
-          "Frame times under Xvfb with Mesa's software renderer, 600 frames after 30 of warm-up, no frame cap.", "",
+          "Frame times under Xvfb with Mesa's software renderer, 600 frames after a warm-up of 30 frames or more, until the runtime has compiled no new method for 30 frames, no frame cap.", "",
           "| Scene | Picture | Run | Median ms | p90 ms | p99 ms | Triangles | Load |", "|---|---|---|---|---|---|---|---|"]
 seen = []
 for f in facts:

@@ -57,9 +57,10 @@ public static class Usage
           --jobs N           simulate: runs played side by side, each job a thread with a game of its own (default:
                              one per core, at most two per core)
           --json             simulate: print one JSON object instead of a table
-          --benchmark-frames N  play: draw N frames in the window as fast as it can, then print the frame times
-                             (median, 90th and 99th percentile, and where the time goes) and quit; with --level it
-                             taps a few frames in to start the level
+          --benchmark-frames N  play: draw N frames in the window as fast as it can, once warmed up (30 to 600
+                             frames, until no new method was compiled for 30), then print the frame times (median,
+                             90th and 99th percentile, and where the time goes) and quit; with --level it taps a few
+                             frames in to start the level
           --no-tap           --benchmark-frames with --level: time the level's first screen, before any tap
           -h, --help         show this help
           --version          show the version (and the commit it was built from), alone on the line

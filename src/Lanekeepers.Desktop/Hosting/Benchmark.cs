@@ -5,9 +5,6 @@ namespace Lanekeepers.Desktop.Hosting;
 /// <summary>Times frames of a scene with no frame cap and prints the median and the slow frames (the hidden --benchmark-frames).</summary>
 internal static class Benchmark
 {
-    // Frames left out at the start, while shaders and fonts warm up.
-    private const int WarmUpFrames = 30;
-
     private static double Median(double[] values)
     {
         Array.Sort(values);
@@ -22,10 +19,12 @@ internal static class Benchmark
         var renders = new double[frames];
         var prepares = new double[frames];
         var presents = new double[frames];
-        for (var i = 0; i < WarmUpFrames; i++)
+        var warmUp = new BenchmarkWarmUp();
+        do
         {
             host.RunFrame(DesktopHost.FixedFrameStep, paced: false);
         }
+        while (!warmUp.IsOverAfter(System.Runtime.JitInfo.GetCompiledMethodCount()));
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
@@ -47,7 +46,7 @@ internal static class Benchmark
         var p90 = times[Math.Min(frames - 1, (int)(frames * 0.9))];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         output.WriteLine($"Benchmark of '{options.Scene}' at {host.Layout.PixelWidth} × {host.Layout.PixelHeight}: {frames} frames, median {median:0.00} ms ({1000.0 / median:0} fps), 90th percentile {p90:0.00} ms, 99th percentile {p99:0.00} ms, {host.MeshTriangles} mesh triangles a frame.");
-        output.WriteLine($"Medians: engine step {Median(steps):0.00} ms, drawing on this thread {Median(renders):0.00} ms (collecting and building batches {Median(prepares):0.00} ms), showing the frame {Median(presents):0.00} ms; {Environment.ProcessorCount} cores.");
+        output.WriteLine($"Medians: engine step {Median(steps):0.00} ms, drawing on this thread {Median(renders):0.00} ms (collecting and building batches {Median(prepares):0.00} ms), showing the frame {Median(presents):0.00} ms; {Environment.ProcessorCount} cores; timed after {warmUp.Frames} frames of warm-up.");
         return host.ErrorCount == 0 ? 0 : 1;
     }
 }

@@ -21,6 +21,17 @@ internal sealed class InstanceList
         _items[Count++] = instance;
     }
 
+    public void AddRange(ReadOnlySpan<InstanceData> instances)
+    {
+        if (Count + instances.Length > _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(Count + instances.Length, _items.Length * 2));
+        }
+
+        instances.CopyTo(_items.AsSpan(Count));
+        Count += instances.Length;
+    }
+
     public void Clear() => Count = 0;
 
     /// <summary>Sorts the instances by ascending <paramref name="keys"/> (one per instance; reordered too).</summary>

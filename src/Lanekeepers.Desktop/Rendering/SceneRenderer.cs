@@ -18,8 +18,9 @@ namespace Lanekeepers.Desktop.Rendering;
 /// lines, see-through shapes and particles; then world-space panels and the screen-space interface on top.
 /// The software rasteriser this must run well on pays for every draw call and every triangle, so the breaking-up
 /// shapes and the outlines are each merged into one draw (without the triangles facing away), the casters, the
-/// ground and see-through shapes are drawn instanced, round shapes get fewer triangles the smaller they show and
-/// characters far away leave out their small parts.
+/// ground and see-through shapes are drawn instanced, round shapes get fewer triangles the smaller they show (and
+/// their light worked out at the corners once they are a few pixels across) and characters far away leave out their
+/// small parts.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -36,13 +37,15 @@ internal sealed class SceneRenderer : IDisposable
     // Shadows smaller than this on the screen, in pixels of a picture 960 tall, are not worth their quads.
     private const float MinShadowRadius = 1f;
 
-    private readonly SceneCollector _collector = new();
+    // The rasteriser's threads wait while the scene is collected, so a few more cores share that work.
+    private readonly SceneCollector _collector = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 3));
     private readonly ReceiverGrid _receiverGrid = new();
     private readonly ParticleWorld _particles = new();
     private readonly MeshGeometry[] _geometry;
     private readonly Passes[] _passes;
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _flat;
+    private readonly ShaderProgram _smooth;
     private readonly ShaderProgram _dissolve;
     private readonly MergedBatch _mergedDissolving = new();
     private readonly MergedBatch _mergedOutlines = new();
@@ -100,12 +103,13 @@ internal sealed class SceneRenderer : IDisposable
                 var index = SceneCollector.BatchIndex(shape, detail);
                 var geometry = new MeshGeometry(PrimitiveMeshes.Create(shape, detail));
                 _geometry[index] = geometry;
-                _passes[index] = new Passes(geometry, IsFlat(shape));
+                _passes[index] = new Passes(geometry, IsFlat(shape), IsSmallRound(shape, detail));
             }
         }
 
         _lit = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl");
         _flat = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "FLAT");
+        _smooth = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "SMOOTH");
         _dissolve = new ShaderProgram("mesh.vs.glsl", "mesh.fs.glsl", "MERGED", "DISSOLVE");
         _outline = new ShaderProgram("outline.vs.glsl", "outline.fs.glsl");
         _unlit = new ShaderProgram("unlit.vs.glsl", "unlit.fs.glsl");
@@ -172,8 +176,10 @@ internal sealed class SceneRenderer : IDisposable
             geometry.Dispose();
         }
 
+        _collector.Dispose();
         _lit.Dispose();
         _flat.Dispose();
+        _smooth.Dispose();
         _dissolve.Dispose();
         _mergedDissolving.Dispose();
         _mergedOutlines.Dispose();
@@ -210,6 +216,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Shapes whose faces are flat, so lighting each vertex is as good as lighting each pixel.</summary>
     private static bool IsFlat(PrimitiveShape shape) => shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad;
 
+    /// <summary>
+    /// Round shapes of the coarse levels, a few pixels across: light worked out at their corners looks the same there
+    /// and spares the rasteriser most of what it blends across each triangle.
+    /// </summary>
+    private static bool IsSmallRound(PrimitiveShape shape, MeshDetail detail) =>
+        PrimitiveMeshes.HasDetailLevels(shape) && detail is MeshDetail.Tiny or MeshDetail.Low;
+
     private static Vector3 Rgb(EngineColor color) => new(color.R, color.G, color.B);
 
     private void DrawWorld(EngineRuntime runtime, in FrameView view, EngineColor skyTop, EngineColor skyBottom)
@@ -219,6 +232,7 @@ internal sealed class SceneRenderer : IDisposable
         var fog = new Fog(Rgb(light.FogColor), new Vector2(light.FogStart, light.FogEnd));
         Prepare(_lit, view, light, lightDirection, fog);
         Prepare(_flat, view, light, lightDirection, fog);
+        Prepare(_smooth, view, light, lightDirection, fog);
         Prepare(_dissolve, view, light, lightDirection, fog);
 
         Rlgl.EnableDepthTest();
@@ -233,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCasters(batches, view.Position);
 
         // The rasteriser starts on the casters while the rest is put together. Each hand-over has a fixed cost of its
-        // own (measured at 0.2 to 0.5 ms), so this is the only one before the frame is shown.
+        // own (measured at 0.2 to 0.5 ms), so there are two before the frame is shown: here and after the shadows.
         GlFlush.Now();
         DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
         DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
@@ -241,6 +255,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         DrawShadows(view, lightDirection);
+
+        // The ground and its shadows cover most of the picture: the rasteriser fills them while the rest is sent.
+        GlFlush.Now();
         Rlgl.DisableColorBlend();
         if (TryFindHorizon(view, out var horizon))
         {
@@ -285,8 +302,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The shadow casters, instanced by shape and nearest first within each, every one lit per pixel (flat faces too,
-    /// for their shine and rim). Putting them together on the CPU would drop the triangles facing away, but the
+    /// The shadow casters, instanced by shape and nearest first within each, lit per pixel (flat faces too, for their
+    /// shine and rim) but for the small round shapes, lit at their corners. Putting them together on the CPU would drop the triangles facing away, but the
     /// rasteriser transforms them faster than the CPU does.
     /// </summary>
     private void DrawCasters(ShapeBatch[] batches, Vector3 viewer)
@@ -356,7 +373,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var wanted = program ?? (_passes[i].IsFlat ? _flat : _lit);
+            var wanted = _passes[i].IsSmallRound ? _smooth : program ?? (_passes[i].IsFlat ? _flat : _lit);
             if (!ReferenceEquals(wanted, current))
             {
                 wanted.Use();
@@ -523,9 +540,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly record struct Fog(Vector3 Color, Vector2 Range);
 
     /// <summary>The instance batches of one shape, one per pass.</summary>
-    private sealed class Passes(MeshGeometry geometry, bool isFlat) : IDisposable
+    private sealed class Passes(MeshGeometry geometry, bool isFlat, bool isSmallRound) : IDisposable
     {
         public bool IsFlat { get; } = isFlat;
+
+        public bool IsSmallRound { get; } = isSmallRound;
 
         public InstanceBatch Receivers { get; } = new(geometry);
 

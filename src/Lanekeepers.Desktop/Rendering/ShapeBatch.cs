@@ -29,10 +29,16 @@ internal sealed class ShapeBatch
         Outlines.Clear();
     }
 
-    /// <summary>
-    /// Puts the smaller receivers first (a tile before the lane it lies on, the lane before the field around it), so
-    /// that the larger ones are rejected by depth where the smaller cover them.
-    /// </summary>
+    /// <summary>Adds another batch's instances after this one's, pass by pass.</summary>
+    public void Append(ShapeBatch other)
+    {
+        Casters.AddRange(other.Casters.Span);
+        Receivers.AddRange(other.Receivers.Span);
+        Dissolving.AddRange(other.Dissolving.Span);
+        Transparent.AddRange(other.Transparent.Span);
+        Outlines.AddRange(other.Outlines.Span);
+    }
+
     /// <summary>Puts the nearer casters first, so that what they hide is rejected by its depth before it is shaded.</summary>
     public void SortCastersNearFirst(Vector3 viewer)
     {
@@ -55,6 +61,10 @@ internal sealed class ShapeBatch
         list.SortByKeys(_keys);
     }
 
+    /// <summary>
+    /// Puts the smaller receivers first (a tile before the lane it lies on, the lane before the field around it), so
+    /// that the larger ones are rejected by depth where the smaller cover them.
+    /// </summary>
     public void SortReceivers()
     {
         var list = Receivers;

@@ -81,6 +81,13 @@ public sealed class GameObject
     /// <summary>The components a renderer looks at, in the order of <see cref="Components"/>; kept as components come and go.</summary>
     public IReadOnlyList<Component> VisualComponents => _visuals;
 
+    /// <summary>
+    /// Changes whenever what the subtree holds changes: an object in it activated or deactivated, added, taken away
+    /// or destroyed, a component in it added, removed, enabled or disabled. Moves and property changes leave it alone,
+    /// so whoever keeps what it found in the subtree can test whether to look again.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     /// <summary>Creates a template: an object outside every scene that <see cref="Instantiate"/> copies.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, isTemplate: true);
 
@@ -362,6 +369,8 @@ public sealed class GameObject
     internal void OnParentChanged(GameObject? oldParent)
     {
         Runtime?.NoteHierarchyChange();
+        oldParent?.MarkHierarchyChanged();
+        MarkHierarchyChanged();
         var parent = Transform.Parent?.GameObject;
         if (parent is not null && parent.IsTemplate != IsTemplate)
         {
@@ -479,6 +488,11 @@ public sealed class GameObject
 
         AwakeIfActive(component);
         var shouldLive = _activeInHierarchy && component.Enabled && !component.IsDestroyed;
+        if (shouldLive != component.IsLive)
+        {
+            MarkHierarchyChanged();
+        }
+
         if (shouldLive && !component.IsLive)
         {
             component.IsLive = true;
@@ -580,6 +594,14 @@ public sealed class GameObject
         Runtime?.Routines.StopAll(component);
         _components.Remove(component);
         _visuals.Remove(component);
+    }
+
+    private void MarkHierarchyChanged()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            t.GameObject.HierarchyVersion++;
+        }
     }
 
     public override string ToString() => Name;

@@ -24,6 +24,9 @@ public sealed class Material : IInstanceCopy
 
     public string Name { get; set; }
 
+    /// <summary>Changes with every colour or float set, so a renderer can keep what it read until it changes.</summary>
+    public int Version { get; private set; }
+
     public Color Color
     {
         get => GetColor(ColorProperty);
@@ -40,11 +43,19 @@ public sealed class Material : IInstanceCopy
 
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.Black;
 
-    public void SetColor(string property, Color value) => _colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        _colors[property] = value;
+        Version++;
+    }
 
     public float GetFloat(string property) => _floats.TryGetValue(property, out var f) ? f : 0f;
 
-    public void SetFloat(string property, float value) => _floats[property] = value;
+    public void SetFloat(string property, float value)
+    {
+        _floats[property] = value;
+        Version++;
+    }
 
     public Material Copy()
     {

@@ -13,9 +13,20 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject gameObject) => _roots.Add(gameObject);
+    /// <summary>Changes whenever an object becomes one of the roots or stops being one.</summary>
+    public int RootsVersion { get; private set; }
 
-    internal void RemoveRoot(GameObject gameObject) => _roots.Remove(gameObject);
+    internal void AddRoot(GameObject gameObject)
+    {
+        _roots.Add(gameObject);
+        RootsVersion++;
+    }
+
+    internal void RemoveRoot(GameObject gameObject)
+    {
+        _roots.Remove(gameObject);
+        RootsVersion++;
+    }
 
     /// <summary>Every component of type <typeparamref name="T"/> under the roots, depth first.</summary>
     public void FindComponents<T>(List<T> results, bool includeInactive = false)

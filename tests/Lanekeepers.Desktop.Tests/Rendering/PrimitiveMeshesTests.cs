@@ -114,4 +114,31 @@ public sealed class PrimitiveMeshesTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(MeshDetail.Tiny, 6)]
+    [InlineData(MeshDetail.Low, 20)]
+    [InlineData(MeshDetail.Medium, 62)]
+    [InlineData(MeshDetail.High, 146)]
+    public void A_ball_keeps_one_vertex_at_each_pole_and_along_its_seam(MeshDetail detail, int vertices)
+    {
+        var mesh = PrimitiveMeshes.Create(PrimitiveShape.Sphere, detail);
+
+        Assert.Equal(vertices, mesh.Positions.Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void No_two_vertices_of_a_shape_share_their_place_and_normal(PrimitiveShape shape, MeshDetail detail, Vector3 halfSize)
+    {
+        _ = halfSize;
+        var mesh = PrimitiveMeshes.Create(shape, detail);
+        var seen = new HashSet<(Vector3, Vector3)>();
+        for (var i = 0; i < mesh.Positions.Length; i++)
+        {
+            Assert.True(seen.Add((Round(mesh.Positions[i]), Round(mesh.Normals[i]))), $"vertex {i} repeats an earlier one");
+        }
+
+        static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+    }
 }

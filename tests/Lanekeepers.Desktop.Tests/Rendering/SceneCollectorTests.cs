@@ -266,7 +266,11 @@ public sealed class SceneCollectorTests : IDisposable
         Assert.InRange(SceneCollector.ScreenHeight(big, _view), nearHeight * 1.5f, nearHeight * 2.5f);
     }
 
-    public static TheoryData<string> Changes => new() { "added", "destroyed", "disabled", "renderer off", "shape", "shadow off", "colour", "moved", "reparented" };
+    public static TheoryData<string> Changes => new()
+    {
+        "added", "destroyed", "disabled", "renderer off", "shape", "shadow off", "colour", "material swapped", "moved",
+        "reparented", "renderer added", "child activated", "kept across loads",
+    };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -317,6 +321,31 @@ public sealed class SceneCollectorTests : IDisposable
                 second.Transform.Position = new Vector3(3f, 0f, 5f);
                 (casters, shadows) = (2, 2);
                 break;
+            case "material swapped":
+                renderer.Material = new Material("Blue", new Color(0f, 0f, 1f));
+                (casters, shadows) = (2, 1);
+                change = "colour";
+                break;
+            case "renderer added":
+                var extra = new GameObject("Extra");
+                extra.Transform.SetParent(first.Transform, keepWorld: false);
+                extra.AddComponent<MeshRenderer>().Shape = PrimitiveShape.Cube;
+                (casters, shadows) = (3, 1);
+                change = "added";
+                break;
+            case "child activated":
+                second.SetActive(false);
+                _collector.Collect(_host.Runtime, _view);
+                Assert.Single(All(b => b.Casters));
+                second.SetActive(true);
+                (casters, shadows) = (2, 1);
+                break;
+            case "kept across loads":
+                second.Transform.SetParent(null, keepWorld: true);
+                GameObject.DontDestroyOnLoad(second);
+                second.Transform.Position = new Vector3(3f, 0f, 5f);
+                (casters, shadows) = (2, 2);
+                break;
         }
 
         _collector.Collect(_host.Runtime, _view);
@@ -336,7 +365,66 @@ public sealed class SceneCollectorTests : IDisposable
         }
     }
 
-    public void Dispose() => _host.Dispose();
+    [Fact]
+    public void Threads_of_its_own_collect_the_same_instances_and_shadows_in_the_same_order()
+    {
+        // Enough renderers for the work to be split among all four.
+        const int bodies = 400;
+        for (var i = 0; i < bodies; i++)
+        {
+            var body = Part("Body " + i, null, PrimitiveShape.Capsule, new Vector3(i % 20 - 10f, 0.5f, 2f + i / 20 * 3f));
+            Part("Head", body, PrimitiveShape.Sphere, new Vector3(0f, 1.2f, 0f)).GetComponent<MeshRenderer>()!.Material.Color = new Color((float)i / bodies, 0.5f, 0.2f);
+            Part("Eye", body, PrimitiveShape.Sphere, new Vector3(0.1f, 1.3f, 0.3f)).GetComponent<MeshRenderer>()!.CastShadows = false;
+            if (i % 7 == 0)
+            {
+                body.AddComponent<OutlineHighlight>();
+            }
+        }
+
+        using var threaded = new SceneCollector(workerThreads: 3);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _collector.Collect(_host.Runtime, _view);
+            threaded.Collect(_host.Runtime, _view);
+
+            for (var b = 0; b < _collector.Batches.Length; b++)
+            {
+                Assert.Equal(_collector.Batches[b].Casters.Span.ToArray(), threaded.Batches[b].Casters.Span.ToArray());
+                Assert.Equal(_collector.Batches[b].Receivers.Span.ToArray(), threaded.Batches[b].Receivers.Span.ToArray());
+                Assert.Equal(_collector.Batches[b].Outlines.Span.ToArray(), threaded.Batches[b].Outlines.Span.ToArray());
+            }
+
+            Assert.Equal(_collector.ShadowGroups, threaded.ShadowGroups);
+            Assert.Equal(_collector.Receivers, threaded.Receivers);
+            Assert.Equal(_collector.Culled, threaded.Culled);
+            _host.Step();
+        }
+
+        Assert.Equal(bodies * 3, All(b => b.Casters).Count + All(b => b.Receivers).Count + _collector.Culled);
+    }
+
+    [Fact]
+    public void A_subtree_whose_contents_did_not_change_is_not_looked_at_again()
+    {
+        var still = Part("Still", null, PrimitiveShape.Cube, new Vector3(-1f, 0f, 5f));
+        var moving = Part("Moving", null, PrimitiveShape.Cube, new Vector3(1f, 0f, 5f));
+        _collector.Collect(_host.Runtime, _view);
+
+        moving.Transform.Position = new Vector3(2f, 0f, 5f);
+        _collector.Collect(_host.Runtime, _view);
+        Assert.Equal(0, _collector.Rebuilt);
+
+        Part("Hat", still, PrimitiveShape.Sphere, new Vector3(0f, 1f, 0f));
+        _collector.Collect(_host.Runtime, _view);
+        Assert.Equal(1, _collector.Rebuilt);
+        Assert.Equal(3, All(b => b.Casters).Count);
+    }
+
+    public void Dispose()
+    {
+        _collector.Dispose();
+        _host.Dispose();
+    }
 
     private List<InstanceData> All(Func<ShapeBatch, InstanceList> pass)
     {

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Lanekeepers.Desktop.Rendering.Meshes;
 
-/// <summary>Collects vertices and triangles; <see cref="Build"/> fixes the winding from the normals.</summary>
+/// <summary>
+/// Collects vertices and triangles; <see cref="Build"/> fixes the winding from the normals and keeps one vertex of
+/// each that meet with the same normal (a seam, a pole), so each is transformed and lit once.
+/// </summary>
 internal sealed class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
@@ -38,9 +41,9 @@ internal sealed class MeshBuilder
             throw new InvalidOperationException("A primitive mesh has too many vertices for 16-bit indices.");
         }
 
-        var positions = _positions.ToArray();
-        var normals = _normals.ToArray();
-        var indices = _indices.ToArray();
+        // The hulls of outlines are pushed out as the vertices were laid down, before any was merged.
+        var outlineNormals = OutlineNormals(_positions.ToArray(), _normals.ToArray());
+        var (positions, normals, outlines, indices) = Welded(outlineNormals);
         for (var t = 0; t < indices.Length; t += 3)
         {
             var a = positions[indices[t]];
@@ -53,7 +56,38 @@ internal sealed class MeshBuilder
             }
         }
 
-        return new MeshData(positions, normals, OutlineNormals(positions, normals), indices);
+        return new MeshData(positions, normals, outlines, indices);
+    }
+
+    private (Vector3[] Positions, Vector3[] Normals, Vector3[] OutlineNormals, ushort[] Indices) Welded(Vector3[] outlineNormals)
+    {
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var outlines = new List<Vector3>();
+        var kept = new Dictionary<(Vector3, Vector3), ushort>();
+        var remap = new ushort[_positions.Count];
+        for (var i = 0; i < _positions.Count; i++)
+        {
+            var key = (Quantise(_positions[i]), Quantise(_normals[i]));
+            if (!kept.TryGetValue(key, out var index))
+            {
+                index = (ushort)positions.Count;
+                positions.Add(_positions[i]);
+                normals.Add(_normals[i]);
+                outlines.Add(outlineNormals[i]);
+                kept.Add(key, index);
+            }
+
+            remap[i] = index;
+        }
+
+        var indices = new ushort[_indices.Count];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[_indices[i]];
+        }
+
+        return (positions.ToArray(), normals.ToArray(), outlines.ToArray(), indices);
     }
 
     /// <summary>

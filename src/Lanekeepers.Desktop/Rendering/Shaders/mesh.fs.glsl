@@ -1,7 +1,9 @@
 #version 330
 flat in vec4 fragColor;
-#ifdef FLAT
+#if defined(FLAT)
 flat in vec3 fragLit;
+#elif defined(SMOOTH)
+in vec3 fragLit;
 #else
 in vec3 fragWorld;
 in vec3 fragNormal;
@@ -37,7 +39,7 @@ vec3 shoulder(vec3 c)
 
 void main()
 {
-#ifdef FLAT
+#if defined(FLAT) || defined(SMOOTH)
     vec3 color = fragLit;
 
     // Fog by depth along the view, which the window already has at hand (1 / w), rather than by distance.

@@ -1,6 +1,7 @@
 #version 330
-// Variants: FLAT lights each vertex (for shapes with flat faces, where that is exact); DISSOLVE passes what the
-// noise cut needs; MERGED takes vertices already in the world with their colours. The default lights each pixel.
+// Variants: FLAT lights each vertex (for shapes with flat faces, where that is exact); SMOOTH lights each vertex
+// and blends across the face (for round shapes a few pixels across); DISSOLVE passes what the noise cut needs;
+// MERGED takes vertices already in the world with their colours. The default lights each pixel.
 layout(location = 0) in vec3 vertexPosition;
 layout(location = 2) in vec3 vertexNormal;
 #ifdef MERGED
@@ -23,8 +24,10 @@ uniform vec2 fogRange;
 uniform vec3 cameraPosition;
 
 flat out vec4 fragColor;
-#ifdef FLAT
+#if defined(FLAT)
 flat out vec3 fragLit;
+#elif defined(SMOOTH)
+out vec3 fragLit;
 #else
 out vec3 fragWorld;
 out vec3 fragNormal;
@@ -60,10 +63,21 @@ void main()
     vec3 normal = normalize(linear * (vertexNormal * inverseScaleSquared));
     vec3 base = mix(instanceColor.rgb, instanceOverlay.rgb, instanceOverlay.a);
     fragColor = vec4(base, instanceColor.a);
-#ifdef FLAT
+#if defined(FLAT)
     float facing = max(dot(normal, -lightDirection), 0.0);
     vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
     fragLit = base * (ambient + lightColor * facing) + instanceEmission.rgb;
+#elif defined(SMOOTH)
+    // The per-pixel light's terms, worked out at the corners; the shine is broader, so that a few corners still catch it.
+    vec3 v = normalize(cameraPosition - world.xyz);
+    vec3 toLight = -lightDirection;
+    float facing = max(dot(normal, toLight), 0.0);
+    vec3 ambient = mix(groundAmbient, skyAmbient, normal.y * 0.5 + 0.5);
+    float specular = pow(max(dot(normal, normalize(toLight + v)), 0.0), 8.0);
+    float rim = 1.0 - max(dot(normal, v), 0.0);
+    rim = rim * rim * rim;
+    fragLit = base * (ambient + lightColor * facing + skyAmbient * rim * 0.25)
+        + lightColor * (specular * 0.3 * facing) + instanceEmission.rgb;
 #else
     fragWorld = world.xyz;
     fragNormal = normal;
