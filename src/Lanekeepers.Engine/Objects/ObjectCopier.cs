@@ -42,8 +42,8 @@ internal static class ObjectCopier
 
     private static readonly ConcurrentDictionary<Type, PlainClass> PlainClassCache = new();
 
-    // Per list type: how its items are copied.
-    private static readonly ConcurrentDictionary<Type, ItemKind> ListItems = new();
+    // Per list type: how its items are copied, and how a copy is made without the reflection binder.
+    private static readonly ConcurrentDictionary<Type, ListPlan> ListPlans = new();
 
     // Per set, queue or linked list type: its comparer, if it has one, and the method that adds an item at the end.
     private static readonly ConcurrentDictionary<Type, (PropertyInfo? Comparer, MethodInfo Add)> SequenceMembers = new();
@@ -330,15 +330,16 @@ internal static class ObjectCopier
     {
         if (source is IList list && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var items = ListItems.GetOrAdd(type, static t => ItemKindOf(t.GetGenericArguments()[0]));
+            var plan = ListPlans.GetOrAdd(type, static t => ListPlan.For(t));
+            var items = plan.Items;
             if (items == ItemKind.Plain)
             {
-                var plainCopy = Activator.CreateInstance(type, source)!;
+                var plainCopy = plan.CopyWhole(source);
                 map[source] = plainCopy;
                 return plainCopy;
             }
 
-            var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var listCopy = plan.CreateEmpty(list.Count);
             map[source] = listCopy;
             for (var i = 0; i < list.Count; i++)
             {
@@ -451,6 +452,32 @@ internal static class ObjectCopier
         Plain,
         SceneReference,
         Other,
+    }
+
+    private sealed class ListPlan(ItemKind items, Func<object, object> copyWhole, Func<int, IList> createEmpty)
+    {
+        public ItemKind Items { get; } = items;
+
+        /// <summary>A new list holding the same items.</summary>
+        public Func<object, object> CopyWhole { get; } = copyWhole;
+
+        /// <summary>A new empty list with room for the given count.</summary>
+        public Func<int, IList> CreateEmpty { get; } = createEmpty;
+
+        public static ListPlan For(Type listType)
+        {
+            var item = listType.GetGenericArguments()[0];
+            var copyWhole = typeof(ListPlan).GetMethod(nameof(CopyWholeOf), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item);
+            var createEmpty = typeof(ListPlan).GetMethod(nameof(CreateEmptyOf), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item);
+            return new ListPlan(
+                ItemKindOf(item),
+                copyWhole.CreateDelegate<Func<object, object>>(),
+                createEmpty.CreateDelegate<Func<int, IList>>());
+        }
+
+        private static object CopyWholeOf<T>(object source) => new List<T>((List<T>)source);
+
+        private static IList CreateEmptyOf<T>(int capacity) => new List<T>(capacity);
     }
 
     private sealed class CopyScratch
