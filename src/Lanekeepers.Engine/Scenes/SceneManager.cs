@@ -15,7 +15,10 @@ public sealed class SceneManager
     private readonly EngineRuntime _runtime;
     private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> _pendingAsync = new();
-    private readonly List<GameObject> _unborn = new();
+    private List<GameObject> _unborn = new();
+
+    // The list of the assembly before, kept for the next so that an assembly allocates no list of its own.
+    private List<GameObject>? _spareUnborn;
     private string? _pendingLoad;
     private int _assemblyDepth;
     private bool _validateOnAssembly;
@@ -99,8 +102,10 @@ public sealed class SceneManager
             return;
         }
 
-        var born = _unborn.ToArray();
-        _unborn.Clear();
+        // Objects born while these are borne start an assembly list of their own.
+        var born = _unborn;
+        _unborn = _spareUnborn ?? new List<GameObject>();
+        _spareUnborn = null;
         if (_validateOnAssembly)
         {
             foreach (var gameObject in born)
@@ -113,13 +118,16 @@ public sealed class SceneManager
             }
         }
 
-        foreach (var gameObject in born)
+        for (var i = 0; i < born.Count; i++)
         {
-            if (gameObject.IsAlive)
+            if (born[i].IsAlive)
             {
-                gameObject.Bear();
+                born[i].Bear();
             }
         }
+
+        born.Clear();
+        _spareUnborn = born;
     }
 
     /// <summary>Called once per frame after end-of-frame destruction.</summary>

@@ -25,6 +25,7 @@ public sealed class Tween
     // A material tween writes its property itself, so that starting one again allocates nothing.
     private Material? _material;
     private string? _property;
+    private bool _writesColor;
     private Mathematics.Color _startColor;
     private Mathematics.Color _endColor;
     private float _startFloat;
@@ -115,6 +116,7 @@ public sealed class Tween
         Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialColor, property), ease);
         _material = material;
         _property = property;
+        _writesColor = true;
         _startColor = material.GetColor(property);
         _endColor = end;
     }
@@ -125,6 +127,7 @@ public sealed class Tween
         Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialFloat, property), ease);
         _material = material;
         _property = property;
+        _writesColor = false;
         _startFloat = material.GetFloat(property);
         _endFloat = end;
     }
@@ -191,7 +194,7 @@ public sealed class Tween
         {
             _apply(t);
         }
-        else if (Target?.Property == TweenProperty.MaterialColor)
+        else if (_writesColor)
         {
             _material!.SetColor(_property!, Mathematics.Color.LerpUnclamped(_startColor, _endColor, t));
         }
@@ -207,7 +210,7 @@ public sealed class Tween
         {
             _applyEnd();
         }
-        else if (Target?.Property == TweenProperty.MaterialColor)
+        else if (_writesColor)
         {
             _material!.SetColor(_property!, _endColor);
         }
