@@ -45,6 +45,9 @@ internal static class ObjectCopier
     // Per list type: how its items are copied, and how a copy is made without the reflection binder.
     private static readonly ConcurrentDictionary<Type, ListPlan> ListPlans = new();
 
+    // Per array type: how its items are copied.
+    private static readonly ConcurrentDictionary<Type, ItemKind> ArrayItems = new();
+
     // Per set, queue or linked list type: its comparer, if it has one, and the method that adds an item at the end.
     private static readonly ConcurrentDictionary<Type, (PropertyInfo? Comparer, MethodInfo Add)> SequenceMembers = new();
 
@@ -312,9 +315,20 @@ internal static class ObjectCopier
     {
         var copy = (Array)array.Clone();
         map[array] = copy;
-        var elementType = array.GetType().GetElementType()!;
-        if (elementType.IsPrimitive || elementType.IsEnum || elementType == typeof(string))
+        var items = ArrayItems.GetOrAdd(array.GetType(), static t => ItemKindOf(t.GetElementType()!));
+        if (items == ItemKind.Plain)
         {
+            return copy;
+        }
+
+        if (copy is object?[] references)
+        {
+            for (var i = 0; i < references.Length; i++)
+            {
+                var item = references[i];
+                references[i] = items == ItemKind.SceneReference && item is not null ? MapReference(item, map) : CopyValue(item, map);
+            }
+
             return copy;
         }
 
