@@ -45,6 +45,9 @@ internal static class ObjectCopier
     // Per list type: how its items are copied, and how a copy is made without the reflection binder.
     private static readonly ConcurrentDictionary<Type, ListPlan> ListPlans = new();
 
+    // Per class: a call of its parameterless constructor, compiled once.
+    private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
+
     // Per array type: how its items are copied.
     private static readonly ConcurrentDictionary<Type, ItemKind> ArrayItems = new();
 
@@ -160,7 +163,7 @@ internal static class ObjectCopier
                 continue;
             }
 
-            var copyComponent = (Component)Activator.CreateInstance(sourceComponent.GetType(), nonPublic: true)!;
+            var copyComponent = (Component)Construct(sourceComponent.GetType());
             copyComponent.SetEnabledRaw(sourceComponent.Enabled);
             copy.AttachComponent(copyComponent);
             map[sourceComponent] = copyComponent;
@@ -304,11 +307,29 @@ internal static class ObjectCopier
             t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null,
             FieldPlan.For(t, CollectFields(t, typeof(object)))));
         var copy = plain.HasParameterlessConstructor
-            ? Activator.CreateInstance(type, nonPublic: true)!
+            ? Construct(type)
             : RuntimeHelpers.GetUninitializedObject(type);
         map[value] = copy;
         plain.Fields.Copy(value, copy, map);
         return copy;
+    }
+
+    private static object Construct(Type type) => Constructors.GetOrAdd(type, CompileConstructor)();
+
+    private static Func<object> CompileConstructor(Type type)
+    {
+        var constructor = type.IsAbstract ? null : type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (constructor is null)
+        {
+            // Reports the missing constructor as the runtime words it.
+            return () => Activator.CreateInstance(type, nonPublic: true)!;
+        }
+
+        var method = new DynamicMethod("New" + type.Name, typeof(object), Type.EmptyTypes, typeof(ObjectCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, constructor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object>>();
     }
 
     private static Array CopyArray(Array array, Dictionary<object, object> map)
