@@ -26,6 +26,11 @@ public sealed class Tween
     private Material? _material;
     private string? _property;
     private bool _writesColor;
+    private bool _isActive;
+
+    // Tweens that stopped or started again on this thread, so a runner can tell whether a frame ended any.
+    [ThreadStatic]
+    private static int _stopsOnThread;
     private Mathematics.Color _startColor;
     private Mathematics.Color _endColor;
     private float _startFloat;
@@ -50,7 +55,19 @@ public sealed class Tween
     /// <summary>The property this tween writes; none for a tween of its own setter.</summary>
     internal TweenTarget? Target { get; private set; }
 
-    public bool IsActive { get; private set; }
+    public bool IsActive
+    {
+        get => _isActive;
+        private set
+        {
+            if (_isActive && !value)
+            {
+                _stopsOnThread++;
+            }
+
+            _isActive = value;
+        }
+    }
 
     public bool IsComplete { get; private set; }
 
@@ -59,6 +76,9 @@ public sealed class Tween
 
     /// <summary>Counts the starts of this tween object, so that the runner tells its current run from an earlier one.</summary>
     internal int Run { get; private set; }
+
+    /// <summary>Grows whenever a tween on this thread stops or starts again.</summary>
+    internal static int StopsOnThread => _stopsOnThread;
 
     public Tween SetEase(Ease ease)
     {
@@ -186,6 +206,7 @@ public sealed class Tween
         _material = null;
         _property = null;
         Run++;
+        _stopsOnThread++;
     }
 
     private void Apply(float t)

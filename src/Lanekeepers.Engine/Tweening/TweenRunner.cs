@@ -74,10 +74,18 @@ public sealed class TweenRunner
     {
         var clock = _runtime.Clock;
         var count = _tweens.Count;
+        var stops = Tween.StopsOnThread;
+        var anyEnded = false;
         for (var i = 0; i < count; i++)
         {
             var (tween, run) = _tweens[i];
-            if (run != tween.Run || (clock.IsPaused && !tween.IgnoresPause))
+            if (run != tween.Run || !tween.IsActive)
+            {
+                anyEnded = true;
+                continue;
+            }
+
+            if (clock.IsPaused && !tween.IgnoresPause)
             {
                 continue;
             }
@@ -93,7 +101,11 @@ public sealed class TweenRunner
             }
         }
 
-        RemoveEnded();
+        // A frame that ended no tween and started none leaves nothing to drop.
+        if (anyEnded || stops != Tween.StopsOnThread || _tweens.Count != count)
+        {
+            RemoveEnded();
+        }
     }
 
     private void RemoveEnded()
