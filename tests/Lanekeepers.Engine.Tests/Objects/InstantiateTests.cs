@@ -133,6 +133,36 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void Arrays_are_copied_item_by_item_by_the_same_rules_as_fields()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var (template, original, outside) = MakeHero();
+        var muzzle = original.Muzzle!;
+        original.Joints = [muzzle, null, outside.Transform, muzzle];
+        original.Props = [outside, template];
+        original.Waves = [new Wave { Number = 1, Enemies = [5], Gate = muzzle }, new Wave { Number = 2 }];
+        original.Paints = [original.Paint, new Material("Trim", Color.Red)];
+        original.Cells = [new Vector2(1, 2), new Vector2(3, 4)];
+
+        var copy = GameObject.Instantiate(template).GetComponent<Loadout>()!;
+        copy.Waves[0].Enemies.Add(6);
+        copy.Paints[1].Color = Color.Green;
+        copy.Cells[0] = new Vector2(9, 9);
+
+        var copiedMuzzle = copy.Muzzle!;
+        Assert.NotSame(original.Joints, copy.Joints);
+        Assert.Equal<Transform?>([copiedMuzzle, null, outside.Transform, copiedMuzzle], copy.Joints);
+        Assert.Equal([outside, copy.GameObject], copy.Props);
+        Assert.Same(copiedMuzzle, copy.Waves[0].Gate);
+        Assert.Equal([5], original.Waves[0].Enemies);
+        Assert.Null(copy.Waves[1].Enemies);
+        Assert.Same(copy.Paint, copy.Paints[0]);
+        Assert.Equal(Color.Red, original.Paints[1].Color);
+        Assert.Equal(new Vector2(1, 2), original.Cells[0]);
+        Assert.Equal(new Vector2(3, 4), copy.Cells[1]);
+    }
+
+    [Fact]
     public void A_copy_is_named_after_its_template_and_its_children_keep_their_names_and_local_poses()
     {
         using var host = new HeadlessHost(new HeadlessOptions());

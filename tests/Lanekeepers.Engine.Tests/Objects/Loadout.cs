@@ -23,6 +23,11 @@ internal sealed class Loadout : Component
     public Idle? Sibling;
     public List<GameObject> Parts = new();
     public GameObject? Outside;
+    public Transform?[] Joints = [];
+    public GameObject[] Props = [];
+    public Wave[] Waves = [];
+    public Material[] Paints = [];
+    public System.Numerics.Vector2[] Cells = [];
 
     [NotCopied]
     public string Marker = "constructed";
