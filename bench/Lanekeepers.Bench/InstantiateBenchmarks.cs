@@ -35,8 +35,11 @@ public class InstantiateBenchmarks
     [IterationCleanup]
     public void DestroyCopies()
     {
+        // Deactivated first: the copies all stand at the origin, and a physics step over thousands of overlapping
+        // colliders would cost minutes before the destruction at the end of the frame.
         foreach (var copy in _copies)
         {
+            copy.SetActive(false);
             GameObject.Destroy(copy);
         }
 
