@@ -177,9 +177,11 @@ public sealed class UIInput
         IsLayingOut = true;
         try
         {
+            // Laying out moves transforms only, so the layout stays the same throughout the pass.
+            var layout = CurrentLayout;
             for (var i = 0; i < _rects.Count; i++)
             {
-                _rects[i].Layout();
+                _rects[i].Layout(layout);
             }
         }
         finally

@@ -135,11 +135,13 @@ public sealed class UIRect : Component
     }
 
     /// <summary>Brings the transform's local position in line with the anchored position and the parent's rectangle.</summary>
-    internal void Layout()
+    internal void Layout() => Layout(LayoutsOf(this)?.CurrentLayout ?? default);
+
+    /// <summary>Lays out under <paramref name="layout"/>, the current layout of this element's engine.</summary>
+    internal void Layout(UIInput.LayoutKey layout)
     {
         var local = Transform.LocalPosition;
         var current = new Vector2(local.X, local.Y);
-        var layout = LayoutsOf(this)?.CurrentLayout ?? default;
         if (_laidOut && current == _writtenPosition && layout == _laidOutFor && layout != default)
         {
             return;
