@@ -141,6 +141,14 @@ public sealed class Tween
         _endColor = end;
     }
 
+    /// <summary>Readies this object for a new run through a setter of the eased progress, on no property the engine knows.</summary>
+    internal void BeginProgress(float duration, GameObject? link, Action<float> apply, Action applyEnd, Ease ease)
+    {
+        Begin(duration, link, null, ease);
+        _apply = apply;
+        _applyEnd = applyEnd;
+    }
+
     /// <summary>Readies this object for a new run towards a material's float.</summary>
     internal void BeginFloat(Material material, string property, float end, float duration, GameObject? link, Ease ease)
     {

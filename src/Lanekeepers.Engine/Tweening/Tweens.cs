@@ -84,6 +84,18 @@ public static class Tweens
     public static Tween Progress(float duration, GameObject? link, Action<float> apply) =>
         Make(duration, link, null, apply, () => apply(1f));
 
+    /// <summary>
+    /// <see cref="Progress(float, GameObject?, Action{float})"/> that lands through <paramref name="applyEnd"/>, started
+    /// on <paramref name="reuse"/> as for the material tweens, so a caller with its setters made once allocates nothing.
+    /// </summary>
+    public static Tween Progress(float duration, GameObject? link, Action<float> apply, Action applyEnd, Tween? reuse)
+    {
+        var runner = Runner;
+        var tween = runner.Recycle(reuse);
+        tween.BeginProgress(duration, link, apply, applyEnd, runner.DefaultEase);
+        return runner.Add(tween);
+    }
+
     private static Tween Make(float duration, GameObject? link, TweenTarget? target, Action<float> apply, Action applyEnd)
     {
         var runner = Runner;

@@ -24,15 +24,25 @@ public sealed class EnemyViewController : Component
     private Color[] _originalColor = [];
     private Color?[] _originalEmission = [];
 
-    // Each material's own tweens, started again for every request so that an enemy's lives allocate nothing.
+    // One tween per kind moves every material at once, started again for every request so that an enemy's lives
+    // allocate nothing; a new request of a kind ends the one running.
     [NotCopied]
-    private Tween?[] _colorTweens = [];
+    private Tween? _colorTween;
 
     [NotCopied]
-    private Tween?[] _emissionTweens = [];
+    private Tween? _emissionTween;
 
     [NotCopied]
-    private Tween?[] _dissolveTweens = [];
+    private Tween? _dissolveTween;
+
+    [NotCopied]
+    private FadeSet? _colors;
+
+    [NotCopied]
+    private FadeSet? _emissions;
+
+    [NotCopied]
+    private FadeSet? _dissolves;
 
     /// <summary>
     /// Gathers the material of every renderer on the object and below it, hidden ones included, and saves their
@@ -56,61 +66,177 @@ public sealed class EnemyViewController : Component
     /// <summary>Every material back to its own colour and glow over 0.1 s.</summary>
     public void SetOriginalColor()
     {
-        EnsureTweenSlots();
+        var (colors, emissions, _) = EnsureFades();
         for (var i = 0; i < _materials.Length; i++)
         {
-            _colorTweens[i] = Tweens.Color(_materials[i], Material.ColorProperty, _originalColor[i], ORIGINAL_COLOR_DURATION, GameObject, _colorTweens[i]);
+            colors.SetColorEnd(i, _originalColor[i]);
             if (_originalEmission[i] is { } emission)
             {
-                _emissionTweens[i] = Tweens.Color(_materials[i], Material.EmissionColorProperty, emission, ORIGINAL_COLOR_DURATION, GameObject, _emissionTweens[i]);
+                emissions.SetColorEnd(i, emission);
+            }
+            else
+            {
+                emissions.Skip(i);
             }
         }
+
+        _colorTween = colors.Start(ORIGINAL_COLOR_DURATION, GameObject, _colorTween);
+        _emissionTween = emissions.Start(ORIGINAL_COLOR_DURATION, GameObject, _emissionTween);
     }
 
-    /// <summary>Every material to grey, its glow out, over <paramref name="duration"/>; the last material's tween calls <paramref name="callback"/>.</summary>
+    /// <summary>Every material to grey, its glow out, over <paramref name="duration"/>; calls <paramref name="callback"/> when the grey is reached.</summary>
     public void SetGrayColor(float duration, Action? callback = null)
     {
-        EnsureTweenSlots();
+        var (colors, emissions, _) = EnsureFades();
         for (var i = 0; i < _materials.Length; i++)
         {
+            colors.SetColorEnd(i, GrayColor);
             if (_originalEmission[i] is not null)
             {
-                _emissionTweens[i] = Tweens.Color(_materials[i], Material.EmissionColorProperty, Color.Black, duration, GameObject, _emissionTweens[i]);
+                emissions.SetColorEnd(i, Color.Black);
             }
-
-            var tween = _colorTweens[i] = Tweens.Color(_materials[i], Material.ColorProperty, GrayColor, duration, GameObject, _colorTweens[i]);
-            if (i == _materials.Length - 1 && callback is not null)
+            else
             {
-                tween.OnComplete(callback);
+                emissions.Skip(i);
             }
         }
+
+        _emissionTween = emissions.Start(duration, GameObject, _emissionTween);
+        _colorTween = colors.Start(duration, GameObject, _colorTween, callback);
     }
 
-    /// <summary>Every material's dissolve amount to <paramref name="value"/> (kept within 0..1) over <paramref name="duration"/>; the last material's tween calls <paramref name="callback"/>.</summary>
+    /// <summary>Every material's dissolve amount to <paramref name="value"/> (kept within 0..1) over <paramref name="duration"/>; calls <paramref name="callback"/> when it is reached.</summary>
     public void SetDissolvedProgress(float value, float duration, Action? callback = null)
     {
-        EnsureTweenSlots();
+        var (_, _, dissolves) = EnsureFades();
         var amount = Math.Clamp(value, 0f, 1f);
         for (var i = 0; i < _materials.Length; i++)
         {
-            var tween = _dissolveTweens[i] = Tweens.Float(_materials[i], DISSOLVER_PROP_NAME, amount, duration, GameObject, _dissolveTweens[i]);
-            if (i == _materials.Length - 1 && callback is not null)
+            dissolves.SetFloatEnd(i, amount);
+        }
+
+        _dissolveTween = dissolves.Start(duration, GameObject, _dissolveTween, callback);
+    }
+
+    // A copy made after its template's Init has the template's materials but no fades of its own yet.
+    private (FadeSet Colors, FadeSet Emissions, FadeSet Dissolves) EnsureFades()
+    {
+        if (_colors is null || _colors.Materials != _materials)
+        {
+            _colors = new FadeSet(_materials, Material.ColorProperty);
+            _emissions = new FadeSet(_materials, Material.EmissionColorProperty);
+            _dissolves = new FadeSet(_materials, DISSOLVER_PROP_NAME);
+        }
+
+        return (_colors, _emissions!, _dissolves!);
+    }
+
+    /// <summary>
+    /// One property of a set of materials, each from the value it had when the fade started to an end of its own,
+    /// on one tween. Materials skipped for a run are left as they are.
+    /// </summary>
+    private sealed class FadeSet
+    {
+        private readonly string _property;
+        private readonly bool[] _moved;
+        private readonly Color[] _startColors;
+        private readonly Color[] _endColors;
+        private readonly float[] _startFloats;
+        private readonly float[] _endFloats;
+        private readonly Action<float> _apply;
+        private readonly Action _applyEnd;
+        private bool _isFloat;
+        private bool _any;
+
+        public FadeSet(Material[] materials, string property)
+        {
+            Materials = materials;
+            _property = property;
+            _moved = new bool[materials.Length];
+            _startColors = new Color[materials.Length];
+            _endColors = new Color[materials.Length];
+            _startFloats = new float[materials.Length];
+            _endFloats = new float[materials.Length];
+            _apply = Apply;
+            _applyEnd = ApplyEnd;
+        }
+
+        public Material[] Materials { get; }
+
+        public void SetColorEnd(int index, Color end)
+        {
+            _isFloat = false;
+            _moved[index] = true;
+            _startColors[index] = Materials[index].GetColor(_property);
+            _endColors[index] = end;
+        }
+
+        public void SetFloatEnd(int index, float end)
+        {
+            _isFloat = true;
+            _moved[index] = true;
+            _startFloats[index] = Materials[index].GetFloat(_property);
+            _endFloats[index] = end;
+        }
+
+        public void Skip(int index) => _moved[index] = false;
+
+        /// <summary>Starts the fade on <paramref name="reuse"/>; with no material to move, nothing starts and the tween kept is returned.</summary>
+        public Tween? Start(float duration, GameObject link, Tween? reuse, Action? callback = null)
+        {
+            _any = Array.IndexOf(_moved, true) >= 0;
+            if (!_any)
+            {
+                return reuse;
+            }
+
+            var tween = Tweens.Progress(duration, link, _apply, _applyEnd, reuse);
+            if (callback is not null)
             {
                 tween.OnComplete(callback);
             }
-        }
-    }
 
-    // A copy made after its template's Init has the template's materials but no tweens of its own yet.
-    private void EnsureTweenSlots()
-    {
-        if (_colorTweens.Length == _materials.Length)
+            return tween;
+        }
+
+        private void Apply(float t)
         {
-            return;
+            for (var i = 0; i < _moved.Length; i++)
+            {
+                if (!_moved[i])
+                {
+                    continue;
+                }
+
+                if (_isFloat)
+                {
+                    Materials[i].SetFloat(_property, _startFloats[i] + (_endFloats[i] - _startFloats[i]) * t);
+                }
+                else
+                {
+                    Materials[i].SetColor(_property, Color.LerpUnclamped(_startColors[i], _endColors[i], t));
+                }
+            }
         }
 
-        _colorTweens = new Tween?[_materials.Length];
-        _emissionTweens = new Tween?[_materials.Length];
-        _dissolveTweens = new Tween?[_materials.Length];
+        private void ApplyEnd()
+        {
+            for (var i = 0; i < _moved.Length; i++)
+            {
+                if (!_moved[i])
+                {
+                    continue;
+                }
+
+                if (_isFloat)
+                {
+                    Materials[i].SetFloat(_property, _endFloats[i]);
+                }
+                else
+                {
+                    Materials[i].SetColor(_property, _endColors[i]);
+                }
+            }
+        }
     }
 }
