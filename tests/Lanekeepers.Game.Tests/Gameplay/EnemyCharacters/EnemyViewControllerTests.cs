@@ -47,6 +47,29 @@ public sealed class EnemyViewControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_new_fade_of_a_kind_ends_the_running_one_without_its_callback_and_starts_from_where_it_stood()
+    {
+        _enemy.View.SetGrayColor(1f, Count);
+        _enemy.View.SetDissolvedProgress(1f, 1f, Count);
+        _host.StepSeconds(0.5);
+        var halfway = _enemy.Renderer("Torso").Material.Color;
+
+        _enemy.View.SetOriginalColor();
+        _enemy.View.SetDissolvedProgress(0f, 1f);
+        _host.StepSeconds(0.02);
+        var dissolveAfterRestart = _enemy.Renderer("Torso").Material.GetFloat(EnemyViewController.DISSOLVER_PROP_NAME);
+        _host.StepSeconds(1.5);
+
+        Assert.Equal(0, _callbacks);
+        Assert.NotEqual(EnemyModel.Skin, halfway);
+        Assert.InRange(dissolveAfterRestart, 0.6f, 0.75f);
+        Assert.Equal(EnemyModel.Skin, _enemy.Renderer("Torso").Material.Color);
+        Assert.Equal(EnemyModel.EyeGlow, _enemy.Renderer("Eye R").Material.GetColor(Material.EmissionColorProperty));
+        Assert.All(_enemy.Renderers, renderer => Assert.Equal(0f, renderer.Material.GetFloat(EnemyViewController.DISSOLVER_PROP_NAME)));
+        Assert.False(_enemy.Renderer("Torso").Material.HasColor(Material.EmissionColorProperty), "no glow is given to what had none");
+    }
+
+    [Fact]
     public void The_original_colours_and_glow_come_back_over_a_tenth_of_a_second()
     {
         _enemy.View.SetGrayColor(0f);
