@@ -92,34 +92,28 @@ public sealed class Material : IInstanceCopy
 
     public Color GetColor(string property)
     {
-        if (IsName(property, EmissionColorProperty))
+        if (ReferenceEquals(property, EmissionColorProperty))
         {
             return _hasEmission ? _emission : Color.Black;
         }
 
-        if (IsName(property, ColorProperty))
-        {
-            return _color;
-        }
-
-        var index = IndexOf(_otherColors, property);
-        return index >= 0 ? _otherColors![index].Value : Color.Black;
+        return ReferenceEquals(property, ColorProperty) ? _color : GetColorByName(property);
     }
 
     public void SetColor(string property, Color value)
     {
-        if (IsName(property, EmissionColorProperty))
+        if (ReferenceEquals(property, ColorProperty))
+        {
+            _color = value;
+        }
+        else if (ReferenceEquals(property, EmissionColorProperty))
         {
             _emission = value;
             _hasEmission = true;
         }
-        else if (IsName(property, ColorProperty))
-        {
-            _color = value;
-        }
         else
         {
-            Set(ref _otherColors, property, value);
+            SetColorByName(property, value);
         }
 
         Version++;
@@ -127,25 +121,24 @@ public sealed class Material : IInstanceCopy
 
     public float GetFloat(string property)
     {
-        if (IsName(property, DissolveAmountProperty))
+        if (ReferenceEquals(property, DissolveAmountProperty))
         {
             return _hasDissolve ? _dissolve : 0f;
         }
 
-        var index = IndexOf(_otherFloats, property);
-        return index >= 0 ? _otherFloats![index].Value : 0f;
+        return GetFloatByName(property);
     }
 
     public void SetFloat(string property, float value)
     {
-        if (IsName(property, DissolveAmountProperty))
+        if (ReferenceEquals(property, DissolveAmountProperty))
         {
             _dissolve = value;
             _hasDissolve = true;
         }
         else
         {
-            Set(ref _otherFloats, property, value);
+            SetFloatByName(property, value);
         }
 
         Version++;
@@ -165,7 +158,65 @@ public sealed class Material : IInstanceCopy
 
     public override string ToString() => Name;
 
-    // The names are usually the constants themselves, so the reference check settles most calls.
+    // The names are usually the constants themselves, so the public calls check those references first and come
+    // here only for other strings.
+    private Color GetColorByName(string property)
+    {
+        if (IsName(property, EmissionColorProperty))
+        {
+            return _hasEmission ? _emission : Color.Black;
+        }
+
+        if (IsName(property, ColorProperty))
+        {
+            return _color;
+        }
+
+        var index = IndexOf(_otherColors, property);
+        return index >= 0 ? _otherColors![index].Value : Color.Black;
+    }
+
+    private void SetColorByName(string property, Color value)
+    {
+        if (IsName(property, EmissionColorProperty))
+        {
+            _emission = value;
+            _hasEmission = true;
+        }
+        else if (IsName(property, ColorProperty))
+        {
+            _color = value;
+        }
+        else
+        {
+            Set(ref _otherColors, property, value);
+        }
+    }
+
+    private float GetFloatByName(string property)
+    {
+        if (IsName(property, DissolveAmountProperty))
+        {
+            return _hasDissolve ? _dissolve : 0f;
+        }
+
+        var index = IndexOf(_otherFloats, property);
+        return index >= 0 ? _otherFloats![index].Value : 0f;
+    }
+
+    private void SetFloatByName(string property, float value)
+    {
+        if (IsName(property, DissolveAmountProperty))
+        {
+            _dissolve = value;
+            _hasDissolve = true;
+        }
+        else
+        {
+            Set(ref _otherFloats, property, value);
+        }
+    }
+
     private static bool IsName(string property, string known) => ReferenceEquals(property, known) || string.Equals(property, known, StringComparison.Ordinal);
 
     private static int IndexOf<T>(KeyValuePair<string, T>[]? entries, string property)

@@ -139,20 +139,22 @@ public sealed class EnemyViewController : Component
     {
         private readonly string _property;
         private readonly bool[] _moved;
+        private readonly int[] _movedIndices;
         private readonly Color[] _startColors;
         private readonly Color[] _endColors;
         private readonly float[] _startFloats;
         private readonly float[] _endFloats;
         private readonly Action<float> _apply;
         private readonly Action _applyEnd;
+        private int _movedCount;
         private bool _isFloat;
-        private bool _any;
 
         public FadeSet(Material[] materials, string property)
         {
             Materials = materials;
             _property = property;
             _moved = new bool[materials.Length];
+            _movedIndices = new int[materials.Length];
             _startColors = new Color[materials.Length];
             _endColors = new Color[materials.Length];
             _startFloats = new float[materials.Length];
@@ -184,8 +186,16 @@ public sealed class EnemyViewController : Component
         /// <summary>Starts the fade on <paramref name="reuse"/>; with no material to move, nothing starts and the tween kept is returned.</summary>
         public Tween? Start(float duration, GameObject link, Tween? reuse, Action? callback = null)
         {
-            _any = Array.IndexOf(_moved, true) >= 0;
-            if (!_any)
+            _movedCount = 0;
+            for (var i = 0; i < _moved.Length; i++)
+            {
+                if (_moved[i])
+                {
+                    _movedIndices[_movedCount++] = i;
+                }
+            }
+
+            if (_movedCount == 0)
             {
                 return reuse;
             }
@@ -201,33 +211,29 @@ public sealed class EnemyViewController : Component
 
         private void Apply(float t)
         {
-            for (var i = 0; i < _moved.Length; i++)
+            if (_isFloat)
             {
-                if (!_moved[i])
+                for (var m = 0; m < _movedCount; m++)
                 {
-                    continue;
-                }
-
-                if (_isFloat)
-                {
+                    var i = _movedIndices[m];
                     Materials[i].SetFloat(_property, _startFloats[i] + (_endFloats[i] - _startFloats[i]) * t);
                 }
-                else
-                {
-                    Materials[i].SetColor(_property, Color.LerpUnclamped(_startColors[i], _endColors[i], t));
-                }
+
+                return;
+            }
+
+            for (var m = 0; m < _movedCount; m++)
+            {
+                var i = _movedIndices[m];
+                Materials[i].SetColor(_property, Color.LerpUnclamped(_startColors[i], _endColors[i], t));
             }
         }
 
         private void ApplyEnd()
         {
-            for (var i = 0; i < _moved.Length; i++)
+            for (var m = 0; m < _movedCount; m++)
             {
-                if (!_moved[i])
-                {
-                    continue;
-                }
-
+                var i = _movedIndices[m];
                 if (_isFloat)
                 {
                     Materials[i].SetFloat(_property, _endFloats[i]);
