@@ -188,27 +188,11 @@ public sealed class LevelRun
             for (var i = 0; i < roots.Count; i++)
             {
                 var root = roots[i];
-                if (root.IsAlive && BossOn(root) is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
+                if (root.IsAlive && root.GetComponent<EnemyBoss>() is { } boss && !((Gameplay.EnemyCharacters.IEnemy)boss).IsAlive && boss.CurrentHealth <= 0f)
                 {
                     _bossesDown.Add(root.InstanceId);
                 }
             }
-        }
-
-        // What GetComponent<EnemyBoss> finds, with a cast the compiler knows: this runs on every root every frame.
-        private static EnemyBoss? BossOn(Lanekeepers.Engine.Objects.GameObject root)
-        {
-            var components = root.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                // A component is alive on a living object until it is destroyed.
-                if (components[i] is EnemyBoss boss && ((Lanekeepers.Engine.Objects.Component)boss).IsAlive)
-                {
-                    return boss;
-                }
-            }
-
-            return null;
         }
 
         // The grid stays the same object for as long as its scene is loaded.
