@@ -123,9 +123,9 @@ public sealed class EnemyViewController : Component
     {
         if (_colors is null || _colors.Materials != _materials)
         {
-            _colors = new FadeSet(_materials, Material.ColorProperty);
-            _emissions = new FadeSet(_materials, Material.EmissionColorProperty);
-            _dissolves = new FadeSet(_materials, DISSOLVER_PROP_NAME);
+            _colors = new FadeSet(_materials, Material.ColorProperty, isFloat: false);
+            _emissions = new FadeSet(_materials, Material.EmissionColorProperty, isFloat: false);
+            _dissolves = new FadeSet(_materials, DISSOLVER_PROP_NAME, isFloat: true);
         }
 
         return (_colors, _emissions!, _dissolves!);
@@ -133,11 +133,12 @@ public sealed class EnemyViewController : Component
 
     /// <summary>
     /// One property of a set of materials, each from the value it had when the fade started to an end of its own,
-    /// on one tween. Materials skipped for a run are left as they are.
+    /// on one tween. Materials skipped for a run are left as they are. A set moves either a colour or a float property.
     /// </summary>
     private sealed class FadeSet
     {
         private readonly string _property;
+        private readonly bool _isFloat;
         private readonly bool[] _moved;
         private readonly int[] _movedIndices;
         private readonly Color[] _startColors;
@@ -147,18 +148,18 @@ public sealed class EnemyViewController : Component
         private readonly Action<float> _apply;
         private readonly Action _applyEnd;
         private int _movedCount;
-        private bool _isFloat;
 
-        public FadeSet(Material[] materials, string property)
+        public FadeSet(Material[] materials, string property, bool isFloat)
         {
             Materials = materials;
             _property = property;
+            _isFloat = isFloat;
             _moved = new bool[materials.Length];
             _movedIndices = new int[materials.Length];
-            _startColors = new Color[materials.Length];
-            _endColors = new Color[materials.Length];
-            _startFloats = new float[materials.Length];
-            _endFloats = new float[materials.Length];
+            _startColors = isFloat ? [] : new Color[materials.Length];
+            _endColors = isFloat ? [] : new Color[materials.Length];
+            _startFloats = isFloat ? new float[materials.Length] : [];
+            _endFloats = isFloat ? new float[materials.Length] : [];
             _apply = Apply;
             _applyEnd = ApplyEnd;
         }
@@ -167,7 +168,6 @@ public sealed class EnemyViewController : Component
 
         public void SetColorEnd(int index, Color end)
         {
-            _isFloat = false;
             _moved[index] = true;
             _startColors[index] = Materials[index].GetColor(_property);
             _endColors[index] = end;
@@ -175,7 +175,6 @@ public sealed class EnemyViewController : Component
 
         public void SetFloatEnd(int index, float end)
         {
-            _isFloat = true;
             _moved[index] = true;
             _startFloats[index] = Materials[index].GetFloat(_property);
             _endFloats[index] = end;
