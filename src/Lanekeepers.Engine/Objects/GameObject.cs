@@ -242,6 +242,13 @@ public sealed class GameObject
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null)
         where T : class => ObjectCopier.Instantiate(original, parent, (position, rotation));
 
+    /// <summary>
+    /// A copy like <see cref="Instantiate{T}(T, Transform?)"/> that is inactive before it joins the world, so it gets
+    /// no calls until it is first activated.
+    /// </summary>
+    public static T InstantiateInactive<T>(T original, Transform? parent = null)
+        where T : class => ObjectCopier.Instantiate(original, parent, null, active: false);
+
     /// <summary>Destroys the object at the end of the frame.</summary>
     public static void Destroy(GameObject? gameObject)
     {

@@ -63,7 +63,7 @@ internal static class ObjectCopier
     private static readonly MethodInfo MapReferenceMethod =
         typeof(ObjectCopier).GetMethod(nameof(MapReference), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-    public static T Instantiate<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
+    public static T Instantiate<T>(T original, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose, bool active = true)
         where T : class
     {
         var (sourceRoot, sourceComponent) = original switch
@@ -84,7 +84,7 @@ internal static class ObjectCopier
         _scratch = null;
         try
         {
-            return Copy<T>(runtime, sourceRoot, sourceComponent, parent, pose, scratch.Map, scratch.Components);
+            return Copy<T>(runtime, sourceRoot, sourceComponent, parent, pose, active, scratch.Map, scratch.Components);
         }
         finally
         {
@@ -100,6 +100,7 @@ internal static class ObjectCopier
         Component? sourceComponent,
         Transform? parent,
         (Vector3 Position, Quaternion Rotation)? pose,
+        bool active,
         Dictionary<object, object> map,
         List<(Component Source, Component Copy)> components)
         where T : class
@@ -124,6 +125,11 @@ internal static class ObjectCopier
             if (pose is { } p)
             {
                 copyRoot.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            }
+
+            if (!active)
+            {
+                copyRoot.SetActive(false);
             }
         }
 

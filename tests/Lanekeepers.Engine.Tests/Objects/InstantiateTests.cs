@@ -215,6 +215,31 @@ public sealed class InstantiateTests
     }
 
     [Fact]
+    public void An_inactive_copy_gets_no_call_until_it_is_first_activated()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions());
+        var journal = Journal.Of(host.Runtime);
+        var parent = new GameObject("Pool");
+        var template = GameObject.CreateTemplate("Enemy");
+        template.AddComponent<Recorder>();
+        GameObject.CreateTemplate("Shield", template).AddComponent<Recorder>();
+
+        var copy = GameObject.InstantiateInactive(template, parent.Transform);
+        host.Step(2);
+
+        Assert.Empty(journal.Lines);
+        Assert.False(copy.ActiveSelf);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+
+        copy.SetActive(true);
+        host.Step();
+
+        Assert.Equal(["Awake:Enemy (Clone)", "OnEnable:Enemy (Clone)"], journal.For("Enemy (Clone)").Take(2));
+        Assert.Equal(["Awake:Shield", "OnEnable:Shield"], journal.For("Shield").Take(2));
+        Assert.Equal(1, journal.Count("Update:Enemy (Clone)"));
+    }
+
+    [Fact]
     public void Copying_a_component_returns_the_copy_of_that_component()
     {
         using var host = new HeadlessHost(new HeadlessOptions());

@@ -4,13 +4,16 @@ using Lanekeepers.Engine.Objects;
 namespace Services.Pooling;
 
 /// <summary>
-/// Ready-made copies of one template, kept inactive under a container while free. Grows by its start size when
-/// it runs dry and gives one step back when, after a return, it has grown and more than one step lies free.
+/// Copies of one template, kept inactive under a container while free. Its first copies, up to its start size, are
+/// made one at a time as they are first asked for; after that it grows by its start size when it runs dry and gives
+/// one step back when, after a return, it has grown and more than one step lies free.
 /// </summary>
 /// <remarks>
 /// A pool whose template was missing or lacked <typeparamref name="T"/> owns nothing: <see cref="GetElement"/>
 /// returns null and <see cref="ReturnToPool"/> reports the object as foreign. Free copies wait in creation order
-/// and copies are found by reference, so taking and returning cost the same however large the pool is.
+/// and copies are found by reference, so taking and returning cost the same however large the pool is. Making the
+/// first copies on demand hands out the same copies in the same order as making them all at once would, without
+/// building copies a level never uses.
 /// </remarks>
 public sealed class Pool<T> where T : Component
 {
@@ -42,7 +45,6 @@ public sealed class Pool<T> where T : Component
         _startSize = Math.Max(startSize, 1);
         _additionalSize = _startSize;
         _elements = new Dictionary<T, PoolElement>(ReferenceEqualityComparer.Instance);
-        SpawnElements(_startSize);
     }
 
     public T? GetElement()
@@ -54,8 +56,15 @@ public sealed class Pool<T> where T : Component
 
         if (_free.Count == 0)
         {
-            Log.Info("pool empty => create new instance!!!");
-            SpawnElements(_additionalSize);
+            if (_elements.Count < _startSize)
+            {
+                SpawnElements(1);
+            }
+            else
+            {
+                Log.Info("pool empty => create new instance!!!");
+                SpawnElements(_additionalSize);
+            }
         }
 
         var element = _free.Dequeue();
@@ -93,8 +102,7 @@ public sealed class Pool<T> where T : Component
 
         for (var i = 0; i < count; i++)
         {
-            var copy = GameObject.Instantiate(_template!, _container);
-            copy.SetActive(false);
+            var copy = GameObject.InstantiateInactive(_template!, _container);
             var element = new PoolElement(copy.GetComponent<T>()!, _created++);
             _elements.Add(element.RealGO, element);
             _free.Enqueue(element, element.Order);

@@ -43,18 +43,43 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void ConstructionFillsTheContainerWithInactiveCopiesOfTheTemplate()
+    public void TheFirstCopiesAreMadeOneAtATimeAsTheyAreAskedForUpToTheStartSize()
     {
-        _ = new Pool<PooledProbe>(_template, _container, 3);
+        var pool = new Pool<PooledProbe>(_template, _container, 3);
+        Assert.Equal(0, _container.ChildCount);
+
+        var first = pool.GetElement()!;
+        Assert.Equal(1, _container.ChildCount);
+        pool.ReturnToPool(first);
+        Assert.Same(first, pool.GetElement());
+        Assert.Equal(1, _container.ChildCount);
+
+        Take(pool, 2);
 
         Assert.Equal(3, _container.ChildCount);
+        Assert.Equal(0, EmptyPoolLines);
         for (var i = 0; i < _container.ChildCount; i++)
         {
             var copy = _container.GetChild(i).GameObject;
             Assert.Equal("Probe (Clone)", copy.Name);
-            Assert.False(copy.ActiveSelf);
+            Assert.True(copy.ActiveSelf);
             Assert.NotNull(copy.GetComponent<PooledProbe>());
         }
+    }
+
+    [Fact]
+    public void AFreshCopyGetsItsFirstCallsWhenItIsHandedOutNotWhenItIsMade()
+    {
+        var pool = new Pool<PooledProbe>(_template, _container, 2);
+        pool.SpawnElements(1);
+        _host.Step();
+        var waiting = _container.GetChild(0).GameObject.GetComponent<PooledProbe>()!;
+        Assert.Equal(0, waiting.Enables);
+
+        var handedOut = pool.GetElement()!;
+
+        Assert.Same(waiting, handedOut);
+        Assert.Equal(1, handedOut.Enables);
     }
 
     [Theory]
@@ -63,9 +88,11 @@ public sealed class PoolTests : IDisposable
     public void AStartSizeBelowOneGivesOneCopyThatGrowsByOne(int startSize)
     {
         var pool = new Pool<PooledProbe>(_template, _container, startSize);
+        pool.GetElement();
         Assert.Equal(1, _container.ChildCount);
+        Assert.Equal(0, EmptyPoolLines);
 
-        Take(pool, 2);
+        pool.GetElement();
 
         Assert.Equal(2, _container.ChildCount);
         Assert.Equal(1, EmptyPoolLines);
@@ -212,7 +239,7 @@ public sealed class PoolTests : IDisposable
         Assert.Equal(1, _host.LogCapture.Count(LogLevel.Warning, "Object is not element of pool."));
         Assert.True(foreign.GameObject.ActiveSelf);
         Assert.Same(otherContainer, foreign.Transform.Parent);
-        Assert.Equal(1, _container.ChildCount);
+        Assert.Equal(0, _container.ChildCount);
         Assert.NotSame(foreign, pool.GetElement());
         Assert.Equal(0, EmptyPoolLines);
         Assert.Equal(1, otherContainer.ChildCount);
@@ -245,4 +272,7 @@ public sealed class PoolTests : IDisposable
 
 public sealed class PooledProbe : Component
 {
+    public int Enables { get; private set; }
+
+    protected override void OnEnable() => Enables++;
 }

@@ -208,11 +208,13 @@ public sealed class ShellTests
     public void TheFactoryKeepsItsShellsInAContainerNamedAfterTheShellClassUnderThePoolRoot(bool fireball, string name)
     {
         using var rig = new WeaponRig(fireball);
+        var shell = (Shell)rig.Factory.GetShell();
+        rig.Factory.ReturnToStorage(shell);
 
         var container = Assert.Single(rig.PoolRoot.Children);
 
         Assert.Equal(name, container.Name);
-        Assert.Equal(2, container.ChildCount);
+        Assert.Same(container, shell.Transform.Parent);
         Assert.All(container.Children, copy => Assert.False(copy.GameObject.ActiveSelf));
     }
 
