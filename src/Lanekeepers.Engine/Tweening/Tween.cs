@@ -22,10 +22,11 @@ public sealed class Tween
     private Action? _onComplete;
     private double _elapsed;
 
-    // A material tween writes its property itself, so that starting one again allocates nothing.
+    // A material or fill tween writes its property itself, so that starting one again allocates nothing.
     private Material? _material;
     private string? _property;
-    private bool _writesColor;
+    private UI.Image? _image;
+    private Writes _writes;
     private bool _isActive;
 
     // Tweens that stopped or started again on this thread, so a runner can tell whether a frame ended any.
@@ -136,7 +137,7 @@ public sealed class Tween
         Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialColor, property), ease);
         _material = material;
         _property = property;
-        _writesColor = true;
+        _writes = Writes.MaterialColor;
         _startColor = material.GetColor(property);
         _endColor = end;
     }
@@ -155,8 +156,18 @@ public sealed class Tween
         Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialFloat, property), ease);
         _material = material;
         _property = property;
-        _writesColor = false;
+        _writes = Writes.MaterialFloat;
         _startFloat = material.GetFloat(property);
+        _endFloat = end;
+    }
+
+    /// <summary>Readies this object for a new run towards an image's fill amount; it ends with the image's object.</summary>
+    internal void BeginFill(UI.Image image, float end, float duration, Ease ease)
+    {
+        Begin(duration, image.GameObject, new TweenTarget(image, TweenProperty.Fill), ease);
+        _image = image;
+        _writes = Writes.ImageFill;
+        _startFloat = image.FillAmount;
         _endFloat = end;
     }
 
@@ -213,39 +224,47 @@ public sealed class Tween
         _applyEnd = null;
         _material = null;
         _property = null;
+        _image = null;
+        _writes = Writes.Setter;
         Run++;
         _stopsOnThread++;
     }
 
     private void Apply(float t)
     {
-        if (_apply is not null)
+        switch (_writes)
         {
-            _apply(t);
-        }
-        else if (_writesColor)
-        {
-            _material!.SetColor(_property!, Mathematics.Color.LerpUnclamped(_startColor, _endColor, t));
-        }
-        else
-        {
-            _material!.SetFloat(_property!, _startFloat + (_endFloat - _startFloat) * t);
+            case Writes.MaterialColor:
+                _material!.SetColor(_property!, Mathematics.Color.LerpUnclamped(_startColor, _endColor, t));
+                break;
+            case Writes.MaterialFloat:
+                _material!.SetFloat(_property!, _startFloat + (_endFloat - _startFloat) * t);
+                break;
+            case Writes.ImageFill:
+                _image!.FillAmount = _startFloat + (_endFloat - _startFloat) * t;
+                break;
+            default:
+                _apply?.Invoke(t);
+                break;
         }
     }
 
     private void ApplyEnd()
     {
-        if (_applyEnd is not null)
+        switch (_writes)
         {
-            _applyEnd();
-        }
-        else if (_writesColor)
-        {
-            _material!.SetColor(_property!, _endColor);
-        }
-        else
-        {
-            _material!.SetFloat(_property!, _endFloat);
+            case Writes.MaterialColor:
+                _material!.SetColor(_property!, _endColor);
+                break;
+            case Writes.MaterialFloat:
+                _material!.SetFloat(_property!, _endFloat);
+                break;
+            case Writes.ImageFill:
+                _image!.FillAmount = _endFloat;
+                break;
+            default:
+                _applyEnd?.Invoke();
+                break;
         }
     }
 
@@ -259,5 +278,13 @@ public sealed class Tween
         var onComplete = _onComplete;
         _onComplete = null;
         onComplete?.Invoke();
+    }
+
+    private enum Writes
+    {
+        Setter,
+        MaterialColor,
+        MaterialFloat,
+        ImageFill,
     }
 }

@@ -58,11 +58,16 @@ public static class Tweens
         return runner.Add(tween);
     }
 
-    /// <summary>Tweens an image's fill amount (kept within 0..1 by the image), ending with the image's object.</summary>
-    public static Tween Fill(Image image, float end, float duration)
+    /// <summary>
+    /// Tweens an image's fill amount (kept within 0..1 by the image), ending with the image's object;
+    /// <paramref name="reuse"/> as for <see cref="Color(Material, string, Color, float, GameObject?, Tween?)"/>.
+    /// </summary>
+    public static Tween Fill(Image image, float end, float duration, Tween? reuse = null)
     {
-        var start = image.FillAmount;
-        return Make(duration, image.GameObject, new TweenTarget(image, TweenProperty.Fill), t => image.FillAmount = start + (end - start) * t, () => image.FillAmount = end);
+        var runner = Runner;
+        var tween = runner.Recycle(reuse);
+        tween.BeginFill(image, end, duration, runner.DefaultEase);
+        return runner.Add(tween);
     }
 
     public static Tween Color(Image image, Color end, float duration)

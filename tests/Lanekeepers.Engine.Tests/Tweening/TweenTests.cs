@@ -293,26 +293,36 @@ public sealed class TweenTests
         OtherMaterial,
     }
 
-    /// <summary>A material tween handed back for a new request: it is that request's tween, and the old run never writes or completes again.</summary>
+    /// <summary>A material or fill tween handed back for a new request: it is that request's tween, and the old run never writes or completes again.</summary>
     [Theory]
-    [InlineData(Reuse.Ended, 0.25f)]
-    [InlineData(Reuse.Running, 0.25f)]
-    [InlineData(Reuse.OtherMaterial, 0.25f)]
-    [InlineData(Reuse.Running, 0f)]
-    public void A_material_tween_handed_back_runs_the_new_request_and_drops_the_old_run(Reuse reuse, float newDuration)
+    [InlineData(Reuse.Ended, 0.25f, false)]
+    [InlineData(Reuse.Running, 0.25f, false)]
+    [InlineData(Reuse.OtherMaterial, 0.25f, false)]
+    [InlineData(Reuse.Running, 0f, false)]
+    [InlineData(Reuse.Ended, 0.25f, true)]
+    [InlineData(Reuse.Running, 0.25f, true)]
+    [InlineData(Reuse.OtherMaterial, 0.25f, true)]
+    [InlineData(Reuse.Running, 0f, true)]
+    public void A_tween_handed_back_runs_the_new_request_and_drops_the_old_run(Reuse reuse, float newDuration, bool fill)
     {
         using var host = new HeadlessHost(new HeadlessOptions());
         var owner = new GameObject("mover");
-        var first = owner.AddComponent<MeshRenderer>().Material;
-        var second = new GameObject("other").AddComponent<MeshRenderer>().Material;
-        var older = Tweens.Float(first, Material.DissolveAmountProperty, FarEnd, reuse == Reuse.Ended ? 0.1f : 2f, owner);
+        var other = new GameObject("other");
+        var (first, second) = fill
+            ? ((object)owner.AddComponent<Image>(), (object)other.AddComponent<Image>())
+            : (owner.AddComponent<MeshRenderer>().Material, other.AddComponent<MeshRenderer>().Material);
+        float Read(object target) => target is Image image ? image.FillAmount : ((Material)target).GetFloat(Material.DissolveAmountProperty);
+        Tween Start(object target, float end, float duration, Tween? again) => target is Image image
+            ? Tweens.Fill(image, end, duration, again)
+            : Tweens.Float((Material)target, Material.DissolveAmountProperty, end, duration, owner, again);
+        var older = Start(first, FarEnd, reuse == Reuse.Ended ? 0.1f : 2f, null);
         var olderCompletions = 0;
         older.OnComplete(() => olderCompletions++);
         host.Step(reuse == Reuse.Ended ? 20 : 5);
-        var olderAt = first.GetFloat(Material.DissolveAmountProperty);
+        var olderAt = Read(first);
 
         var target = reuse == Reuse.OtherMaterial ? second : first;
-        var newer = Tweens.Float(target, Material.DissolveAmountProperty, NearEnd, newDuration, owner, older);
+        var newer = Start(target, NearEnd, newDuration, older);
         var newerCompletions = 0;
         newer.OnComplete(() => newerCompletions++);
         host.Step(60);
@@ -321,10 +331,10 @@ public sealed class TweenTests
         Assert.True(newer.IsComplete);
         Assert.Equal(1, newerCompletions);
         Assert.Equal(reuse == Reuse.Ended ? 1 : 0, olderCompletions);
-        Assert.Equal(NearEnd, target.GetFloat(Material.DissolveAmountProperty));
+        Assert.Equal(NearEnd, Read(target));
         if (reuse == Reuse.OtherMaterial)
         {
-            Assert.Equal(olderAt, first.GetFloat(Material.DissolveAmountProperty));
+            Assert.Equal(olderAt, Read(first));
         }
 
         Assert.Equal(0, host.Runtime.Tweens.Count);

@@ -27,6 +27,7 @@ public sealed class HeroCell : Component
     public const float REFUSED_FLASH_OUT = 0.35f;
 
     private MeshRenderer? _renderer;
+    private Tween? _colorTween;
     private CellSettings _settings = new();
     private IHero? _currentHero;
 
@@ -131,6 +132,6 @@ public sealed class HeroCell : Component
             return;
         }
 
-        Tweens.Color(_renderer.Material, Material.ColorProperty, color, duration, _renderer.GameObject);
+        _colorTween = Tweens.Color(_renderer.Material, Material.ColorProperty, color, duration, _renderer.GameObject, _colorTween);
     }
 }

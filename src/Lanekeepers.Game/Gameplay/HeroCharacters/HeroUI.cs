@@ -15,6 +15,8 @@ public sealed class HeroUI : Component
     private Text? _level;
     private Image? _upgradeProgressBar;
     private Image? _downgradeProgressBar;
+    private Tween? _upgradeFill;
+    private Tween? _downgradeFill;
     private bool _isShowProgressBar;
     private Tween? _shake;
     private Vector3 _restPosition;
@@ -84,9 +86,9 @@ public sealed class HeroUI : Component
         Transform.LocalPosition = _restPosition;
     }
 
-    public void SetUpgradeProgress(float value) => TweenFill(_upgradeProgressBar, value);
+    public void SetUpgradeProgress(float value) => TweenFill(_upgradeProgressBar, value, ref _upgradeFill);
 
-    public void SetDowngradeProgress(float value) => TweenFill(_downgradeProgressBar, value);
+    public void SetDowngradeProgress(float value) => TweenFill(_downgradeProgressBar, value, ref _downgradeFill);
 
     public void HideProgressBar()
     {
@@ -113,11 +115,11 @@ public sealed class HeroUI : Component
         }
     }
 
-    private static void TweenFill(Image? bar, float value)
+    private static void TweenFill(Image? bar, float value, ref Tween? tween)
     {
         if (bar is not null)
         {
-            Tweens.Fill(bar, Math.Clamp(value, 0f, 1f), FILL_DURATION);
+            tween = Tweens.Fill(bar, Math.Clamp(value, 0f, 1f), FILL_DURATION, tween);
         }
     }
 }
