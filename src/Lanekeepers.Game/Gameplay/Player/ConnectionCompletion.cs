@@ -5,7 +5,7 @@ internal sealed class ConnectionCompletion(PlayerController controller, PointerD
 {
     public void OnCompleted()
     {
-        controller.DestroyArrow(arrow);
+        controller.ReleaseArrow(arrow);
         controller.RaisePlayerConnectHeroes();
     }
 }

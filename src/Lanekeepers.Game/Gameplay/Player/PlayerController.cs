@@ -33,6 +33,9 @@ public sealed class PlayerController
     private readonly IHeroGrid _grid;
     private readonly IEnemySource _enemySource;
     private readonly PointerDirectionArrow? _arrowTemplate;
+
+    // Arrows of finished transfers, hidden until the next transfers show them.
+    private readonly Stack<PointerDirectionArrow> _spareArrows = new();
     private IHero? _firstHero;
     private IHero? _secondHero;
     private IHero? _tempSecondHero;
@@ -110,11 +113,12 @@ public sealed class PlayerController
         _stats.FullManaEvent -= OnFullManaHandler;
     }
 
-    internal void DestroyArrow(PointerDirectionArrow? arrow)
+    internal void ReleaseArrow(PointerDirectionArrow? arrow)
     {
-        if (arrow is not null)
+        if (arrow is { IsAlive: true } && arrow.GameObject.ActiveSelf)
         {
-            GameObject.Destroy(arrow.GameObject);
+            arrow.GameObject.SetActive(false);
+            _spareArrows.Push(arrow);
         }
     }
 
@@ -277,12 +281,35 @@ public sealed class PlayerController
             return null;
         }
 
-        var arrow = GameObject.Instantiate(_arrowTemplate, startPoint, Quaternion.Identity);
+        var arrow = TakeSpareArrow();
+        if (arrow is null)
+        {
+            arrow = GameObject.Instantiate(_arrowTemplate, startPoint, Quaternion.Identity);
+        }
+        else
+        {
+            arrow.Transform.SetPositionAndRotation(startPoint, Quaternion.Identity);
+            arrow.GameObject.SetActive(true);
+        }
+
         arrow.Init();
         arrow.SetColor(color);
         arrow.StartDrag(startPoint);
         arrow.SetEndPoint(endPoint);
         return arrow;
+    }
+
+    private PointerDirectionArrow? TakeSpareArrow()
+    {
+        while (_spareArrows.TryPop(out var spare))
+        {
+            if (spare.IsAlive)
+            {
+                return spare;
+            }
+        }
+
+        return null;
     }
 
     private void ResetSelection()

@@ -221,6 +221,29 @@ public sealed class PlayerControllerGestureTests
     }
 
     [Fact]
+    public void A_later_transfer_shows_the_arrow_of_a_finished_one_again_from_its_own_giver_in_its_own_colour()
+    {
+        using var rig = new PlayerRig(Row);
+        rig.Grid.Place(2, Red, Red, Blue, Blue);
+        rig.Start();
+        rig.Touch.Drag(rig.On(0), rig.On(1), frames: 2);
+        rig.Play();
+        var first = Assert.Single(rig.Arrows());
+        rig.Grid.Host.StepUntil(() => rig.Connections == 1, 120);
+        rig.Step();
+        Assert.Empty(rig.Arrows());
+
+        rig.Touch.Drag(rig.On(3), rig.On(2), frames: 2);
+        rig.Play();
+
+        var second = Assert.Single(rig.Arrows());
+        Assert.Same(first, second);
+        Assert.Equal(new Vector3(-3f, 0.2f, 0f), second.StartPointerPosition);
+        Assert.Equal(new Vector3(-1f, 0.2f, 0f), second.EndPointerPosition);
+        Assert.Equal(new Color(0f, 0f, 1f), LineColour(second));
+    }
+
+    [Fact]
     public void An_instant_transfer_completes_before_the_release_has_been_handled()
     {
         using var rig = new PlayerRig(Row);

@@ -75,9 +75,10 @@ internal sealed class PlayerRig : IDisposable
     /// <summary>Whether the cell shows the colour of an available target, its colour change run to the end.</summary>
     public bool IsLitAvailable(int cell) => Grid.TileColour(cell) == Grid.Config.HeroGridSettings.CellSettings.AvailableColor;
 
+    /// <summary>The transfer arrows shown; those of finished transfers wait hidden for the next.</summary>
     public IReadOnlyList<PointerDirectionArrow> Arrows() =>
         Grid.Host.Runtime.Scenes.ActiveScene.RootObjects
-            .Where(o => o.IsAlive)
+            .Where(o => o.IsAlive && o.ActiveSelf)
             .Select(o => o.GetComponent<PointerDirectionArrow>())
             .OfType<PointerDirectionArrow>()
             .ToList();
