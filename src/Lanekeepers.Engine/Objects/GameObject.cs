@@ -15,7 +15,9 @@ public sealed class GameObject
     private static Stack<List<GameObject>>? _spareChangeLists;
 
     private readonly List<Component> _components = new();
-    private readonly List<Component> _visuals = new();
+    // Most objects draw nothing: they share one empty list until their first visual component comes.
+    private static readonly List<Component> NoVisuals = new();
+    private List<Component> _visuals = NoVisuals;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
     private bool _born;
@@ -343,6 +345,11 @@ public sealed class GameObject
         Runtime?.NoteHierarchyChange();
         if (component is Rendering.IVisualComponent)
         {
+            if (ReferenceEquals(_visuals, NoVisuals))
+            {
+                _visuals = new List<Component>(1);
+            }
+
             _visuals.Add(component);
         }
     }

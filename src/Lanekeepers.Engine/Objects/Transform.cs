@@ -12,7 +12,9 @@ namespace Lanekeepers.Engine.Objects;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Most transforms are leaves: they share one empty list until their first child comes.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform> _children = NoChildren;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -236,7 +238,7 @@ public sealed class Transform : Component
         var oldParent = _parent;
         oldParent?._children.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.ChildList().Add(this);
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -257,12 +259,20 @@ public sealed class Transform : Component
     }
 
     /// <summary>Makes room for <paramref name="count"/> children in all, so that a copy's list grows once.</summary>
-    internal void ReserveChildren(int count) => _children.EnsureCapacity(count);
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0)
+        {
+            ChildList().EnsureCapacity(count);
+        }
+    }
+
+    private List<Transform> ChildList() => ReferenceEquals(_children, NoChildren) ? _children = new List<Transform>() : _children;
 
     internal void AddChildRaw(Transform child)
     {
         child._parent = this;
-        _children.Add(child);
+        ChildList().Add(child);
         child.MarkDirty();
         GameObject.Runtime?.NoteHierarchyChange();
     }

@@ -7,9 +7,16 @@ namespace Lanekeepers.Engine.Rendering;
 /// <summary>Draws a primitive shape with its own material instance, offset and scaled within its object.</summary>
 public class MeshRenderer : Component, IVisualComponent
 {
+    // Made on first read, so that a copy, which takes its template's material, never makes one to throw away.
+    private Material? _material;
+
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
-    public Material Material { get; set; } = new("Default", Color.White);
+    public Material Material
+    {
+        get => _material ??= new Material("Default", Color.White);
+        set => _material = value;
+    }
 
     public Vector3 LocalOffset { get; set; }
 
