@@ -25,16 +25,9 @@ public sealed class Transform : Component
 
     // Counts the world poses worked out, so that what is derived from the pose can tell when it is out of date.
     private int _poseStamp;
-    // The world axes last worked out, for the rotation they belong to (compared bit for bit).
-    private Vector3 _axisX;
-    private Vector3 _axisY;
-    private Vector3 _axisZ;
-    private Quaternion _axesOf;
-    private int _knownAxes;
-
-    // The inverse of the world matrix, for the pose stamp it was worked out for.
-    private Matrix4x4 _inverseWorld;
-    private int _inverseStamp = -1;
+    // What colliders and point conversions derive from the pose, made for the few transforms that need it.
+    [NotCopied]
+    private DerivedPose? _derived;
 
     // Set when a child works out its world pose, cleared when all children are marked dirty: without it, marking
     // skips the children, whose world poses nobody has read since.
@@ -186,13 +179,14 @@ public sealed class Transform : Component
         get
         {
             Refresh();
-            if (_inverseStamp != _poseStamp)
+            var derived = _derived ??= new DerivedPose();
+            if (derived.InverseStamp != _poseStamp)
             {
-                Matrix4x4.Invert(_world, out _inverseWorld);
-                _inverseStamp = _poseStamp;
+                Matrix4x4.Invert(_world, out derived.InverseWorld);
+                derived.InverseStamp = _poseStamp;
             }
 
-            return _inverseWorld;
+            return derived.InverseWorld;
         }
     }
 
@@ -369,35 +363,36 @@ public sealed class Transform : Component
     internal Vector3 WorldAxis(int index)
     {
         var rotation = Rotation;
-        if (!SameBits(rotation, _axesOf))
+        var derived = _derived ??= new DerivedPose();
+        if (derived.KnownAxes == 0 || !SameBits(rotation, derived.AxesOf))
         {
-            _axesOf = rotation;
-            _knownAxes = 0;
+            derived.AxesOf = rotation;
+            derived.KnownAxes = 0;
         }
 
         var bit = 1 << index;
-        if ((_knownAxes & bit) == 0)
+        if ((derived.KnownAxes & bit) == 0)
         {
-            _knownAxes |= bit;
+            derived.KnownAxes |= bit;
             switch (index)
             {
                 case 0:
-                    _axisX = Vector3.Transform(Vector3.UnitX, rotation);
+                    derived.AxisX = Vector3.Transform(Vector3.UnitX, rotation);
                     break;
                 case 1:
-                    _axisY = Vector3.Transform(Vector3.UnitY, rotation);
+                    derived.AxisY = Vector3.Transform(Vector3.UnitY, rotation);
                     break;
                 default:
-                    _axisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+                    derived.AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
                     break;
             }
         }
 
         return index switch
         {
-            0 => _axisX,
-            1 => _axisY,
-            _ => _axisZ,
+            0 => derived.AxisX,
+            1 => derived.AxisY,
+            _ => derived.AxisZ,
         };
     }
 
@@ -405,4 +400,16 @@ public sealed class Transform : Component
         Vector128.EqualsAll(Unsafe.BitCast<Quaternion, Vector128<int>>(a), Unsafe.BitCast<Quaternion, Vector128<int>>(b));
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>The world axes last worked out, for the rotation they belong to (compared bit for bit), and the inverse of the world matrix, for the pose stamp it was worked out for.</summary>
+    private sealed class DerivedPose
+    {
+        public Vector3 AxisX;
+        public Vector3 AxisY;
+        public Vector3 AxisZ;
+        public Quaternion AxesOf;
+        public int KnownAxes;
+        public Matrix4x4 InverseWorld;
+        public int InverseStamp = -1;
+    }
 }
