@@ -1,3 +1,4 @@
+using Lanekeepers.Engine;
 using Lanekeepers.Engine.Logging;
 using Lanekeepers.Engine.Mathematics;
 using Lanekeepers.Engine.Objects;
@@ -147,6 +148,8 @@ public sealed class EnemyViewController : Component
         private readonly float[] _endFloats;
         private readonly Action<float> _apply;
         private readonly Action _applyEnd;
+        // Where nothing is drawn, a fade only lands on its end values, on time.
+        private readonly bool _showsSteps = EngineRuntime.Require().IsDrawn;
         private int _movedCount;
 
         public FadeSet(Material[] materials, string property, bool isFloat)
@@ -210,6 +213,11 @@ public sealed class EnemyViewController : Component
 
         private void Apply(float t)
         {
+            if (!_showsSteps)
+            {
+                return;
+            }
+
             if (_isFloat)
             {
                 for (var m = 0; m < _movedCount; m++)

@@ -12,12 +12,18 @@ public sealed class EnemyViewControllerTests : IDisposable
 {
     private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1f);
 
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
     private readonly EnemyModel _enemy;
     private int _callbacks;
 
     public EnemyViewControllerTests()
+        : this(isDrawn: true)
     {
+    }
+
+    private EnemyViewControllerTests(bool isDrawn)
+    {
+        _host = new HeadlessHost(new HeadlessOptions { IsDrawn = isDrawn });
         _enemy = EnemyModel.Build(ShippedControllers.Load(_host, "Enemy"));
         _enemy.View.Init();
     }
@@ -44,6 +50,27 @@ public sealed class EnemyViewControllerTests : IDisposable
         Assert.False(_enemy.Renderer("Torso").Material.HasColor(Material.EmissionColorProperty), "no glow is given to what had none");
         _host.StepSeconds(1);
         Assert.Equal(1, _callbacks);
+    }
+
+    [Fact]
+    public void Where_nothing_is_drawn_a_fade_shows_no_step_but_lands_on_its_end_values_and_calls_back_on_time()
+    {
+        using var undrawn = new EnemyViewControllerTests(isDrawn: false);
+        var enemy = undrawn._enemy;
+        var colorsBefore = enemy.Renderers.Select(renderer => renderer.Material.Color).ToList();
+        enemy.View.SetGrayColor(1f, undrawn.Count);
+        enemy.View.SetDissolvedProgress(1f, 1f, undrawn.Count);
+
+        undrawn._host.StepSeconds(0.5);
+        Assert.Equal(0, undrawn._callbacks);
+        Assert.Equal(colorsBefore, enemy.Renderers.Select(renderer => renderer.Material.Color));
+        Assert.All(enemy.Renderers, renderer => Assert.Equal(0f, renderer.Material.GetFloat(EnemyViewController.DISSOLVER_PROP_NAME)));
+        undrawn._host.StepSeconds(0.55);
+
+        Assert.Equal(2, undrawn._callbacks);
+        Assert.All(enemy.Renderers, renderer => Assert.Equal(Gray, renderer.Material.Color));
+        Assert.All(enemy.Renderers, renderer => Assert.Equal(1f, renderer.Material.GetFloat(EnemyViewController.DISSOLVER_PROP_NAME)));
+        Assert.Equal(Color.Black, enemy.Renderer("Eye L").Material.GetColor(Material.EmissionColorProperty));
     }
 
     [Fact]
