@@ -29,6 +29,10 @@ public sealed class Transform : Component
     [NotCopied]
     private DerivedPose? _derived;
 
+    /// <summary>The enabled UI rectangle on this object, told when the local position is written.</summary>
+    [NotCopied]
+    internal UI.UIRect? LayoutRect;
+
     // Set when a child works out its world pose, cleared when all children are marked dirty: without it, marking
     // skips the children, whose world poses nobody has read since.
     private bool _hasCleanChild;
@@ -67,6 +71,7 @@ public sealed class Transform : Component
 
             _localPosition = value;
             MarkDirty();
+            LayoutRect?.NoteMoved();
         }
     }
 
@@ -285,6 +290,7 @@ public sealed class Transform : Component
         _localRotation = source._localRotation;
         _localScale = source._localScale;
         MarkDirty();
+        LayoutRect?.NoteMoved();
     }
 
     private void MarkDirty()

@@ -14,6 +14,11 @@ public sealed class UIInput
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<UIRect> _rects = new();
+
+    // Rectangles moved by someone else, or new, since the last pass; the layout they were laid out for still holds
+    // for all the others.
+    private readonly List<UIRect> _moved = new();
+    private LayoutKey _lastPass;
     private readonly List<Image> _images = new();
     private readonly List<Button> _buttons = new();
     private readonly List<UITrigger2D> _triggers = new();
@@ -133,9 +138,28 @@ public sealed class UIInput
 
     internal bool IsLayingOut { get; private set; }
 
-    internal void Register(UIRect rect) => _rects.Add(rect);
+    internal void Register(UIRect rect)
+    {
+        _rects.Add(rect);
+        rect.IsRegisteredForLayout = true;
+        NoteMoved(rect);
+    }
 
-    internal void Unregister(UIRect rect) => _rects.Remove(rect);
+    internal void Unregister(UIRect rect)
+    {
+        _rects.Remove(rect);
+        rect.IsRegisteredForLayout = false;
+    }
+
+    /// <summary>A rectangle's transform was moved outside the layout pass, so the next pass looks at it.</summary>
+    internal void NoteMoved(UIRect rect)
+    {
+        if (!rect.IsQueuedForLayout && !IsLayingOut)
+        {
+            rect.IsQueuedForLayout = true;
+            _moved.Add(rect);
+        }
+    }
 
     internal void Register(Image image) => _images.Add(image);
 
@@ -179,14 +203,26 @@ public sealed class UIInput
         {
             // Laying out moves transforms only, so the layout stays the same throughout the pass.
             var layout = CurrentLayout;
-            for (var i = 0; i < _rects.Count; i++)
+            var all = layout != _lastPass || layout == default;
+            _lastPass = layout;
+            var rects = all ? _rects : _moved;
+            for (var i = 0; i < rects.Count; i++)
             {
-                _rects[i].Layout(layout);
+                if (rects[i].IsRegisteredForLayout)
+                {
+                    rects[i].Layout(layout);
+                }
             }
         }
         finally
         {
             IsLayingOut = false;
+            for (var i = 0; i < _moved.Count; i++)
+            {
+                _moved[i].IsQueuedForLayout = false;
+            }
+
+            _moved.Clear();
         }
 
         CheckTriggers();

@@ -36,6 +36,13 @@ public sealed class UIRect : Component
     [NotCopied]
     private int _sizePass = -1;
 
+    /// <summary>Waiting for the next layout pass to look at it.</summary>
+    [NotCopied]
+    internal bool IsQueuedForLayout;
+
+    [NotCopied]
+    internal bool IsRegisteredForLayout;
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
@@ -169,9 +176,24 @@ public sealed class UIRect : Component
         _laidOutFor = layout;
     }
 
-    protected internal override void OnEnable() => UIInput.Of(this).Register(this);
+    protected internal override void OnEnable()
+    {
+        Transform.LayoutRect = this;
+        UIInput.Of(this).Register(this);
+    }
 
-    protected internal override void OnDisable() => UIInput.Of(this).Unregister(this);
+    protected internal override void OnDisable()
+    {
+        if (ReferenceEquals(Transform.LayoutRect, this))
+        {
+            Transform.LayoutRect = null;
+        }
+
+        UIInput.Of(this).Unregister(this);
+    }
+
+    /// <summary>The transform's local position was written by someone other than the layout.</summary>
+    internal void NoteMoved() => LayoutsOf(this)?.NoteMoved(this);
 
     // Elements of templates built before any engine runs have no layouts to tell.
     private static UIInput? LayoutsOf(Component component) => (component.GameObject.Runtime ?? EngineRuntime.Current)?.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lanekeepers.Engine.Cameras;
 using Lanekeepers.Engine.Hosting;
 using Lanekeepers.Engine.Objects;
+using Lanekeepers.Engine.Tweening;
 using Lanekeepers.Engine.UI;
 
 namespace Lanekeepers.Engine.Tests.UI;
@@ -130,6 +131,36 @@ public sealed class UIRectTests : IDisposable
         _host.Runtime.Screen.Resize(1080, 2400);
         _host.Step();
         AssertRect(new Rect(105, 35, 50, 50), rect.GetCanvasRect());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_element_moved_in_a_frame_is_taken_over_by_that_frame_so_a_later_resize_keeps_it_at_its_anchors(bool tweened)
+    {
+        _host.Runtime.Screen.Resize(1080, 1920);
+        var canvas = UiBuilder.Canvas();
+        var rect = UiBuilder.Element("Corner", canvas, Vector2.One, Vector2.One, new(0.5f), new(-100, -100), new(50, 50));
+        var still = UiBuilder.Element("Still", canvas, Vector2.One, Vector2.One, new(0.5f), new(-300, -300), new(50, 50));
+        _host.Step(3);
+
+        if (tweened)
+        {
+            Tweens.MoveLocal(rect.Transform, rect.Transform.LocalPosition + new Vector3(-20, -30, 0), 0.05f);
+            _host.Step(6);
+        }
+        else
+        {
+            rect.Transform.LocalPosition += new Vector3(-20, -30, 0);
+            _host.Step();
+        }
+
+        _host.Runtime.Screen.Resize(1080, 2400);
+        _host.Step();
+
+        Assert.Equal(new Vector2(-120, -130), rect.AnchoredPosition);
+        Assert.Equal(new Vector2(960, 2270), rect.GetCanvasRect().Center);
+        Assert.Equal(new Vector2(780, 2100), still.GetCanvasRect().Center);
     }
 
     [Fact]
