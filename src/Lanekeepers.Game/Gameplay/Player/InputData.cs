@@ -35,6 +35,14 @@ public sealed class InputData
     /// </summary>
     public static InputData ProcessInput(TouchInputHandler handler)
     {
+        var session = Session("ProcessInput");
+        var last = session.LastInput;
+        // A repeat of the last record is not handed out again, so a held finger makes no new record.
+        if (handler.State != EInputState.End && last is not null && last.IsAt(handler.StartPoint, handler.EndPoint))
+        {
+            return last;
+        }
+
         var data = new InputData
         {
             State = handler.State,
@@ -45,25 +53,19 @@ public sealed class InputData
         var offset = data.State == EInputState.Start ? Vector3.Zero : data.EndPoint - data.StartPoint;
         data.Distance = offset.Length();
         data.Direction = offset.LengthSquared() < ZERO_OFFSET_SQR ? Vector3.Zero : offset / data.Distance;
-
-        var session = Session("ProcessInput");
-        if (data.Equals(session.LastInput) && data.State != EInputState.End)
-        {
-            return session.LastInput!;
-        }
-
         session.LastInput = data;
         handler.RaiseEvent(data);
         return data;
     }
 
+    private bool IsAt(Vector3 startPoint, Vector3 endPoint) =>
+        Vector3Math.CompareApproximately(StartPoint, startPoint, COMPARE_GAP)
+        && Vector3Math.CompareApproximately(EndPoint, endPoint, COMPARE_GAP);
+
     private static GameSession Session(string accessor) =>
         GameSession.Current ?? GameSession.Require($"InputData.lastInput ({accessor})");
 
-    public override bool Equals(object? obj) =>
-        obj is InputData other
-        && Vector3Math.CompareApproximately(StartPoint, other.StartPoint, COMPARE_GAP)
-        && Vector3Math.CompareApproximately(EndPoint, other.EndPoint, COMPARE_GAP);
+    public override bool Equals(object? obj) => obj is InputData other && IsAt(other.StartPoint, other.EndPoint);
 
     public override int GetHashCode()
     {
