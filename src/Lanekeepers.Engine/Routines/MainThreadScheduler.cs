@@ -70,6 +70,13 @@ public sealed class MainThreadScheduler
         List(wait);
     }
 
+    /// <summary>Arms a reusable wait to run <paramref name="continuation"/> as a wait for the next frame would resume.</summary>
+    internal void ArmNextFrame(MainThreadWait wait, Action continuation)
+    {
+        wait.Arm(0, _runtime.FrameCount + 1, continuation);
+        List(wait);
+    }
+
     private double DueTime(int milliseconds) => _runtime.Clock.WorldRealTime + milliseconds / 1000.0;
 
     private void List(MainThreadWait wait)

@@ -50,6 +50,20 @@ public sealed class MainThreadTimer
         scheduler.Arm(_wait, milliseconds, _callback);
     }
 
+    /// <summary>Runs the callback on the next frame of the engine of this thread, as <c>await MainThread.NextFrame()</c> would resume.</summary>
+    public void StartNextFrame()
+    {
+        var scheduler = EngineRuntime.Require().MainThread;
+        if (_wait is not null && !ReferenceEquals(_wait.Scheduler, scheduler))
+        {
+            _wait.Disarm();
+            _wait = null;
+        }
+
+        _wait ??= MainThreadWait.Reusable(scheduler);
+        scheduler.ArmNextFrame(_wait, _callback);
+    }
+
     /// <summary>Drops the pending run, if any; the callback is not called for it.</summary>
     public void Cancel() => _wait?.Disarm();
 }

@@ -93,6 +93,46 @@ public sealed class MainThreadTimerTests : IDisposable
         Assert.Equal(0, _host.Runtime.MainThread.PendingWaits);
     }
 
+    /// <summary>Started again from its callback, it runs every frame, as a loop awaiting the next frame does; a cancel stops the chain.</summary>
+    [Fact]
+    public void A_next_frame_start_runs_on_the_frame_a_next_frame_wait_resumes_on()
+    {
+        _host.Step(2);
+        var waitResumedAt = new List<long>();
+        MainThreadTimer? stepper = null;
+        stepper = Timer("stepper", () =>
+        {
+            if (_runs.Count < 3)
+            {
+                stepper!.StartNextFrame();
+            }
+        });
+
+        Wait();
+        stepper.StartNextFrame();
+        Assert.True(stepper.IsPending);
+        Assert.Empty(_runs);
+        _host.Step(6);
+
+        Assert.Equal([("stepper", 3L), ("stepper", 4L), ("stepper", 5L)], _runs);
+        Assert.Equal([3L, 4L, 5L], waitResumedAt);
+
+        stepper.StartNextFrame();
+        stepper.Cancel();
+        _host.Step(3);
+        Assert.Equal(3, _runs.Count);
+        Assert.Equal(0, _host.Runtime.MainThread.PendingWaits);
+
+        async void Wait()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                await MainThread.NextFrame();
+                waitResumedAt.Add(_host.FrameCount);
+            }
+        }
+    }
+
     [Fact]
     public void A_callback_may_start_its_own_timer_again_for_a_later_frame()
     {
