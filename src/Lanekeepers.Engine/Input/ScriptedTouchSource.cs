@@ -11,6 +11,9 @@ public sealed class ScriptedTouchSource : ITouchSource
 {
     private readonly Queue<Touch[]> _frames = new();
 
+    // Sampled frames of one touch, kept for the next ones, so that a bot's taps and drags allocate nothing.
+    private readonly Stack<Touch[]> _spareSingles = new();
+
     // Where each finger is at the end of the queued script, so a release knows where to lift.
     private readonly Dictionary<int, Vector2> _scriptedFingers = new();
 
@@ -29,9 +32,9 @@ public sealed class ScriptedTouchSource : ITouchSource
         Release(fingerId);
     }
 
-    public void Press(Vector2 at, int fingerId = 0) => Enqueue(new Touch(TouchPhase.Began, at, fingerId));
+    public void Press(Vector2 at, int fingerId = 0) => EnqueueOne(new Touch(TouchPhase.Began, at, fingerId));
 
-    public void MoveTo(Vector2 at, int fingerId = 0) => Enqueue(new Touch(TouchPhase.Moved, at, fingerId));
+    public void MoveTo(Vector2 at, int fingerId = 0) => EnqueueOne(new Touch(TouchPhase.Moved, at, fingerId));
 
     /// <summary>Lifts the finger where the script last left it.</summary>
     public void Release(int fingerId = 0)
@@ -41,7 +44,7 @@ public sealed class ScriptedTouchSource : ITouchSource
             throw new InvalidOperationException($"Finger {fingerId} is not down in the script.");
         }
 
-        Enqueue(new Touch(TouchPhase.Ended, at, fingerId));
+        EnqueueOne(new Touch(TouchPhase.Ended, at, fingerId));
     }
 
     /// <summary>Down at <paramref name="from"/>, <paramref name="frames"/> moves along the line ending at <paramref name="to"/>, then up.</summary>
@@ -58,9 +61,17 @@ public sealed class ScriptedTouchSource : ITouchSource
     }
 
     /// <summary>Queues one frame with exactly these new touches; none queues a frame in which nothing new happens.</summary>
-    public void Enqueue(params Touch[] touchesForOneFrame)
+    public void Enqueue(params Touch[] touchesForOneFrame) => Queue((Touch[])touchesForOneFrame.Clone());
+
+    private void EnqueueOne(Touch touch)
     {
-        var frame = (Touch[])touchesForOneFrame.Clone();
+        var frame = _spareSingles.Count > 0 ? _spareSingles.Pop() : new Touch[1];
+        frame[0] = touch;
+        Queue(frame);
+    }
+
+    private void Queue(Touch[] frame)
+    {
         for (var i = 0; i < frame.Length; i++)
         {
             var touch = frame[i];
@@ -100,6 +111,11 @@ public sealed class ScriptedTouchSource : ITouchSource
         for (var i = 0; i < count; i++)
         {
             Track(_output[i]);
+        }
+
+        if (frame.Length == 1)
+        {
+            _spareSingles.Push(frame);
         }
 
         return _output.AsSpan(0, count);

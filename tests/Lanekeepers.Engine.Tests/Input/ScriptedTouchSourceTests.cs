@@ -107,6 +107,37 @@ public sealed class ScriptedTouchSourceTests
     }
 
     [Fact]
+    public void Frames_queued_between_samples_keep_their_own_touches_and_repeated_drags_allocate_nothing()
+    {
+        var source = new ScriptedTouchSource();
+        source.Drag(A, B, 2);
+        Assert.Equal(Began(A), source.Sample()[0]);
+        source.Tap(B, fingerId: 1);
+
+        var seen = new List<Touch>();
+        while (source.PendingFrames > 0)
+        {
+            seen.AddRange(source.Sample().ToArray());
+        }
+
+        Assert.Equal(
+            [Moved((A + B) / 2), Moved(B), Ended(B), Began(B, 1), Ended(B, 1)],
+            seen);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 3; round++)
+        {
+            source.Drag(A, B, 2);
+            while (source.PendingFrames > 0)
+            {
+                source.Sample();
+            }
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Script_mistakes_are_refused_at_once()
     {
         var source = new ScriptedTouchSource();
