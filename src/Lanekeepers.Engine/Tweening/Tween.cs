@@ -26,6 +26,7 @@ public sealed class Tween
     private Material? _material;
     private string? _property;
     private UI.Image? _image;
+    private Transform? _transform;
     private Writes _writes;
     private bool _isActive;
 
@@ -36,6 +37,8 @@ public sealed class Tween
     private Mathematics.Color _endColor;
     private float _startFloat;
     private float _endFloat;
+    private System.Numerics.Vector3 _startVector;
+    private System.Numerics.Vector3 _endVector;
 
     internal Tween(float duration, GameObject? link, TweenTarget? target, Action<float> apply, Action applyEnd, Ease ease, Logger logger)
     {
@@ -161,6 +164,16 @@ public sealed class Tween
         _endFloat = end;
     }
 
+    /// <summary>Readies this object for a new run towards a transform's local scale; it ends with the transform's object.</summary>
+    internal void BeginScale(Transform transform, System.Numerics.Vector3 end, float duration, Ease ease)
+    {
+        Begin(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Scale), ease);
+        _transform = transform;
+        _writes = Writes.Scale;
+        _startVector = transform.LocalScale;
+        _endVector = end;
+    }
+
     /// <summary>Readies this object for a new run towards an image's fill amount; it ends with the image's object.</summary>
     internal void BeginFill(UI.Image image, float end, float duration, Ease ease)
     {
@@ -225,6 +238,7 @@ public sealed class Tween
         _material = null;
         _property = null;
         _image = null;
+        _transform = null;
         _writes = Writes.Setter;
         Run++;
         _stopsOnThread++;
@@ -242,6 +256,9 @@ public sealed class Tween
                 break;
             case Writes.ImageFill:
                 _image!.FillAmount = _startFloat + (_endFloat - _startFloat) * t;
+                break;
+            case Writes.Scale:
+                _transform!.LocalScale = System.Numerics.Vector3.Lerp(_startVector, _endVector, t);
                 break;
             default:
                 _apply?.Invoke(t);
@@ -261,6 +278,9 @@ public sealed class Tween
                 break;
             case Writes.ImageFill:
                 _image!.FillAmount = _endFloat;
+                break;
+            case Writes.Scale:
+                _transform!.LocalScale = _endVector;
                 break;
             default:
                 _applyEnd?.Invoke();
@@ -286,5 +306,6 @@ public sealed class Tween
         MaterialColor,
         MaterialFloat,
         ImageFill,
+        Scale,
     }
 }

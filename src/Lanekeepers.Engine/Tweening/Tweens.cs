@@ -27,10 +27,13 @@ public static class Tweens
         return Make(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Position), t => transform.LocalPosition = Vector3.Lerp(start, end, t), () => transform.LocalPosition = end);
     }
 
-    public static Tween Scale(Transform transform, Vector3 end, float duration)
+    /// <summary>Tweens a transform's local scale, ending with its object; <paramref name="reuse"/> as for <see cref="Color(Material, string, Color, float, GameObject?, Tween?)"/>.</summary>
+    public static Tween Scale(Transform transform, Vector3 end, float duration, Tween? reuse = null)
     {
-        var start = transform.LocalScale;
-        return Make(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Scale), t => transform.LocalScale = Vector3.Lerp(start, end, t), () => transform.LocalScale = end);
+        var runner = Runner;
+        var tween = runner.Recycle(reuse);
+        tween.BeginScale(transform, end, duration, runner.DefaultEase);
+        return runner.Add(tween);
     }
 
     public static Tween Scale(Transform transform, float end, float duration) => Scale(transform, new Vector3(end), duration);

@@ -290,38 +290,60 @@ public sealed class TweenTests
     {
         Ended,
         Running,
-        OtherMaterial,
+        OtherTarget,
     }
 
-    /// <summary>A material or fill tween handed back for a new request: it is that request's tween, and the old run never writes or completes again.</summary>
+    public enum Reused
+    {
+        MaterialFloat,
+        Fill,
+        Scale,
+    }
+
+    /// <summary>A material, fill or scale tween handed back for a new request: it is that request's tween, and the old run never writes or completes again.</summary>
     [Theory]
-    [InlineData(Reuse.Ended, 0.25f, false)]
-    [InlineData(Reuse.Running, 0.25f, false)]
-    [InlineData(Reuse.OtherMaterial, 0.25f, false)]
-    [InlineData(Reuse.Running, 0f, false)]
-    [InlineData(Reuse.Ended, 0.25f, true)]
-    [InlineData(Reuse.Running, 0.25f, true)]
-    [InlineData(Reuse.OtherMaterial, 0.25f, true)]
-    [InlineData(Reuse.Running, 0f, true)]
-    public void A_tween_handed_back_runs_the_new_request_and_drops_the_old_run(Reuse reuse, float newDuration, bool fill)
+    [InlineData(Reuse.Ended, 0.25f, Reused.MaterialFloat)]
+    [InlineData(Reuse.Running, 0.25f, Reused.MaterialFloat)]
+    [InlineData(Reuse.OtherTarget, 0.25f, Reused.MaterialFloat)]
+    [InlineData(Reuse.Running, 0f, Reused.MaterialFloat)]
+    [InlineData(Reuse.Ended, 0.25f, Reused.Fill)]
+    [InlineData(Reuse.Running, 0.25f, Reused.Fill)]
+    [InlineData(Reuse.OtherTarget, 0.25f, Reused.Fill)]
+    [InlineData(Reuse.Running, 0f, Reused.Fill)]
+    [InlineData(Reuse.Ended, 0.25f, Reused.Scale)]
+    [InlineData(Reuse.Running, 0.25f, Reused.Scale)]
+    [InlineData(Reuse.OtherTarget, 0.25f, Reused.Scale)]
+    [InlineData(Reuse.Running, 0f, Reused.Scale)]
+    public void A_tween_handed_back_runs_the_new_request_and_drops_the_old_run(Reuse reuse, float newDuration, Reused kind)
     {
         using var host = new HeadlessHost(new HeadlessOptions());
         var owner = new GameObject("mover");
         var other = new GameObject("other");
-        var (first, second) = fill
-            ? ((object)owner.AddComponent<Image>(), (object)other.AddComponent<Image>())
-            : (owner.AddComponent<MeshRenderer>().Material, other.AddComponent<MeshRenderer>().Material);
-        float Read(object target) => target is Image image ? image.FillAmount : ((Material)target).GetFloat(Material.DissolveAmountProperty);
-        Tween Start(object target, float end, float duration, Tween? again) => target is Image image
-            ? Tweens.Fill(image, end, duration, again)
-            : Tweens.Float((Material)target, Material.DissolveAmountProperty, end, duration, owner, again);
+        var (first, second) = kind switch
+        {
+            Reused.Fill => ((object)owner.AddComponent<Image>(), (object)other.AddComponent<Image>()),
+            Reused.Scale => (owner.Transform, other.Transform),
+            _ => (owner.AddComponent<MeshRenderer>().Material, other.AddComponent<MeshRenderer>().Material),
+        };
+        float Read(object target) => target switch
+        {
+            Image image => image.FillAmount,
+            Transform transform => transform.LocalScale.Y,
+            _ => ((Material)target).GetFloat(Material.DissolveAmountProperty),
+        };
+        Tween Start(object target, float end, float duration, Tween? again) => target switch
+        {
+            Image image => Tweens.Fill(image, end, duration, again),
+            Transform transform => Tweens.Scale(transform, new Vector3(end), duration, again),
+            _ => Tweens.Float((Material)target, Material.DissolveAmountProperty, end, duration, owner, again),
+        };
         var older = Start(first, FarEnd, reuse == Reuse.Ended ? 0.1f : 2f, null);
         var olderCompletions = 0;
         older.OnComplete(() => olderCompletions++);
         host.Step(reuse == Reuse.Ended ? 20 : 5);
         var olderAt = Read(first);
 
-        var target = reuse == Reuse.OtherMaterial ? second : first;
+        var target = reuse == Reuse.OtherTarget ? second : first;
         var newer = Start(target, NearEnd, newDuration, older);
         var newerCompletions = 0;
         newer.OnComplete(() => newerCompletions++);
@@ -332,7 +354,7 @@ public sealed class TweenTests
         Assert.Equal(1, newerCompletions);
         Assert.Equal(reuse == Reuse.Ended ? 1 : 0, olderCompletions);
         Assert.Equal(NearEnd, Read(target));
-        if (reuse == Reuse.OtherMaterial)
+        if (reuse == Reuse.OtherTarget)
         {
             Assert.Equal(olderAt, Read(first));
         }

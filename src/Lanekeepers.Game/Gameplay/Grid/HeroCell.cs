@@ -28,8 +28,18 @@ public sealed class HeroCell : Component
 
     private MeshRenderer? _renderer;
     private Tween? _colorTween;
+
+    // Made once, so that taking a hero on and letting it go allocates nothing.
+    private readonly Action<IHero> _onHeroDie;
+    private readonly Action<IHero> _onHeroChangeLevel;
     private CellSettings _settings = new();
     private IHero? _currentHero;
+
+    public HeroCell()
+    {
+        _onHeroDie = OnHeroDieHandler;
+        _onHeroChangeLevel = OnHeroChangeLevelHandler;
+    }
 
     /// <summary>Raised after the cell has released a hero that changed level: the cell, the new level, the race, thin or not.</summary>
     public event Action<HeroCell, int, RaceType, bool>? NeedHeroUpgradeEvent;
@@ -49,8 +59,8 @@ public sealed class HeroCell : Component
     {
         _currentHero = hero;
         SetCellColor(hero.MyColor, _settings.ChangeColorDuration);
-        hero.DieEvent += OnHeroDieHandler;
-        hero.ChangeLeveEvent += OnHeroChangeLevelHandler;
+        hero.DieEvent += _onHeroDie;
+        hero.ChangeLeveEvent += _onHeroChangeLevel;
     }
 
     /// <summary>Sends the hero back to its pool without a death or a level change; the cell is empty after.</summary>
@@ -119,8 +129,8 @@ public sealed class HeroCell : Component
 
     private void Unsubscribe(IHero hero)
     {
-        hero.DieEvent -= OnHeroDieHandler;
-        hero.ChangeLeveEvent -= OnHeroChangeLevelHandler;
+        hero.DieEvent -= _onHeroDie;
+        hero.ChangeLeveEvent -= _onHeroChangeLevel;
     }
 
     private void SetDefaultCellColor(float duration) => SetCellColor(_settings.CellDefaultColor, duration);

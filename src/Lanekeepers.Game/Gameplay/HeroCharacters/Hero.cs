@@ -48,6 +48,12 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     private List<BaseHeroState> _allStates = [];
     private BaseHeroState? _currentState;
     private Tween? _appearTween;
+    private Tween? _growTween;
+
+    // What Init runs once the hero has popped in; made once per copy, so that a hero's lives allocate no callbacks.
+    private Action? _onInitDone;
+    private Action? _onAppearPeak;
+    private Action? _afterAppear;
 
     private int _currentLevel;
     private float _lastVibrationTime;
@@ -162,16 +168,18 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         SetAttackSpeed();
         _viewController?.SetThinProgress(0f);
         _heroUI?.HideProgressBar();
-        OnInitFX(() =>
-        {
-            UpdateColliderSize();
+        OnInitFX(_onInitDone ??= FinishInit);
+    }
 
-            // A state left running by an earlier life never runs beside the new one.
-            _currentState?.OnStop();
-            _currentState = _allStates[0];
-            _currentState.OnStart();
-            _isInit = true;
-        });
+    private void FinishInit()
+    {
+        UpdateColliderSize();
+
+        // A state left running by an earlier life never runs beside the new one.
+        _currentState?.OnStop();
+        _currentState = _allStates[0];
+        _currentState.OnStart();
+        _isInit = true;
     }
 
     public void SetSkinnyStatus(bool isHeroSkinny)
@@ -242,7 +250,7 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     {
         _currentState?.OnStop();
         _appearTween?.Kill();
-        _appearTween = null;
+        _growTween?.Kill();
         _heroUI?.StopShake();
         _viewController?.HideRefused();
         StopAllRoutines();
@@ -345,10 +353,12 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
             return;
         }
 
-        var modelRoot = _heroModelRoot;
-        _appearTween = Tweens.Scale(modelRoot, APPEAR_SCALE, APPEAR_DURATION).SetEase(_heroSettings.InitScaleEase);
-        _appearTween.OnComplete(() => SmoothScaleUpdate(CalculateScale(_currentLevel), DO_SCALE_DURATION, _heroSettings.InitScaleEase, callback));
+        _afterAppear = callback;
+        _appearTween = Tweens.Scale(_heroModelRoot, new Vector3(APPEAR_SCALE), APPEAR_DURATION, _appearTween).SetEase(_heroSettings.InitScaleEase);
+        _appearTween.OnComplete(_onAppearPeak ??= GrowToLevel);
     }
+
+    private void GrowToLevel() => SmoothScaleUpdate(CalculateScale(_currentLevel), DO_SCALE_DURATION, _heroSettings.InitScaleEase, _afterAppear);
 
     private IEnumerator TransferEnergyProcess(IHero otherHero, bool isInstant, Action? completedCallback)
     {
@@ -425,10 +435,10 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
             return;
         }
 
-        _appearTween = Tweens.Scale(_heroModelRoot, desireScale, duration).SetEase(easeType);
+        _growTween = Tweens.Scale(_heroModelRoot, desireScale, duration, _growTween).SetEase(easeType);
         if (callback is not null)
         {
-            _appearTween.OnComplete(callback);
+            _growTween.OnComplete(callback);
         }
     }
 
