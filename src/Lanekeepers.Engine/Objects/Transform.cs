@@ -370,7 +370,7 @@ public sealed class Transform : Component
     {
         var rotation = Rotation;
         var derived = _derived ??= new DerivedPose();
-        if (derived.KnownAxes == 0 || !SameBits(rotation, derived.AxesOf))
+        if (!SameBits(rotation, derived.AxesOf))
         {
             derived.AxesOf = rotation;
             derived.KnownAxes = 0;
