@@ -85,6 +85,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles handed to the GPU for the meshes of the last frame, for the benchmark's report.</summary>
     public int MeshTriangles { get; private set; }
 
+    /// <summary>
+    /// A pass hands what it has sent to the rasteriser every this many triangles, so that the rasteriser's threads
+    /// fill a crowd while the rest of it is sent instead of after. A hand-over costs 0.2 to 0.5 ms of its own, so a
+    /// level's few thousand triangles make none.
+    /// </summary>
+    public const int TrianglesPerHandOver = 20_000;
+
+    private int _handedOverAt;
+
     /// <summary>How often the interface's atlas started over so far.</summary>
     public int InterfaceAtlasRestarts => _ui.AtlasRestarts;
 
@@ -244,11 +253,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var batches = _collector.Batches;
         MeshTriangles = 0;
+        _handedOverAt = 0;
         DrawCasters(batches, view.Position);
 
-        // The rasteriser starts on the casters while the rest is put together. Each hand-over has a fixed cost of its
-        // own (measured at 0.2 to 0.5 ms), so there are two before the frame is shown: here and after the shadows.
-        GlFlush.Now();
+        // The rasteriser starts on the casters while the rest is put together; again after the shadows.
+        HandOver();
         DrawMerged(batches, _mergedDissolving, _dissolve, static b => b.Dissolving, view.Position, outline: false);
         DrawPass(batches, static b => b.Receivers, static p => p.Receivers);
 
@@ -257,7 +266,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawShadows(view, lightDirection);
 
         // The ground and its shadows cover most of the picture: the rasteriser fills them while the rest is sent.
-        GlFlush.Now();
+        HandOver();
         Rlgl.DisableColorBlend();
         if (TryFindHorizon(view, out var horizon))
         {
@@ -382,7 +391,17 @@ internal sealed class SceneRenderer : IDisposable
 
             pass(_passes[i]).Draw(instances.Span);
             MeshTriangles += instances.Count * _geometry[i].TriangleCount;
+            if (MeshTriangles - _handedOverAt >= TrianglesPerHandOver)
+            {
+                HandOver();
+            }
         }
+    }
+
+    private void HandOver()
+    {
+        GlFlush.Now();
+        _handedOverAt = MeshTriangles;
     }
 
     private void Prepare(ShaderProgram s, in FrameView view, DirectionalLight light, Vector3 lightDirection, in Fog fog)
