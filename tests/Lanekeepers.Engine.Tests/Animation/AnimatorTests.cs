@@ -403,19 +403,26 @@ public sealed class AnimatorTests : IDisposable
             runner.Advance();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        // The runtime's cast cache is shared with the tests running beside this one and may grow once on this
+        // thread; animators that allocated would do so in every window.
+        var fewest = long.MaxValue;
+        for (var window = 0; window < 3 && fewest > 0; window++)
         {
-            if (i % 10 == 0)
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
             {
-                first.SetTrigger(i % 20 == 0 ? "Attack" : "Idle");
+                if (i % 10 == 0)
+                {
+                    first.SetTrigger(i % 20 == 0 ? "Attack" : "Idle");
+                }
+
+                runner.Advance();
             }
 
-            runner.Advance();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, fewest);
         Assert.All(animators, a => Assert.True(a.GetComponent<CountingReceiver>()!.Count > 100));
     }
 

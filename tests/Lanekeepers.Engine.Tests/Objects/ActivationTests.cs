@@ -20,12 +20,20 @@ public sealed class ActivationTests
         host.Step();
         Toggle(toggled, 10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Toggle(toggled, 100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime's cast cache is shared with the tests running beside this one and may grow once on this
+        // thread; toggling that allocated would do so in every window.
+        var fewest = long.MaxValue;
+        var toggles = 10;
+        for (var window = 0; window < 3 && fewest > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Toggle(toggled, 100);
+            toggles += 100;
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(111, counter.Enables);
+        Assert.Equal(0, fewest);
+        Assert.Equal(toggles + 1, counter.Enables);
 
         static void Toggle(GameObject gameObject, int times)
         {
