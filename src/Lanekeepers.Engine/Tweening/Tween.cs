@@ -22,17 +22,13 @@ public sealed class Tween
     private Action? _onComplete;
     private double _elapsed;
 
-    // A material or fill tween writes its property itself, so that starting one again allocates nothing.
-    private Material? _material;
-    private string? _property;
-    private UI.Image? _image;
-    private Transform? _transform;
-    private Writes _writes;
     private bool _isActive;
 
     // Tweens that stopped or started again on this thread, so a runner can tell whether a frame ended any.
     [ThreadStatic]
     private static int _stopsOnThread;
+
+    // A tween without a setter writes its target's property itself, so that starting one again allocates nothing.
     private Mathematics.Color _startColor;
     private Mathematics.Color _endColor;
     private float _startFloat;
@@ -138,9 +134,6 @@ public sealed class Tween
     internal void BeginColor(Material material, string property, Mathematics.Color end, float duration, GameObject? link, Ease ease)
     {
         Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialColor, property), ease);
-        _material = material;
-        _property = property;
-        _writes = Writes.MaterialColor;
         _startColor = material.GetColor(property);
         _endColor = end;
     }
@@ -157,9 +150,6 @@ public sealed class Tween
     internal void BeginFloat(Material material, string property, float end, float duration, GameObject? link, Ease ease)
     {
         Begin(duration, link, new TweenTarget(material, TweenProperty.MaterialFloat, property), ease);
-        _material = material;
-        _property = property;
-        _writes = Writes.MaterialFloat;
         _startFloat = material.GetFloat(property);
         _endFloat = end;
     }
@@ -168,8 +158,6 @@ public sealed class Tween
     internal void BeginScale(Transform transform, System.Numerics.Vector3 end, float duration, Ease ease)
     {
         Begin(duration, transform.GameObject, new TweenTarget(transform, TweenProperty.Scale), ease);
-        _transform = transform;
-        _writes = Writes.Scale;
         _startVector = transform.LocalScale;
         _endVector = end;
     }
@@ -178,8 +166,6 @@ public sealed class Tween
     internal void BeginFill(UI.Image image, float end, float duration, Ease ease)
     {
         Begin(duration, image.GameObject, new TweenTarget(image, TweenProperty.Fill), ease);
-        _image = image;
-        _writes = Writes.ImageFill;
         _startFloat = image.FillAmount;
         _endFloat = end;
     }
@@ -235,55 +221,58 @@ public sealed class Tween
         _onComplete = null;
         _apply = null;
         _applyEnd = null;
-        _material = null;
-        _property = null;
-        _image = null;
-        _transform = null;
-        _writes = Writes.Setter;
         Run++;
         _stopsOnThread++;
     }
 
     private void Apply(float t)
     {
-        switch (_writes)
+        if (_apply is not null)
         {
-            case Writes.MaterialColor:
-                _material!.SetColor(_property!, Mathematics.Color.LerpUnclamped(_startColor, _endColor, t));
+            _apply(t);
+            return;
+        }
+
+        var target = Target!.Value;
+        switch (target.Property)
+        {
+            case TweenProperty.MaterialColor:
+                ((Material)target.Owner).SetColor(target.Name!, Mathematics.Color.LerpUnclamped(_startColor, _endColor, t));
                 break;
-            case Writes.MaterialFloat:
-                _material!.SetFloat(_property!, _startFloat + (_endFloat - _startFloat) * t);
+            case TweenProperty.MaterialFloat:
+                ((Material)target.Owner).SetFloat(target.Name!, _startFloat + (_endFloat - _startFloat) * t);
                 break;
-            case Writes.ImageFill:
-                _image!.FillAmount = _startFloat + (_endFloat - _startFloat) * t;
+            case TweenProperty.Fill:
+                ((UI.Image)target.Owner).FillAmount = _startFloat + (_endFloat - _startFloat) * t;
                 break;
-            case Writes.Scale:
-                _transform!.LocalScale = System.Numerics.Vector3.Lerp(_startVector, _endVector, t);
-                break;
-            default:
-                _apply?.Invoke(t);
+            case TweenProperty.Scale:
+                ((Transform)target.Owner).LocalScale = System.Numerics.Vector3.Lerp(_startVector, _endVector, t);
                 break;
         }
     }
 
     private void ApplyEnd()
     {
-        switch (_writes)
+        if (_applyEnd is not null)
         {
-            case Writes.MaterialColor:
-                _material!.SetColor(_property!, _endColor);
+            _applyEnd();
+            return;
+        }
+
+        var target = Target!.Value;
+        switch (target.Property)
+        {
+            case TweenProperty.MaterialColor:
+                ((Material)target.Owner).SetColor(target.Name!, _endColor);
                 break;
-            case Writes.MaterialFloat:
-                _material!.SetFloat(_property!, _endFloat);
+            case TweenProperty.MaterialFloat:
+                ((Material)target.Owner).SetFloat(target.Name!, _endFloat);
                 break;
-            case Writes.ImageFill:
-                _image!.FillAmount = _endFloat;
+            case TweenProperty.Fill:
+                ((UI.Image)target.Owner).FillAmount = _endFloat;
                 break;
-            case Writes.Scale:
-                _transform!.LocalScale = _endVector;
-                break;
-            default:
-                _applyEnd?.Invoke();
+            case TweenProperty.Scale:
+                ((Transform)target.Owner).LocalScale = _endVector;
                 break;
         }
     }
@@ -298,14 +287,5 @@ public sealed class Tween
         var onComplete = _onComplete;
         _onComplete = null;
         onComplete?.Invoke();
-    }
-
-    private enum Writes
-    {
-        Setter,
-        MaterialColor,
-        MaterialFloat,
-        ImageFill,
-        Scale,
     }
 }
