@@ -50,10 +50,9 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
     private Tween? _appearTween;
     private Tween? _growTween;
 
-    // What Init runs once the hero has popped in; made once per copy, so that a hero's lives allocate no callbacks.
+    // The pop-in's two steps, made once per copy, so that a hero's lives allocate no callbacks.
     private Action? _onInitDone;
     private Action? _onAppearPeak;
-    private Action? _afterAppear;
 
     private int _currentLevel;
     private float _lastVibrationTime;
@@ -168,7 +167,7 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         SetAttackSpeed();
         _viewController?.SetThinProgress(0f);
         _heroUI?.HideProgressBar();
-        OnInitFX(_onInitDone ??= FinishInit);
+        OnInitFX();
     }
 
     private void FinishInit()
@@ -345,20 +344,20 @@ public abstract class Hero : Component, IHero, IHeroContextSwitcher, IHeroAgent
         _animatorController?.SetAttackAnimationSpeed(factor);
     }
 
-    private void OnInitFX(Action callback)
+    private void OnInitFX()
     {
         if (_heroModelRoot is null)
         {
-            callback();
+            FinishInit();
             return;
         }
 
-        _afterAppear = callback;
         _appearTween = Tweens.Scale(_heroModelRoot, new Vector3(APPEAR_SCALE), APPEAR_DURATION, _appearTween).SetEase(_heroSettings.InitScaleEase);
         _appearTween.OnComplete(_onAppearPeak ??= GrowToLevel);
     }
 
-    private void GrowToLevel() => SmoothScaleUpdate(CalculateScale(_currentLevel), DO_SCALE_DURATION, _heroSettings.InitScaleEase, _afterAppear);
+    private void GrowToLevel() =>
+        SmoothScaleUpdate(CalculateScale(_currentLevel), DO_SCALE_DURATION, _heroSettings.InitScaleEase, _onInitDone ??= FinishInit);
 
     private IEnumerator TransferEnergyProcess(IHero otherHero, bool isInstant, Action? completedCallback)
     {
