@@ -32,13 +32,7 @@ public sealed class MainThreadTimer
     /// </summary>
     public void Start(int milliseconds)
     {
-        var scheduler = EngineRuntime.Require().MainThread;
-        if (_wait is not null && !ReferenceEquals(_wait.Scheduler, scheduler))
-        {
-            _wait.Disarm();
-            _wait = null;
-        }
-
+        var scheduler = CurrentScheduler();
         if (milliseconds <= 0)
         {
             _wait?.Disarm();
@@ -46,12 +40,21 @@ public sealed class MainThreadTimer
             return;
         }
 
-        _wait ??= MainThreadWait.Reusable(scheduler);
-        scheduler.Arm(_wait, milliseconds, _callback);
+        scheduler.Arm(_wait ??= MainThreadWait.Reusable(scheduler), milliseconds, _callback);
     }
 
     /// <summary>Runs the callback on the next frame of the engine of this thread, as <c>await MainThread.NextFrame()</c> would resume.</summary>
     public void StartNextFrame()
+    {
+        var scheduler = CurrentScheduler();
+        scheduler.ArmNextFrame(_wait ??= MainThreadWait.Reusable(scheduler), _callback);
+    }
+
+    /// <summary>Drops the pending run, if any; the callback is not called for it.</summary>
+    public void Cancel() => _wait?.Disarm();
+
+    /// <summary>The scheduler of this thread's engine; a wait made on another engine's is dropped.</summary>
+    private MainThreadScheduler CurrentScheduler()
     {
         var scheduler = EngineRuntime.Require().MainThread;
         if (_wait is not null && !ReferenceEquals(_wait.Scheduler, scheduler))
@@ -60,10 +63,6 @@ public sealed class MainThreadTimer
             _wait = null;
         }
 
-        _wait ??= MainThreadWait.Reusable(scheduler);
-        scheduler.ArmNextFrame(_wait, _callback);
+        return scheduler;
     }
-
-    /// <summary>Drops the pending run, if any; the callback is not called for it.</summary>
-    public void Cancel() => _wait?.Disarm();
 }
