@@ -10,6 +10,7 @@ using Lanekeepers.Engine.Objects;
 using Lanekeepers.Engine.Physics;
 using Lanekeepers.Engine.Rendering;
 using Scenes;
+using Workshop.Sandbox;
 
 namespace Lanekeepers.Bench;
 
@@ -73,7 +74,7 @@ internal sealed class HeroBattleScene : IDisposable
         var wall = new GameObject("Shell Wall");
         wall.Transform.Position = new Vector3(0f, 0f, Layout.WallZ);
         wall.AddComponent<ShellDestroyableZone>();
-        new GameObject("Level Process").AddComponent<LevelProcessDriver>();
+        new GameObject("Level Process").AddComponent<EntityTicks>();
 
         Host.StepSeconds(Layout.WarmUpSeconds);
     }
